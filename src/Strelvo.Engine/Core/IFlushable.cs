@@ -1,0 +1,6 @@
+namespace Strelvo.Engine;
+
+public interface IFlushable
+{
+    void Flush();
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Strelvo.Engine;
+
+/// <summary>
+/// Everything the host needs to draw a frame: the live cameras, lights and renderers, fog, ambient
+/// light, the sky gradient and the global shader values (world bend, beat pulse).
+/// </summary>
+public sealed class RenderSettings
+{
+    public bool fog = true;
+    public Color fogColor = new(0.08f, 0.05f, 0.15f);
+    public float fogStartDistance = 20f;
+    public float fogEndDistance = 90f;
+    public Color ambientLight = new(0.35f, 0.35f, 0.45f);
+    public Color skyTopColor = new(0.1f, 0.02f, 0.2f);
+    public Color skyHorizonColor = new(0.5f, 0.1f, 0.4f);
+    /// <summary>Bend of the world away from the camera: y drops by bend.y × distance², x shifts by bend.x × distance².</summary>
+    public Vector2 worldBend;
+    /// <summary>0..1, how strongly the current beat pulses (read by the shader on beat materials).</summary>
+    public float beatPulse;
+    /// <summary>Fraction of the window the 3D view is drawn at (dynamic resolution), 0.25..1.</summary>
+    public float renderScale = 1f;
+    /// <summary>Frames per second the host aims for; 0 means as fast as it can.</summary>
+    public int targetFrameRate = 60;
+    private readonly Dictionary<string, float> globals = new(StringComparer.Ordinal);
+
+    public readonly List<Camera> cameras = new();
+    public readonly List<Light> lights = new();
+    public readonly List<MeshRenderer> renderers = new(1024);
+    public readonly List<Canvas> canvases = new();
+    public readonly List<ParticleEmitter> particleEmitters = new();
+
+    public void SetGlobalFloat(string name, float value) => globals[name] = value;
+    public float GetGlobalFloat(string name) => globals.TryGetValue(name, out float value) ? value : 0f;
+
+    public Camera? MainCamera()
+    {
+        Camera? best = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            if (camera.targetTexture != null) continue;
+            if (best == null || camera.depth > best.depth) best = camera;
+        }
+        return best;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Strelvo.Engine;
+
+/// <summary>A filled rectangle, optionally with a picture, rounded corners or a fill amount.</summary>
+public sealed class Image : Component
+{
+    public Color color = Color.white;
+    public Texture2D? sprite;
+    public float cornerRadius;
+    /// <summary>0..1 of the width drawn from the left (progress bars).</summary>
+    public float fillAmount = 1f;
+    /// <summary>Whether pointer presses stop here (an invisible blocker still blocks).</summary>
+    public bool raycastTarget = true;
+}
