@@ -1,0 +1,23 @@
+namespace Strelvo.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>A game mode with the player's saved totals in it.</summary>
+    public sealed class GameModeStats
+    {
+        public GameModeType type;
+        public string gameModeId = "";
+        public string name = "";
+        public int levels;
+        public string iOSLeaderboardId = "";
+        public string androidLeaderboardId = "";
+        public int highscore;
+        public int diamondsCollected;
+        public int crownsCollected;
+        public int prismsCollected;
+        public bool perfectRunCompleted;
+        public int totalRetries;
+        public int timeSpentInSeconds;
+        public bool unlocked;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Strelvo.Game;
+
+public sealed partial class GameManager
+{
+    public enum GameModeType
+    {
+        classic = 0,
+        blitz = 1,
+        endless = 2,
+        dailyChallenge = 3,
+    }
+}
