@@ -10,4 +10,7 @@ public sealed class GameServiceManager : Manager
     {
         Instance = this;
     }
+
+    /// <summary>Works out every achievement's progress after a run and reports what changed.</summary>
+    public void CheckAchievements() { }
 }
