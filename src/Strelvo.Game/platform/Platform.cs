@@ -7,4 +7,7 @@ namespace Strelvo.Game;
 public static class Platform
 {
     public static ILocalizationStore localization { get; set; } = new TsvLocalizationStore("key\ten\n", "empty", static _ => { });
+    public static IHapticsEngine haptics { get; set; } = new SilentHapticsEngine();
+    /// <summary>Swipes from touches and mouse drags; the game's own recogniser serves every machine.</summary>
+    public static IGestureRecogniser gestures { get; set; } = new PointerGestureRecogniser();
 }
