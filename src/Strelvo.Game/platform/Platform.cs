@@ -7,7 +7,24 @@ namespace Strelvo.Game;
 public static class Platform
 {
     public static ILocalizationStore localization { get; set; } = new TsvLocalizationStore("key\ten\n", "empty", static _ => { });
-    public static IHapticsEngine haptics { get; set; } = new SilentHapticsEngine();
-    /// <summary>Swipes from touches and mouse drags; the game's own recogniser serves every machine.</summary>
-    public static IGestureRecogniser gestures { get; set; } = new PointerGestureRecogniser();
+
+    /// <summary>The player's account-wide store; the desktop keeps it in a folder (DIR/cloud/).</summary>
+    public static ICloudKeyValueStore cloudStore { get; set; } = new MemoryCloudKeyValueStore();
+
+    public static IAnalytics analytics { get; set; } = new LocalAnalytics(new JsonLinesEventLog(null));
+
+    public static IAttributionAnalytics attribution { get; set; } = new LocalAttributionAnalytics(new JsonLinesEventLog(null));
+
+    public static IRemoteConfig remoteConfig { get; set; } = new OfflineRemoteConfig();
+
+    public static IDeviceIdentifier deviceIdentifier { get; set; } = new StoredDeviceIdentifier();
+
+    /// <summary>Plays the named sound effects; its master volume is the sound mute.</summary>
+    public static IAudioPlayer audioPlayer { get; set; } = new SilentAudioPlayer();
+
+    /// <summary>Whether the platform's own start-up screen is gone; the desktop has none.</summary>
+    public static bool startupScreenFinished { get; set; } = true;
+
+    /// <summary>The game's configuration (keys, version); the boot reads it from the content folder.</summary>
+    public static GameConfiguration configuration { get; set; } = new();
 }
