@@ -7,6 +7,9 @@ namespace Strelvo.Game;
 public static class Platform
 {
     public static ILocalizationStore localization { get; set; } = new TsvLocalizationStore("key\ten\n", "empty", static _ => { });
+    public static IHapticsEngine haptics { get; set; } = new SilentHapticsEngine();
+    /// <summary>Swipes from touches and mouse drags; the game's own recogniser serves every machine.</summary>
+    public static IGestureRecogniser gestures { get; set; } = new PointerGestureRecogniser();
 
     /// <summary>The player's account-wide store; the desktop keeps it in a folder (DIR/cloud/).</summary>
     public static ICloudKeyValueStore cloudStore { get; set; } = new MemoryCloudKeyValueStore();
