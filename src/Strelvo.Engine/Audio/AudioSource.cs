@@ -4,7 +4,7 @@ namespace Strelvo.Engine;
 public sealed class AudioSource : Component
 {
     private AudioClip? clipValue;
-    private int voice = -1;
+    [NotCopied] private int voice = -1;
     private float volumeValue = 1f;
     private float pitchValue = 1f;
     private bool muteValue;
