@@ -1,13 +1,265 @@
+using System.Numerics;
 using Strelvo.Engine;
 
 namespace Strelvo.Game;
 
-public sealed class GameplayManager : Manager
+/// <summary>
+/// The state machine of one run: waiting at the start, playing, dying, finished. It counts what the
+/// run earns, strings the levels of a blitz run together, and at the end hands the results to the
+/// catalogue's bookkeeping, shows the end screen and asks for an achievement check. Everything else
+/// in a run follows its events.
+/// </summary>
+public sealed partial class GameplayManager : Manager
 {
+    public const string DeathSound = "sfx_death";
+    public const string EndScreenMenu = "MENU_ENDSCREEN";
+    public const string InGameMenu = "MENU_INGAME";
+    /// <summary>The first level of the first world holds the tutorial.</summary>
+    private const int TutorialLevelIndex = 1;
+
     public static GameplayManager Instance { get; private set; } = null!;
+
+    public event Action? StartLevel;
+    public event Action? RestartLevel;
+    /// <summary>Raised after all death handling: the state is already waiting and the end screen pushed.</summary>
+    public event Action? PlayerDied;
+    /// <summary>Raised when the avatar is dead, before the end-of-run bookkeeping.</summary>
+    public event Action? GameOver;
+    public event Action<CollectType>? CollectedItem;
+    public event Action<ScreenEffects.FlashType>? FullScreenFlash;
+
+    /// <summary>x: lateral distance between lanes; y: length of one tile, which is one beat.</summary>
+    public Vector2 distanceBetweenTiles = new(1.5f, 1f);
+    public float gameplayDeltaTime;
+    public float fixedGameplayDeltaTime;
+    public bool died;
+    public int endlessScore;
+    public float percentageCompleted;
+    public int diamondsCollected;
+    public int crownsCollected;
+    public int prismsCollected;
+    public float playTime;
+    public float blitzPlayTime;
+    public float blitzPercentageCompleted;
+    public int blitzCompletedScore;
+    public int blitzTotalDiamonds;
+    public int blitzTotalCrowns;
+    public GameplayState currentState;
+
+    private static readonly IReadOnlyDictionary<string, string> NoAttributionValues = new Dictionary<string, string>();
 
     public override void Initialize()
     {
         Instance = this;
     }
+
+    public override void Tick()
+    {
+        gameplayDeltaTime = Time.deltaTime;
+        if (currentState == GameplayState.playing) playTime += gameplayDeltaTime;
+    }
+
+    public override void FixedTick()
+    {
+        fixedGameplayDeltaTime = Time.fixedDeltaTime;
+    }
+
+    public GameplayState GetGameplayState() => currentState;
+
+    public void PlaySelectedLevel()
+    {
+        SetState(GameplayState.playing);
+        GameManager.Level? level = GameManager.Instance.GetSelectedLevel();
+        if (level == null) return;
+        Platform.analytics.LevelStart(level.levelId, level.combinedLevelIndex, VersionParameters());
+        if (level.combinedLevelIndex == TutorialLevelIndex)
+        {
+            Platform.attribution.SendEvent("af_tutorial_start", NoAttributionValues);
+            Platform.analytics.CustomEvent("tutorial_start");
+        }
+    }
+
+    /// <summary>
+    /// Stores the state first, then does what entering it means. Some states enter others from
+    /// inside this call (died → dead, gameOver → waiting, the next blitz level → restart); each
+    /// nested call finishes before the outer one goes on, so the last stored state wins.
+    /// </summary>
+    public void SetState(GameplayState state)
+    {
+        currentState = state;
+        if (state < GameplayState.playing || state > GameplayState.restart) return;
+
+        GameManager.GameModeType mode = GameManager.Instance.GetCurrentGameModeType();
+        switch (state)
+        {
+            case GameplayState.playing:
+                LevelManager.Instance.SkipMusicTo(0f);
+                LevelManager.Instance.UnPauseLevel(true);
+                if (LevelManager.Instance.HasLoadedLevel(mode)) StartLevel?.Invoke();
+                break;
+            case GameplayState.died:
+                LevelManager.Instance.PauseLevel();
+                Platform.audioPlayer.Play(DeathSound, 1f);
+                SetState(GameplayState.dead);
+                PlayerDied?.Invoke();
+                break;
+            case GameplayState.dead:
+                GameOver?.Invoke();
+                died = true;
+                GameManager.Level? level = GameManager.Instance.GetSelectedLevel();
+                if (level != null) Platform.analytics.LevelFail(level.levelId, level.combinedLevelIndex, VersionParameters());
+                GameManager.Instance.IncreaseDeaths();
+                currentState = GameplayState.gameOver;
+                EndRun(mode);
+                break;
+            case GameplayState.gameOver:
+                EndRun(mode);
+                break;
+            case GameplayState.restart:
+                Restart(mode);
+                break;
+        }
+    }
+
+    private void EndRun(GameManager.GameModeType mode)
+    {
+        SetState(GameplayState.waiting);
+        GameManager game = GameManager.Instance;
+        switch (mode)
+        {
+            case GameManager.GameModeType.endless:
+                game.EndlessGameOver(endlessScore, playTime, prismsCollected);
+                ShowEndScreen();
+                break;
+            case GameManager.GameModeType.blitz:
+                EndBlitzLevel(game, mode);
+                break;
+            case GameManager.GameModeType.classic:
+                EndClassicRun(game);
+                break;
+            default:
+                // A daily challenge keeps no records and shows no end screen.
+                break;
+        }
+        GameServiceManager.Instance.CheckAchievements();
+    }
+
+    private void EndBlitzLevel(GameManager game, GameManager.GameModeType mode)
+    {
+        GameManager.World? world = game.GetCurrentWorld();
+        GameManager.Level[] levels = world?.levels ?? Array.Empty<GameManager.Level>();
+        int index = game.GetSelectedLevelIndex(mode);
+
+        blitzPercentageCompleted += percentageCompleted;
+        int score = GetCurrentScore();
+        blitzCompletedScore = score;
+        blitzTotalDiamonds += diamondsCollected;
+        blitzTotalCrowns += crownsCollected;
+        blitzPlayTime += playTime;
+
+        if (index >= levels.Length - 1 || died)
+        {
+            game.BlitzGameOver(score, blitzTotalDiamonds, blitzTotalCrowns, blitzPlayTime);
+            ShowEndScreen();
+            return;
+        }
+        game.SelectLevel(world, levels[index + 1], true);
+        SetState(GameplayState.restart);
+        UIManager.Instance.PushIn(InGameMenu);
+    }
+
+    private void EndClassicRun(GameManager game)
+    {
+        GameManager.Level? level = game.GetSelectedLevel();
+        if (LevelManager.Instance.GetReachedEndPortal()) percentageCompleted = 1f;
+        game.ClassicGameOver(percentageCompleted, diamondsCollected, crownsCollected, playTime);
+        ShowEndScreen();
+        if (died || level == null) return;
+        Platform.analytics.LevelComplete(level.levelId, level.combinedLevelIndex, VersionParameters());
+        if (level.combinedLevelIndex == TutorialLevelIndex)
+        {
+            Platform.attribution.SendEvent("af_tutorial_complete", NoAttributionValues);
+            Platform.analytics.CustomEvent("tutorial_complete");
+        }
+    }
+
+    private void Restart(GameManager.GameModeType mode)
+    {
+        if (GameManager.Instance.GetSelectedLevelIndex(mode) == 0)
+        {
+            // A new blitz run starts on the first level; any later level carries the run on.
+            blitzPlayTime = 0f;
+            blitzPercentageCompleted = 0f;
+            blitzCompletedScore = 0;
+            blitzTotalDiamonds = 0;
+            blitzTotalCrowns = 0;
+        }
+        died = false;
+        endlessScore = 0;
+        percentageCompleted = 0f;
+        diamondsCollected = 0;
+        crownsCollected = 0;
+        prismsCollected = 0;
+        playTime = 0f;
+        RestartLevel?.Invoke();
+        LevelManager.Instance.StopMusic();
+        SetState(GameplayState.waiting);
+    }
+
+    private static void ShowEndScreen()
+    {
+        UIManager.Instance.PushIn(EndScreenMenu);
+        UIManager.Instance.PushOutInstant();
+    }
+
+    private static Dictionary<string, object> VersionParameters() => new() { ["appVersion"] = Platform.configuration.appVersion };
+
+    public void CollectedDiamond()
+    {
+        if (currentState != GameplayState.playing) return;
+        diamondsCollected++;
+        CollectedItem?.Invoke(CollectType.diamond);
+    }
+
+    public void CollectedCrown()
+    {
+        if (currentState != GameplayState.playing) return;
+        crownsCollected++;
+        CollectedItem?.Invoke(CollectType.crown);
+    }
+
+    public void CollectedPrism()
+    {
+        if (currentState != GameplayState.playing) return;
+        prismsCollected++;
+        endlessScore++;
+        CollectedItem?.Invoke(CollectType.prism);
+    }
+
+    public void PercentageIncreased(float percentage) => percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, 1f);
+
+    public void ScoreIncreased(int score) => endlessScore += score;
+
+    public void FlashScreen(ScreenEffects.FlashType type) => FullScreenFlash?.Invoke(type);
+
+    private static bool IsEndless => GameManager.Instance.GetCurrentGameModeType() == GameManager.GameModeType.endless;
+    private static bool IsBlitz => GameManager.Instance.GetCurrentGameModeType() == GameManager.GameModeType.blitz;
+
+    public float GetPercentCompleted() => IsEndless ? endlessScore : percentageCompleted;
+
+    public float GetBlitzPercentageComplete() => blitzPercentageCompleted;
+
+    public int GetCurrentScore()
+    {
+        if (IsEndless) return endlessScore;
+        return (int)MathF.Floor(percentageCompleted * 100f) + 10 * diamondsCollected + 25 * crownsCollected + blitzCompletedScore;
+    }
+
+    public int GetFinalScore() => blitzCompletedScore;
+
+    public int GetDiamondsCollected() => IsBlitz ? blitzTotalDiamonds : diamondsCollected;
+
+    public int GetCrownsCollected() => IsBlitz ? blitzTotalCrowns : crownsCollected;
+
+    public int GetPrismsCollected() => prismsCollected;
 }

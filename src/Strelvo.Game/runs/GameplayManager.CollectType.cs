@@ -1,0 +1,11 @@
+namespace Strelvo.Game;
+
+public sealed partial class GameplayManager
+{
+    public enum CollectType
+    {
+        diamond = 0,
+        crown = 1,
+        prism = 2,
+    }
+}

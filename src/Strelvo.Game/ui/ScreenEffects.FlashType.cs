@@ -1,0 +1,10 @@
+namespace Strelvo.Game;
+
+public sealed partial class ScreenEffects
+{
+    public enum FlashType
+    {
+        whiteQuick = 0,
+        redSlow = 1,
+    }
+}
