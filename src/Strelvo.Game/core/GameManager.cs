@@ -8,6 +8,10 @@ namespace Strelvo.Game;
 /// </summary>
 public sealed partial class GameManager : Manager
 {
+    public const string TitleMenu = "MENU_SPLASH";
+    public const string IntroScene = "Level_Intro";
+    public const string IntroCameraPath = "Gameplay/PlayerRoot/FollowRoot/Player/CameraOffset";
+
     public static GameManager Instance { get; private set; } = null!;
 
     // Catalogue (scene data).
@@ -49,13 +53,197 @@ public sealed partial class GameManager : Manager
     public bool controllerConnected;
     public bool isWatchingIntro;
 
+    private static readonly IReadOnlyDictionary<string, string> NoAttributionValues = new Dictionary<string, string>();
+    private SceneManagerState? subscribedScenes;
+    private IRemoteConfig? subscribedRemoteConfig;
+
     public override void Initialize()
     {
         Instance = this;
+        StartServices();
+
+        PlayerStats? stats = GetComponent<PlayerStats>();
+        if (stats == null)
+        {
+            Log.Error("GameManager: no PlayerStats beside the GameManager on \"" + name + "\"; adding one.");
+            stats = gameObject.AddComponent<PlayerStats>();
+        }
+        playerStats = stats;
+
+        subscribedScenes = EngineRuntime.Current.scenes;
+        subscribedScenes.sceneLoaded += BackgroundLoaded;
+        Time.timeScale = 1f;
+
+        Load();
+        ApplyFrameRateTarget();
+        SwitchedLanguage();
+        StartControllerWatch();
+        PrepareRatingPrompt();
+        FetchRemoteConfig();
     }
 
     public override void Startup()
     {
+        CheckUnlocks(false);
+
+        if (playerStats.hasSeenIntro)
+        {
+            UIManager.Instance.PushIn(TitleMenu);
+        }
+        else
+        {
+            CheckBackground(GetWorld(0), false);
+            SceneManager.LoadSceneAsync(IntroScene, LoadSceneMode.Additive);
+            isWatchingIntro = true;
+        }
+
+        IntroQualityChecker? checker = GameObject.Find(IntroCameraPath)?.GetComponent<IntroQualityChecker>();
+        if (checker != null) checker.Setup(playerStats.hasSeenIntro);
+        else Log.Warning("GameManager: no intro quality checker at \"" + IntroCameraPath + "\".");
+    }
+
+    /// <summary>
+    /// Restores the catalogue's progress, the game modes' totals and the player's settings, and
+    /// counts this start. A first start on this device (no sessions stored on the device, whatever
+    /// the cloud says) gets the top quality tier and 60 frames per second.
+    /// </summary>
+    internal void Load()
+    {
+        LoadCatalogue();
+
+        CloudManager cloud = CloudManager.Instance;
+        playerStats.autoSignInToGPGS = cloud.LoadBool(PlayerStats.AutoSignInToGPGSKey, false);
+        playerStats.hasSeenIntro = cloud.LoadBool(PlayerStats.HasSeenIntroKey, true);
+        playerStats.musicMuted = cloud.LoadBool(PlayerStats.MusicMutedKey, false);
+        playerStats.soundMuted = cloud.LoadBool(PlayerStats.SoundMutedKey, false);
+        playerStats.lastWorldPlayed = cloud.LoadInt(PlayerStats.LastWorldPlayedKey, false);
+        playerStats.gameMode = StoredEnum(cloud.LoadInt(PlayerStats.GameModeKey, false), GameModeType.classic, PlayerStats.GameModeKey);
+        int deviceSessions = cloud.LoadInt(PlayerStats.SessionsKey, false);
+        playerStats.sessions = deviceSessions;
+
+        if (deviceSessions == 0)
+        {
+            SendAttributionEvent("af_app_install");
+            playerStats.qualitySetting = QualitySetting.ultra;
+            playerStats.frameRateTarget = FrameRateTarget.high;
+        }
+        else
+        {
+            playerStats.headBobDisabled = cloud.LoadBool(PlayerStats.HeadBobDisabledKey, true);
+            playerStats.qualitySetting = StoredEnum(cloud.LoadInt(PlayerStats.QualitySettingKey, false), QualitySetting.ultra, PlayerStats.QualitySettingKey);
+            playerStats.frameRateTarget = StoredEnum(cloud.LoadInt(PlayerStats.FrameRateTargetKey, false), FrameRateTarget.high, PlayerStats.FrameRateTargetKey);
+            playerStats.hasClickedMoreGames = cloud.LoadBool(PlayerStats.HasClickedMoreGamesKey, false);
+            playerStats.hasAgreedToPolicy = cloud.LoadBool(PlayerStats.HasAgreedToPolicyKey, true);
+            playerStats.deaths = cloud.LoadInt(PlayerStats.DeathsKey, true);
+            SendAttributionEvent("af_app_launch");
+        }
+
+        playerStats.sessions = playerStats.sessions + 1;
+    }
+
+    /// <summary>
+    /// After the stores were wiped: the records in memory go back to what a first start finds, so
+    /// no later save can write the deleted progress back. Device choices that a first start fixes
+    /// (top quality, 60 frames per second, sound and music on) are applied and stored again.
+    /// </summary>
+    internal void ResetProgressInMemory()
+    {
+        playerStats.ResetToDefaults();
+        isWatchingIntro = false;
+        unlockedItems.Clear();
+        rewardReady = false;
+        perfectRun = false;
+        gotNewHighscore = false;
+        LoadCatalogue();
+
+        playerStats.soundMuted = false;
+        playerStats.musicMuted = false;
+        playerStats.qualitySetting = QualitySetting.ultra;
+        playerStats.frameRateTarget = FrameRateTarget.high;
+        ApplyFrameRateTarget();
+        RaiseQualityChanged(QualitySetting.ultra);
+        RaiseFrameRateTargetChanged(FrameRateTarget.high);
+
+        CheckUnlocks(false);
+        RaiseLevelStatsUpdated();
+    }
+
+    public override void OnDestroy()
+    {
+        if (subscribedScenes != null) subscribedScenes.sceneLoaded -= BackgroundLoaded;
+        if (subscribedRemoteConfig != null) subscribedRemoteConfig.FetchCompleted -= RemoteConfigFetched;
+        subscribedScenes = null;
+        subscribedRemoteConfig = null;
+    }
+
+    private void StartServices()
+    {
+        // A platform service that fails must not stop the start of the game.
+        try
+        {
+            string deviceId = Platform.deviceIdentifier.deviceUniqueIdentifier;
+            Platform.analytics.SetUserId(deviceId);
+            GameConfiguration configuration = Platform.configuration;
+            Platform.attribution.Init(configuration.attributionDevKey, configuration.attributionCallbackObject);
+            Platform.attribution.SetCustomerUserId(deviceId);
+            Platform.attribution.StartSdk();
+            Platform.analytics.GameStart(new Dictionary<string, object> { ["appVersion"] = configuration.appVersion });
+        }
+        catch (Exception exception)
+        {
+            Log.Error("GameManager: analytics could not start: " + exception.Message);
+        }
+    }
+
+    private void FetchRemoteConfig()
+    {
+        try
+        {
+            subscribedRemoteConfig = Platform.remoteConfig;
+            subscribedRemoteConfig.FetchCompleted += RemoteConfigFetched;
+            subscribedRemoteConfig.FetchConfigs();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("GameManager: the remote configuration could not be fetched: " + exception.Message);
+        }
+    }
+
+    private void RemoteConfigFetched(RemoteConfigOrigin origin)
+    {
+        switch (origin)
+        {
+            case RemoteConfigOrigin.remote:
+                Log.Info("New settings loaded this session; update values accordingly.");
+                break;
+            case RemoteConfigOrigin.cached:
+                Log.Info("No settings loaded this session; using cached values from a previous session.");
+                break;
+            default:
+                Log.Info("No settings loaded this session; using default values.");
+                break;
+        }
+    }
+
+    private static void SendAttributionEvent(string eventName)
+    {
+        try
+        {
+            Platform.attribution.SendEvent(eventName, NoAttributionValues);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("GameManager: attribution event " + eventName + " failed: " + exception.Message);
+        }
+    }
+
+    /// <summary>A stored enumeration value the game does not know is reported and replaced.</summary>
+    private static T StoredEnum<T>(int stored, T fallback, string key) where T : struct, Enum
+    {
+        T value = (T)(object)stored;
+        if (Enum.IsDefined(value)) return value;
+        Log.Warning("GameManager: saved \"" + key + "\" = " + stored + " is not a known value; using " + fallback + ".");
+        return fallback;
     }
 
     internal void RaiseLevelStatsUpdated() => LevelStatsUpdated?.Invoke();
