@@ -2,16 +2,14 @@ using System.Numerics;
 
 namespace Strelvo.Engine;
 
+/// <summary>A box that turns and scales with its object (tiles, walls, the deadly parts of obstacles).</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
-    public override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    internal override void ComputeShape(out WorldShape shape)
     {
-        // Placeholder: the physics step fills in the real shape tests.
-        Vector3 c = transform.TransformPoint(center);
-        Vector3 h = size * 0.5f * transform.lossyScale;
-        min = c - Vector3.Abs(h);
-        max = c + Vector3.Abs(h);
+        Matrix4x4 m = transform.localToWorldMatrix;
+        WorldShape.Box(m, center, size, out shape);
     }
 }

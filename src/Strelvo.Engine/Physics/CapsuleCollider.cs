@@ -6,15 +6,12 @@ namespace Strelvo.Engine;
 public sealed class CapsuleCollider : Collider
 {
     public float radius = 0.5f;
+    /// <summary>End to end, caps included; a height below twice the radius makes a sphere.</summary>
     public float height = 2f;
 
-    public override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    internal override void ComputeShape(out WorldShape shape)
     {
-        Vector3 c = transform.TransformPoint(center);
-        Vector3 s = Vector3.Abs(transform.lossyScale);
-        float r = radius * MathF.Max(s.X, s.Z);
-        float h = MathF.Max(height * s.Y * 0.5f, r);
-        min = c - new Vector3(r, h, r);
-        max = c + new Vector3(r, h, r);
+        Matrix4x4 m = transform.localToWorldMatrix;
+        WorldShape.Capsule(m, center, radius, height, out shape);
     }
 }

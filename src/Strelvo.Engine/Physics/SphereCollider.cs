@@ -2,16 +2,14 @@ using System.Numerics;
 
 namespace Strelvo.Engine;
 
+/// <summary>A sphere; under uneven scale it takes the largest axis, so it never shrinks below what is drawn.</summary>
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
-    public override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    internal override void ComputeShape(out WorldShape shape)
     {
-        Vector3 c = transform.TransformPoint(center);
-        Vector3 s = Vector3.Abs(transform.lossyScale);
-        float r = radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        min = c - new Vector3(r);
-        max = c + new Vector3(r);
+        Matrix4x4 m = transform.localToWorldMatrix;
+        WorldShape.Sphere(m, center, radius, out shape);
     }
 }

@@ -1,0 +1,8 @@
+namespace Strelvo.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

@@ -1,0 +1,38 @@
+namespace Strelvo.Engine;
+
+/// <summary>Overlapping pairs sorted by their packed key; reused every step, so it allocates only while growing.</summary>
+internal sealed class TriggerPairList
+{
+    public long[] keys = new long[64];
+    public TriggerPair[] pairs = new TriggerPair[64];
+    public int count;
+
+    public void Add(long key, in TriggerPair pair)
+    {
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref pairs, count * 2);
+        }
+        keys[count] = key;
+        pairs[count] = pair;
+        count++;
+    }
+
+    public void Sort()
+    {
+        if (count > 1) Array.Sort(keys, pairs, 0, count);
+    }
+
+    public int IndexOf(long key)
+    {
+        int index = Array.BinarySearch(keys, 0, count, key);
+        return index >= 0 ? index : -1;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(pairs, 0, count);
+        count = 0;
+    }
+}
