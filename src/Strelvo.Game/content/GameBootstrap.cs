@@ -16,11 +16,14 @@ public static class GameBootstrap
 
     public static void RegisterScenes(EngineRuntime runtime)
     {
-        _ = runtime;
+        runtime.scenes.RegisterBuilder(SplashSceneName, SplashScene.Build);
+        runtime.scenes.RegisterBuilder(StartupSceneName, StartupScene.Build);
     }
 
     public static void Boot(EngineRuntime runtime)
     {
+        runtime.MakeCurrent();
+        Platform.configuration = GameConfiguration.Load(Path.Combine(contentFolder, GameConfiguration.FileName));
         RegisterScenes(runtime);
         runtime.scenes.LoadScene(SplashSceneName);
     }
