@@ -1,0 +1,153 @@
+namespace Strelvo.Game;
+
+/// <summary>
+/// Reads the level format (docs/levels.md). Bad content never throws: every problem becomes a
+/// <see cref="LevelError"/> with file, line and column, and reading goes on, so one pass reports
+/// as much as it can.
+/// </summary>
+public sealed partial class LevelParser
+{
+    public const string formatMarker = "strelvo-level";
+    public const int formatVersion = 1;
+    public const string fileExtension = ".lvl";
+    public const int maxErrors = 50;
+    /// <summary>Far beyond any level; guards against being pointed at some other big file.</summary>
+    public const long maxFileBytes = 4 * 1024 * 1024;
+
+    private enum Phase { marker, header, track }
+
+    private readonly string file;
+    private readonly List<LevelError> errors = new();
+    private readonly LevelFile level = new();
+    private readonly Dictionary<string, int> headerLines = new(StringComparer.Ordinal);
+    private int lineNumber;
+    private string rawLine = "";
+    private int trackLine;
+    private int lastContentLine;
+    private bool tooManyErrors;
+    private bool musicSeedGiven;
+
+    private LevelParser(string file)
+    {
+        this.file = file;
+        level.file = file;
+    }
+
+    public static LevelParseResult ParseFile(string path)
+    {
+        string shown = Path.GetFileName(path);
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return Failure(shown, "there is no such file (" + path + ")");
+            if (info.Length > maxFileBytes) return Failure(shown, "is " + info.Length + " bytes long, more than a level can be");
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Failure(shown, "cannot be read: " + exception.Message);
+        }
+        return Parse(text, shown);
+    }
+
+    public static LevelParseResult Parse(string text, string file)
+    {
+        var parser = new LevelParser(file);
+        parser.Read(text);
+        return new LevelParseResult(parser.level, parser.errors);
+    }
+
+    private static LevelParseResult Failure(string file, string message) =>
+        new(null, new[] { new LevelError(file, 0, 0, message) });
+
+    private void Read(string text)
+    {
+        string[] lines = text.Split('\n');
+        Phase phase = Phase.marker;
+        for (int i = 0; i < lines.Length && !tooManyErrors; i++)
+        {
+            lineNumber = i + 1;
+            rawLine = lines[i].TrimEnd('\r');
+            string content = WithoutComment(rawLine);
+            if (content.Trim().Length == 0) continue;
+            lastContentLine = lineNumber;
+            switch (phase)
+            {
+                case Phase.marker:
+                    if (!ReadMarker(content)) return;
+                    phase = Phase.header;
+                    break;
+                case Phase.header:
+                    if (content.Trim() == "track:")
+                    {
+                        trackLine = lineNumber;
+                        phase = Phase.track;
+                    }
+                    else
+                    {
+                        ReadHeaderLine(content);
+                    }
+                    break;
+                default:
+                    ReadRow(content);
+                    break;
+            }
+        }
+        if (tooManyErrors) return;
+        if (phase == Phase.marker)
+        {
+            Error(1, 1, "the file is empty; a level begins with \"" + formatMarker + " " + formatVersion + "\"");
+            return;
+        }
+        if (phase == Phase.header)
+        {
+            Error(lastContentLine, 1, "no \"track:\" line: the header must be followed by \"track:\" and one row per tile");
+            return;
+        }
+        CheckWhole();
+    }
+
+    /// <summary>A '#' starts a comment wherever it stands, so colours are written without one.</summary>
+    private static string WithoutComment(string line)
+    {
+        int hash = line.IndexOf('#');
+        return hash < 0 ? line : line[..hash];
+    }
+
+    private bool ReadMarker(string content)
+    {
+        string[] words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        int column = FirstColumn(content);
+        if (words.Length != 2 || words[0] != formatMarker)
+        {
+            Error(lineNumber, column, "not a level file: it must begin with \"" + formatMarker + " " + formatVersion + "\"");
+            return false;
+        }
+        if (words[1] != formatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Error(lineNumber, column + words[0].Length + 1, "format version \"" + words[1] + "\" is not known; this game reads version " + formatVersion);
+            return false;
+        }
+        return true;
+    }
+
+    private void Error(int line, int column, string message)
+    {
+        if (tooManyErrors) return;
+        if (errors.Count >= maxErrors - 1)
+        {
+            errors.Add(new LevelError(file, line, column, "too many errors; reading stopped here"));
+            tooManyErrors = true;
+            return;
+        }
+        errors.Add(new LevelError(file, line, column, message));
+    }
+
+    private static int FirstColumn(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (!char.IsWhiteSpace(text[i])) return i + 1;
+        return 1;
+    }
+}
