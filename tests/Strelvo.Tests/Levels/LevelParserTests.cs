@@ -1,6 +1,5 @@
 using System.Numerics;
 using Strelvo.Game;
-using Strelvo.Game.Presentation.Synth;
 
 namespace Strelvo.Tests.Levels;
 
@@ -53,9 +52,9 @@ public class LevelParserTests
         Assert.Equal(10, level.lookAhead);
         Assert.Equal(85f, level.fieldOfView);
         Assert.Equal(5, level.length);
-        Assert.Equal(SongStyle.caverns, level.musicStyle);
+        Assert.Equal("caverns", level.musicStyle);
         Assert.Equal(42, level.musicSeed);
-        Assert.Equal(new[] { new LevelSection(0, SectionKind.intro), new LevelSection(2, SectionKind.drop) }, level.sections);
+        Assert.Equal(new[] { new LevelSection(0, "intro"), new LevelSection(2, "drop") }, level.sections);
         Assert.Equal(new[] { 0, 2 }, level.edgeBeats);
         Assert.Empty(level.rimBeats);
         Assert.Equal(new[] { 1 }, level.portalBeats);
@@ -95,7 +94,7 @@ public class LevelParserTests
         Assert.Equal(90f, level.fieldOfView);
         Assert.Equal(5, level.length);
         Assert.True(level.hasMusic);
-        Assert.Equal(SongStyle.harbor, level.musicStyle);
+        Assert.Equal("harbor", level.musicStyle);
         Assert.Empty(level.sections);
         Assert.Null(level.fogColor);
         Assert.Equal(level.musicSeed, Parse(Good).level!.musicSeed);

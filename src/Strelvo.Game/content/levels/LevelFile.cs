@@ -1,5 +1,4 @@
 using Strelvo.Engine;
-using Strelvo.Game.Presentation.Synth;
 
 namespace Strelvo.Game;
 
@@ -26,7 +25,8 @@ public sealed class LevelFile
     public int length;
     /// <summary>False for a level without music ("music: none").</summary>
     public bool hasMusic = true;
-    public SongStyle musicStyle;
+    /// <summary>The song's style, named after the world it belongs to.</summary>
+    public string musicStyle = "";
     public int musicSeed;
     /// <summary>Where the song's parts begin; empty for the song's usual arrangement.</summary>
     public LevelSection[] sections = Array.Empty<LevelSection>();

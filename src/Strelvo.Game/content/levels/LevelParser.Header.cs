@@ -1,6 +1,5 @@
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game.Presentation.Synth;
 
 namespace Strelvo.Game;
 
@@ -86,13 +85,13 @@ public sealed partial class LevelParser
 
     private void ReadWorld(string value, int column)
     {
-        if (!TryStyle(value, out SongStyle style))
+        if (!WorldPalette.IsWorld(value))
         {
-            Error(lineNumber, column, "unknown world \"" + value + "\"; the worlds are " + string.Join(", ", Enum.GetNames<SongStyle>()));
+            Error(lineNumber, column, "unknown world \"" + value + "\"; the worlds are " + string.Join(", ", WorldPalette.worlds));
             return;
         }
         level.world = value;
-        if (!headerLines.ContainsKey("music")) level.musicStyle = style;
+        if (!headerLines.ContainsKey("music")) level.musicStyle = value;
     }
 
     /// <summary>"none", or a style with an optional "seed=N".</summary>
@@ -105,12 +104,12 @@ public sealed partial class LevelParser
             level.hasMusic = false;
             return;
         }
-        if (!TryStyle(words[0].word, out SongStyle style))
+        if (!WorldPalette.IsWorld(words[0].word))
         {
-            Error(lineNumber, words[0].column, "unknown music style \"" + words[0].word + "\"; the styles are " + string.Join(", ", Enum.GetNames<SongStyle>()) + ", or none");
+            Error(lineNumber, words[0].column, "unknown music style \"" + words[0].word + "\"; the styles are named after the worlds: " + string.Join(", ", WorldPalette.worlds) + ", or none");
             return;
         }
-        level.musicStyle = style;
+        level.musicStyle = words[0].word;
         for (int i = 1; i < words.Count; i++)
         {
             (string word, int wordColumn) = words[i];
@@ -143,9 +142,10 @@ public sealed partial class LevelParser
                 continue;
             }
             if (!TryInteger(words[0].word, words[0].column, 0, 100000, "section start (tile)", out int tile)) continue;
-            if (!IsWord(words[1].word) || !Enum.TryParse(words[1].word, false, out SectionKind kind))
+            string kind = words[1].word;
+            if (Array.IndexOf(LevelSection.kinds, kind) < 0)
             {
-                Error(lineNumber, words[1].column, "unknown section \"" + words[1].word + "\"; the sections are " + string.Join(", ", Enum.GetNames<SectionKind>()));
+                Error(lineNumber, words[1].column, "unknown section \"" + kind + "\"; the sections are " + string.Join(", ", LevelSection.kinds));
                 continue;
             }
             if (sections.Count > 0 && tile <= sections[^1].tile)
@@ -236,21 +236,6 @@ public sealed partial class LevelParser
         Error(lineNumber, column, "\"" + word + "\" is not a colour; write six hex digits such as 0b2a3a");
         colour = Color.black;
         return false;
-    }
-
-    private static bool TryStyle(string word, out SongStyle style)
-    {
-        style = default;
-        return IsWord(word) && Enum.TryParse(word, false, out style);
-    }
-
-    /// <summary>Letters only: enum parsing would also take numbers and comma lists.</summary>
-    private static bool IsWord(string text)
-    {
-        if (text.Length == 0) return false;
-        for (int i = 0; i < text.Length; i++)
-            if (!char.IsAsciiLetter(text[i])) return false;
-        return true;
     }
 
     private bool TryNumber(string text, int column, float min, float max, string what, out float value)
