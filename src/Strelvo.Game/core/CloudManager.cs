@@ -63,89 +63,64 @@ public sealed class CloudManager : Manager
 
     public int Save(int localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            int stored = syncToCloud ? Math.Max(localValue, CloudInt(digest)) : localValue;
-            Device.SetInt(digest, stored);
-            if (syncToCloud) Cloud.SetLong(digest, stored);
-            return stored;
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-            return localValue;
-        }
+        string digest = ConvertKey(key);
+        int stored = localValue;
+        long cloud = 0L;
+        bool cloudReachable = syncToCloud && TryCloudLong(key, digest, out cloud);
+        if (cloudReachable) stored = Math.Max(localValue, unchecked((int)cloud));
+        WriteDeviceInt(key, digest, stored);
+        if (cloudReachable) WriteCloudLong(key, digest, stored);
+        return stored;
     }
 
     public float Save(float localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            float stored = syncToCloud ? Math.Max(localValue, (float)Cloud.GetDouble(digest)) : localValue;
-            Device.SetFloat(digest, stored);
-            if (syncToCloud) Cloud.SetDouble(digest, stored);
-            return stored;
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-            return localValue;
-        }
+        string digest = ConvertKey(key);
+        float stored = localValue;
+        double cloud = 0d;
+        bool cloudReachable = syncToCloud && TryCloudDouble(key, digest, out cloud);
+        if (cloudReachable) stored = Math.Max(localValue, (float)cloud);
+        WriteDeviceFloat(key, digest, stored);
+        if (cloudReachable) WriteCloudDouble(key, digest, stored);
+        return stored;
     }
 
     public bool Save(bool localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            bool stored = syncToCloud ? localValue || Cloud.GetBool(digest) : localValue;
-            Device.SetInt(digest, stored ? 1 : 0);
-            if (syncToCloud) Cloud.SetBool(digest, stored);
-            return stored;
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-            return localValue;
-        }
+        string digest = ConvertKey(key);
+        bool stored = localValue;
+        bool cloud = false;
+        bool cloudReachable = syncToCloud && TryCloudBool(key, digest, out cloud);
+        if (cloudReachable) stored = localValue || cloud;
+        WriteDeviceInt(key, digest, stored ? 1 : 0);
+        if (cloudReachable) WriteCloudBool(key, digest, stored);
+        return stored;
     }
 
     public string Save(string localValue, string key, bool syncToCloud)
     {
         localValue ??= "";
-        try
-        {
-            string digest = ConvertKey(key);
-            string stored = syncToCloud && localValue.Length == 0 ? Cloud.GetString(digest) : localValue;
-            Device.SetString(digest, stored);
-            if (syncToCloud) Cloud.SetString(digest, stored);
-            return stored;
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-            return localValue;
-        }
+        string digest = ConvertKey(key);
+        string stored = localValue;
+        string cloud = "";
+        bool cloudReachable = syncToCloud && TryCloudString(key, digest, out cloud);
+        if (cloudReachable && localValue.Length == 0) stored = cloud;
+        WriteDeviceString(key, digest, stored);
+        if (cloudReachable) WriteCloudString(key, digest, stored);
+        return stored;
     }
 
     public long Save(long localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            long stored = syncToCloud ? Math.Max(localValue, ParseLong(Cloud.GetString(digest))) : localValue;
-            string text = FormatLong(stored);
-            Device.SetString(digest, text);
-            if (syncToCloud) Cloud.SetString(digest, text);
-            return stored;
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-            return localValue;
-        }
+        string digest = ConvertKey(key);
+        long stored = localValue;
+        long cloud = 0L;
+        bool cloudReachable = syncToCloud && TryCloudDecimal(key, digest, out cloud);
+        if (cloudReachable) stored = Math.Max(localValue, cloud);
+        string text = FormatLong(stored);
+        WriteDeviceString(key, digest, text);
+        if (cloudReachable) WriteCloudString(key, digest, text);
+        return stored;
     }
 
     public DateTime Save(DateTime localValue, string key, bool syncToCloud)
@@ -158,193 +133,162 @@ public sealed class CloudManager : Manager
 
     public void ForceSave(int localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            Device.SetInt(digest, localValue);
-            if (syncToCloud) Cloud.SetLong(digest, localValue);
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-        }
+        string digest = ConvertKey(key);
+        WriteDeviceInt(key, digest, localValue);
+        if (syncToCloud) WriteCloudLong(key, digest, localValue);
     }
 
     public void ForceSave(float localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            Device.SetFloat(digest, localValue);
-            if (syncToCloud) Cloud.SetDouble(digest, localValue);
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-        }
+        string digest = ConvertKey(key);
+        WriteDeviceFloat(key, digest, localValue);
+        if (syncToCloud) WriteCloudDouble(key, digest, localValue);
     }
 
     public void ForceSave(bool localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            Device.SetInt(digest, localValue ? 1 : 0);
-            if (syncToCloud) Cloud.SetBool(digest, localValue);
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-        }
+        string digest = ConvertKey(key);
+        WriteDeviceInt(key, digest, localValue ? 1 : 0);
+        if (syncToCloud) WriteCloudBool(key, digest, localValue);
     }
 
     public void ForceSave(string localValue, string key, bool syncToCloud)
     {
         localValue ??= "";
-        try
-        {
-            string digest = ConvertKey(key);
-            Device.SetString(digest, localValue);
-            if (syncToCloud) Cloud.SetString(digest, localValue);
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-        }
+        string digest = ConvertKey(key);
+        WriteDeviceString(key, digest, localValue);
+        if (syncToCloud) WriteCloudString(key, digest, localValue);
     }
 
     public void ForceSave(long localValue, string key, bool syncToCloud)
     {
-        try
-        {
-            string digest = ConvertKey(key);
-            string text = FormatLong(localValue);
-            Device.SetString(digest, text);
-            if (syncToCloud) Cloud.SetString(digest, text);
-        }
-        catch (Exception exception)
-        {
-            Report("save", key, exception);
-        }
+        string digest = ConvertKey(key);
+        string text = FormatLong(localValue);
+        WriteDeviceString(key, digest, text);
+        if (syncToCloud) WriteCloudString(key, digest, text);
     }
 
     public void ForceSave(DateTime localValue, string key, bool syncToCloud) => ForceSave(localValue.Ticks, key, syncToCloud);
 
     // Loads ----------------------------------------------------------------------------------
+    // A cloud that cannot be reached leaves the device's value in force: the player keeps the
+    // progress made on this device, and the next synchronised save merges it.
 
     public int LoadInt(string key, bool syncFromCloud)
     {
+        string digest = LoadedDigest(key);
+        int device;
         try
         {
-            string digest = LoadedDigest(key);
-            int device = Device.GetInt(digest);
-            if (!syncFromCloud) return device;
-            int cloud = CloudInt(digest);
-            if (device < cloud)
-            {
-                Device.SetInt(digest, cloud);
-                return cloud;
-            }
-            if (cloud < device) Cloud.SetLong(digest, device);
-            return device;
+            device = Device.GetInt(digest);
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return 0;
         }
+        if (!syncFromCloud || !TryCloudLong(key, digest, out long cloudLong)) return device;
+        int cloud = unchecked((int)cloudLong);
+        if (device < cloud)
+        {
+            WriteDeviceInt(key, digest, cloud);
+            return cloud;
+        }
+        if (cloud < device) WriteCloudLong(key, digest, device);
+        return device;
     }
 
     public float LoadFloat(string key, bool syncFromCloud)
     {
+        string digest = LoadedDigest(key);
+        float device;
         try
         {
-            string digest = LoadedDigest(key);
-            float device = Device.GetFloat(digest);
-            if (!syncFromCloud) return device;
-            float cloud = (float)Cloud.GetDouble(digest);
-            if (device < cloud)
-            {
-                Device.SetFloat(digest, cloud);
-                return cloud;
-            }
-            if (cloud < device) Cloud.SetDouble(digest, device);
-            return device;
+            device = Device.GetFloat(digest);
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return 0f;
         }
+        if (!syncFromCloud || !TryCloudDouble(key, digest, out double cloudDouble)) return device;
+        float cloud = (float)cloudDouble;
+        if (device < cloud)
+        {
+            WriteDeviceFloat(key, digest, cloud);
+            return cloud;
+        }
+        if (cloud < device) WriteCloudDouble(key, digest, device);
+        return device;
     }
 
     public bool LoadBool(string key, bool syncFromCloud)
     {
+        string digest = LoadedDigest(key);
+        bool device;
         try
         {
-            string digest = LoadedDigest(key);
-            bool device = Device.GetInt(digest) != 0;
-            if (!syncFromCloud) return device;
-            bool cloud = Cloud.GetBool(digest);
-            if (!device && cloud)
-            {
-                Device.SetInt(digest, 1);
-                return true;
-            }
-            if (device && !cloud) Cloud.SetBool(digest, true);
-            return device;
+            device = Device.GetInt(digest) != 0;
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return false;
         }
+        if (!syncFromCloud || !TryCloudBool(key, digest, out bool cloud)) return device;
+        if (!device && cloud)
+        {
+            WriteDeviceInt(key, digest, 1);
+            return true;
+        }
+        if (device && !cloud) WriteCloudBool(key, digest, true);
+        return device;
     }
 
     public string LoadString(string key, bool syncFromCloud)
     {
+        string digest = LoadedDigest(key);
+        string device;
         try
         {
-            string digest = LoadedDigest(key);
-            string device = Device.GetString(digest);
-            if (!syncFromCloud) return device;
-            if (device.Length == 0)
-            {
-                string cloud = Cloud.GetString(digest);
-                if (cloud.Length > 0) Device.SetString(digest, cloud);
-                return cloud;
-            }
-            if (!string.Equals(Cloud.GetString(digest), device, StringComparison.Ordinal)) Cloud.SetString(digest, device);
-            return device;
+            device = Device.GetString(digest);
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return "";
         }
+        if (!syncFromCloud || !TryCloudString(key, digest, out string cloud)) return device;
+        if (device.Length == 0)
+        {
+            if (cloud.Length > 0) WriteDeviceString(key, digest, cloud);
+            return cloud;
+        }
+        if (!string.Equals(cloud, device, StringComparison.Ordinal)) WriteCloudString(key, digest, device);
+        return device;
     }
 
     public long LoadLong(string key, bool syncFromCloud)
     {
+        string digest = LoadedDigest(key);
+        long device;
         try
         {
-            string digest = LoadedDigest(key);
-            long device = ParseLong(Device.GetString(digest));
-            if (!syncFromCloud) return device;
-            long cloud = ParseLong(Cloud.GetString(digest));
-            if (device < cloud)
-            {
-                Device.SetString(digest, FormatLong(cloud));
-                return cloud;
-            }
-            if (cloud < device) Cloud.SetString(digest, FormatLong(device));
-            return device;
+            device = ParseLong(Device.GetString(digest));
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return 0L;
         }
+        if (!syncFromCloud || !TryCloudDecimal(key, digest, out long cloud)) return device;
+        if (device < cloud)
+        {
+            WriteDeviceString(key, digest, FormatLong(cloud));
+            return cloud;
+        }
+        if (cloud < device) WriteCloudString(key, digest, FormatLong(device));
+        return device;
     }
 
     /// <summary>The stored instant; when there is none, <paramref name="fallbackTime"/> is saved and returned.</summary>
@@ -423,8 +367,125 @@ public sealed class CloudManager : Manager
         return digest;
     }
 
-    /// <summary>The cloud keeps ints as 64-bit integers; they read back cut to 32 bits.</summary>
-    private static int CloudInt(string digest) => unchecked((int)Cloud.GetLong(digest));
+    // Every store call goes through one of these: a failure is logged and the caller carries on.
+
+    private static bool TryCloudLong(string key, string digest, out long value)
+    {
+        try
+        {
+            value = Cloud.GetLong(digest);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Report("read from the cloud", key, exception);
+            value = 0;
+            return false;
+        }
+    }
+
+    private static bool TryCloudDouble(string key, string digest, out double value)
+    {
+        try
+        {
+            value = Cloud.GetDouble(digest);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Report("read from the cloud", key, exception);
+            value = 0;
+            return false;
+        }
+    }
+
+    private static bool TryCloudBool(string key, string digest, out bool value)
+    {
+        try
+        {
+            value = Cloud.GetBool(digest);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Report("read from the cloud", key, exception);
+            value = false;
+            return false;
+        }
+    }
+
+    private static bool TryCloudString(string key, string digest, out string value)
+    {
+        try
+        {
+            value = Cloud.GetString(digest) ?? "";
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Report("read from the cloud", key, exception);
+            value = "";
+            return false;
+        }
+    }
+
+    /// <summary>64-bit integers and dates are decimal strings on both sides.</summary>
+    private static bool TryCloudDecimal(string key, string digest, out long value)
+    {
+        try
+        {
+            value = ParseLong(Cloud.GetString(digest) ?? "");
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Report("read from the cloud", key, exception);
+            value = 0;
+            return false;
+        }
+    }
+
+    private static void WriteDeviceInt(string key, string digest, int value)
+    {
+        try { Device.SetInt(digest, value); }
+        catch (Exception exception) { Report("save", key, exception); }
+    }
+
+    private static void WriteDeviceFloat(string key, string digest, float value)
+    {
+        try { Device.SetFloat(digest, value); }
+        catch (Exception exception) { Report("save", key, exception); }
+    }
+
+    private static void WriteDeviceString(string key, string digest, string value)
+    {
+        try { Device.SetString(digest, value); }
+        catch (Exception exception) { Report("save", key, exception); }
+    }
+
+    private static void WriteCloudLong(string key, string digest, long value)
+    {
+        try { Cloud.SetLong(digest, value); }
+        catch (Exception exception) { Report("save to the cloud", key, exception); }
+    }
+
+    private static void WriteCloudDouble(string key, string digest, double value)
+    {
+        try { Cloud.SetDouble(digest, value); }
+        catch (Exception exception) { Report("save to the cloud", key, exception); }
+    }
+
+    private static void WriteCloudBool(string key, string digest, bool value)
+    {
+        try { Cloud.SetBool(digest, value); }
+        catch (Exception exception) { Report("save to the cloud", key, exception); }
+    }
+
+    private static void WriteCloudString(string key, string digest, string value)
+    {
+        try { Cloud.SetString(digest, value); }
+        catch (Exception exception) { Report("save to the cloud", key, exception); }
+    }
 
     private static long ParseLong(string text) =>
         string.IsNullOrEmpty(text) ? 0L : long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
