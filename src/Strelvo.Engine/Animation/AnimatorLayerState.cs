@@ -1,0 +1,21 @@
+namespace Strelvo.Engine;
+
+/// <summary>Where one layer of one animator is: its state and the seconds played in it (not wrapped).</summary>
+internal sealed class AnimatorLayerState
+{
+    public AnimatorState? state;
+    public float time;
+    public float weight = 1f;
+    /// <summary>The next advance counts an event sitting exactly at the start time (a state entered from its beginning).</summary>
+    public bool includeStart;
+    /// <summary>Grows at every state change, so an event handler that changes state stops the rest of the pass.</summary>
+    public int version;
+
+    public void Enter(AnimatorState? newState, float startTime)
+    {
+        state = newState;
+        time = startTime;
+        includeStart = startTime == 0f;
+        version++;
+    }
+}
