@@ -9,7 +9,7 @@ namespace Strelvo.Engine;
 /// fields are copied, and references into the copied hierarchy point at the copies. Arrays, lists
 /// and nested record classes are copied too; top-level classes (materials, meshes, clips, curves)
 /// are shared assets and stay shared. Delegates (event subscriptions) and fields marked
-/// <see cref="NotCopiedAttribute"/> (runtime handles) are not copied.
+/// <see cref="NotCopiedAttribute"/> or <see cref="NonSerializedAttribute"/> (runtime handles) are not copied.
 /// </summary>
 public static class SceneObjects
 {
@@ -120,5 +120,6 @@ public static class SceneObjects
     }
 
     private static bool IsCopied(FieldInfo field) =>
-        !field.IsDefined(typeof(NotCopiedAttribute), false) && !typeof(Delegate).IsAssignableFrom(field.FieldType);
+        !field.IsDefined(typeof(NotCopiedAttribute), false) && !field.IsDefined(typeof(NonSerializedAttribute), false) &&
+        !typeof(Delegate).IsAssignableFrom(field.FieldType);
 }

@@ -2,12 +2,96 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game;
 
+/// <summary>
+/// Vibration feedback: the first pulse of a request plays at once, further ones follow from a small
+/// list counted down in game time (so they wait while the game is paused). The player can switch
+/// haptics off; the switch is kept in the cloud-synchronised store.
+/// </summary>
 public sealed class HapticsManager : Manager
 {
+    public const string DisabledKey = "haptics_hapticsDisabled";
+
+    /// <summary>A request's pulses still to come.</summary>
+    public sealed class Haptic
+    {
+        public HapticType type;
+        public float delayBetween;
+        public float delayTimer;
+        public int amount;
+    }
+
     public static HapticsManager Instance { get; private set; } = null!;
+
+    public bool m_hapticsDisabled;
+    public List<Haptic> haptics = new(16);
+
+    // Finished entries are kept for reuse so a busy run allocates nothing.
+    private readonly Stack<Haptic> spare = new(16);
 
     public override void Initialize()
     {
         Instance = this;
+    }
+
+    public override void Startup()
+    {
+        bool stored = CloudManager.Instance != null && CloudManager.Instance.LoadBool(DisabledKey, true);
+        hapticsDisabled = stored;
+    }
+
+    /// <summary>True when the device has no haptics or the player switched them off. Setting stores at once.</summary>
+    public bool hapticsDisabled
+    {
+        get => !GetIsHapticsSupported() || m_hapticsDisabled;
+        set
+        {
+            CloudManager.Instance?.ForceSave(value, DisabledKey, true);
+            m_hapticsDisabled = value;
+        }
+    }
+
+    public bool GetIsHapticsSupported() => Platform.haptics.isSupported;
+    public bool GetIsHapticsDisabled() => hapticsDisabled;
+    public void SetHapticsDisabled(bool disabled) => hapticsDisabled = disabled;
+
+    /// <summary>One pulse now; with an amount of 2 or more, that many more follow, <paramref name="delayBetween"/> apart.</summary>
+    public void Vibrate(HapticType type, int amount, float delayBetween)
+    {
+        if (hapticsDisabled) return;
+        if (amount >= 2)
+        {
+            Haptic entry = spare.Count > 0 ? spare.Pop() : new Haptic();
+            entry.type = type;
+            entry.amount = amount;
+            entry.delayBetween = delayBetween;
+            entry.delayTimer = delayBetween;
+            haptics.Add(entry);
+        }
+        Platform.haptics.Play(type);
+    }
+
+    public override void Tick()
+    {
+        if (hapticsDisabled) return;
+        float dt = Time.deltaTime;
+        for (int i = 0; i < haptics.Count; i++)
+        {
+            Haptic entry = haptics[i];
+            // An entry with no gap plays one pulse per frame instead of waiting for ever.
+            entry.delayTimer -= dt;
+            if (entry.delayTimer > 0f) continue;
+            Platform.haptics.Play(entry.type);
+            entry.amount--;
+            if (entry.amount <= 0)
+            {
+                haptics.RemoveAt(i);
+                spare.Push(entry);
+                i--;
+            }
+            else
+            {
+                entry.delayTimer = entry.delayBetween;
+            }
+        }
     }
 }

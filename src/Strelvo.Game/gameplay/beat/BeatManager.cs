@@ -2,12 +2,144 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game;
 
+/// <summary>
+/// The beat clock. One tile is one beat, so the clock counts the tiles the avatar has passed, not the
+/// music's position: the pulse stays locked to the track even when the music drifts or is muted.
+/// </summary>
 public sealed class BeatManager : Manager
 {
+    public const string BeatStrengthProperty = "_BeatStrength";
+
+    public enum BeatType
+    {
+        first = 0,
+        second = 1,
+        third = 2,
+        fourth = 3,
+    }
+
+    /// <summary>A shared material that flashes on chosen beats of the bar.</summary>
+    public sealed class BeatMaterial
+    {
+        public Material? material;
+        public BeatType[] beats = Array.Empty<BeatType>();
+        /// <summary>Smoothed value written to the shader.</summary>
+        public float intensityTween;
+        /// <summary>Raw envelope.</summary>
+        public float intensity;
+        /// <summary>The envelope is rising.</summary>
+        public bool beat;
+    }
+
     public static BeatManager Instance { get; private set; } = null!;
+
+    public event Action<BeatType>? Beat;
+    public BeatMaterial[] beatMaterials = Array.Empty<BeatMaterial>();
+    public Transform? player;
+    public int totalBeats;
+    /// <summary>Position in the bar, 1-based; 0 after a restart.</summary>
+    public int beat;
 
     public override void Initialize()
     {
         Instance = this;
+    }
+
+    public override void Startup()
+    {
+        LevelManager? levelManager = LevelManager.Instance;
+        if (levelManager != null && levelManager.player != null) player = levelManager.player.transform;
+        Beat += RecieveBeat;
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (gameplay != null)
+        {
+            gameplay.RestartLevel += Restart;
+            gameplay.PlayerDied += Restart;
+        }
+    }
+
+    public override void Tick()
+    {
+        if (player != null)
+        {
+            int n = (int)MathF.Ceiling(player.position.Z / TileLength());
+            if (n > totalBeats) IncreaseTotalBeats(n - totalBeats);
+            else if (n < totalBeats) Restart();
+        }
+        UpdateBeat();
+    }
+
+    private static float TileLength()
+    {
+        GameplayManager? gameplay = GameplayManager.Instance;
+        float length = gameplay != null ? gameplay.distanceBetweenTiles.Y : 1f;
+        return length > 0f ? length : 1f;
+    }
+
+    public void IncreaseTotalBeats(int diff)
+    {
+        totalBeats += diff;
+        // A skip across the end of the bar lands on its first beat, not on the remainder.
+        beat = beat + diff <= 4 ? beat + diff : 1;
+        Beat?.Invoke((BeatType)(beat - 1));
+    }
+
+    public void Restart()
+    {
+        totalBeats = 0;
+        beat = 0;
+        for (int i = 0; i < beatMaterials.Length; i++)
+        {
+            BeatMaterial entry = beatMaterials[i];
+            entry.intensity = 0f;
+            entry.intensityTween = 0f;
+            entry.material?.SetFloat(BeatStrengthProperty, 0f);
+        }
+        UpdateBeat();
+    }
+
+    public void UpdateBeat()
+    {
+        GameplayManager? gameplay = GameplayManager.Instance;
+        float dt = gameplay != null ? gameplay.gameplayDeltaTime : Time.deltaTime;
+        float a = 8f * dt;
+        for (int i = 0; i < beatMaterials.Length; i++)
+        {
+            BeatMaterial entry = beatMaterials[i];
+            bool smooth = true;
+            if (entry.beat)
+            {
+                entry.intensity += 5f * a;
+                if (entry.intensity >= 1f)
+                {
+                    entry.intensity = 1f;
+                    entry.beat = false;
+                }
+            }
+            else if (entry.intensity > 0f || entry.intensityTween > 0f)
+            {
+                entry.intensity = MathF.Max(0f, entry.intensity - a);
+            }
+            else
+            {
+                smooth = false;
+            }
+            if (smooth) entry.intensityTween = MathHelpers.LerpUnclamped(entry.intensityTween, entry.intensity, MathHelpers.Clamp01(a));
+            entry.material?.SetFloat(BeatStrengthProperty, entry.intensityTween);
+        }
+    }
+
+    public void RecieveBeat(BeatType type)
+    {
+        for (int i = 0; i < beatMaterials.Length; i++)
+        {
+            BeatMaterial entry = beatMaterials[i];
+            for (int b = 0; b < entry.beats.Length; b++)
+            {
+                if (entry.beats[b] != type) continue;
+                entry.beat = true;
+                break;
+            }
+        }
     }
 }

@@ -1,15 +1,21 @@
+using Strelvo.Engine;
+
 namespace Strelvo.Game;
 
-/// <summary>The end of every level: its trigger (tag "EndTrigger") marks the run as reached the portal.</summary>
+/// <summary>The end of every level: its trigger (tag "EndTrigger") marks the run as having reached the portal.</summary>
 public class LevelObject_EndPortal : LevelObject
 {
+    public Animator? portalAnimator;
+
     public override void ObjectInPlace()
     {
         inPlace = true;
+        portalAnimator?.SetBool("Active", true);
     }
 
     public override void Restart()
     {
         base.Restart();
+        if (initialized) portalAnimator?.SetBool("Active", false);
     }
 }

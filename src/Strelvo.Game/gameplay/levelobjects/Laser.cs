@@ -1,0 +1,9 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>A laser beam whose animation switches it on and off.</summary>
+public class Laser : Component
+{
+    public bool active;
+}

@@ -1,0 +1,11 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>Sits on the avatar's collider and hands every collider entry to the avatar.</summary>
+public sealed class PlayerCollider : Component
+{
+    public Player? player;
+
+    public override void OnTriggerEnter(Collider other) => player?.TriggerEntered(other);
+}

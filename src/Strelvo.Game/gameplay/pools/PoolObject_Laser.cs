@@ -1,0 +1,7 @@
+namespace Strelvo.Game;
+
+/// <summary>A pooled laser beam; the beam's own animation switches it.</summary>
+public class PoolObject_Laser : PoolObject
+{
+    public Laser? laser;
+}

@@ -1,0 +1,91 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// The level's description for the level manager (tempo, look-ahead, view angle, length, its
+/// objects in track order) and the owner of its music, which starts with the run, ducks for boosts
+/// and stops at a death. Sits on the first root object of every level scene.
+/// </summary>
+public class Level : Component
+{
+    /// <summary>Look-ahead: how many beats ahead of the avatar objects fly in.</summary>
+    public int tweenInBeat = 12;
+    public float levelBPM = 160f;
+    public float levelFOV = 90f;
+    /// <summary>Every level object, ordered by position along the track (the fly-in scan relies on it).</summary>
+    public LevelObject[] levelObjects = Array.Empty<LevelObject>();
+    public LevelDecore[] levelDecore = Array.Empty<LevelDecore>();
+    public Transform[] rotateRoots = Array.Empty<Transform>();
+    public AudioSource? music;
+    /// <summary>Length in tiles; progress is the avatar's z over this many tile lengths.</summary>
+    public int length;
+    public bool startedFromLevelScene;
+    public Scene? scene;
+    public float duckMusicTimer;
+    public float duckMusicStartPercentage;
+    public float duckMusicDuration;
+
+    private GameplayManager? subscribedTo;
+
+    public override void Awake()
+    {
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (gameplay == null) return;
+        gameplay.StartLevel += StartLevel;
+        gameplay.PlayerDied += PlayerDied;
+        subscribedTo = gameplay;
+    }
+
+    public override void OnDestroy()
+    {
+        if (subscribedTo == null) return;
+        subscribedTo.StartLevel -= StartLevel;
+        subscribedTo.PlayerDied -= PlayerDied;
+        subscribedTo = null;
+    }
+
+    private static bool MusicMuted => GameManager.Instance != null && GameManager.Instance.GetIsMusicMuted();
+
+    public void StartLevel()
+    {
+        if (MusicMuted || music == null) return;
+        // The state machine has just moved the music to 0 s.
+        music.Play();
+        duckMusicTimer = 0f;
+        music.volume = 1f;
+    }
+
+    public void PlayMusic()
+    {
+        if (MusicMuted || music == null || music.isPlaying) return;
+        music.Play();
+    }
+
+    public void DuckMusic(float duckPercentage, float duration)
+    {
+        duckMusicStartPercentage = duckPercentage;
+        if (music != null) music.volume = duckPercentage;
+        duckMusicTimer = duckMusicDuration = duration;
+    }
+
+    public override void Update()
+    {
+        if (duckMusicTimer <= 0f) return;
+        GameplayManager? gameplay = GameplayManager.Instance;
+        duckMusicTimer -= gameplay != null ? gameplay.gameplayDeltaTime : Time.deltaTime;
+        float passed = duckMusicDuration > 0f ? (duckMusicDuration - duckMusicTimer) / duckMusicDuration : 1f;
+        if (music != null) music.volume = MathHelpers.Lerp(duckMusicStartPercentage, 1f, passed);
+    }
+
+    public void PlayerDied() => music?.Stop();
+
+    public void SkipMusicTo(float value)
+    {
+        if (music != null) music.time = value;
+    }
+
+    public void StopMusic() => music?.Stop();
+    public void PauseMusic() => music?.Pause();
+    public void UnPauseMusic() => music?.UnPause();
+}

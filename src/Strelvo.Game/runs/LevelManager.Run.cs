@@ -1,0 +1,171 @@
+using System.Numerics;
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+public sealed partial class LevelManager
+{
+    public const float EndPortalFov = 160f;
+
+    /// <summary>A run begins: the avatar gets the level's tempo and the view eases from 75° to the level's angle.</summary>
+    public void StartLevel()
+    {
+        if (loadedLevel != null) player?.Setup(loadedLevel.levelBPM);
+        startUpdateIndex = 0;
+        isPlaying = true;
+        startFov = currentFOV = MenuFov;
+        targetFOV = loadedLevel != null ? loadedLevel.levelFOV : levelFOV;
+        fovTimer = 0f;
+        fovDuration = 0.25f;
+        reachedEndPortal = false;
+    }
+
+    /// <summary>A death: the view goes back to 75° (at once, as the ease starts from 75°).</summary>
+    public void GameOver()
+    {
+        isPlaying = false;
+        fovDuration = 0.25f;
+        targetFOV = MenuFov;
+        fovTimer = 0f;
+    }
+
+    /// <summary>The avatar entered the end portal: the view widens to 160° over 1.25 s.</summary>
+    public void ReachedEndportal()
+    {
+        startFov = currentFOV;
+        targetFOV = EndPortalFov;
+        fovDuration = 1.25f;
+        fovTimer = 0f;
+        reachedEndPortal = true;
+    }
+
+    public bool GetReachedEndPortal() => reachedEndPortal;
+
+    /// <summary>Back to the start of the level: track, rotations, view, avatar and objects reset.</summary>
+    public void RestartLevel()
+    {
+        if (backgroundCamera != null) backgroundCamera.fieldOfView = MenuFov;
+        isPaused = false;
+        isPlaying = false;
+        startFov = currentFOV = MenuFov;
+        targetFOV = levelFOV;
+        fovTimer = fovDuration;
+        rotateTarget = Quaternion.Identity;
+        rotateStart = Quaternion.Identity;
+        rotationTimer = 1f;
+        playTime = 0f;
+        startTween = 0f;
+        endlessDifficulty = 0;
+        reachedEndlessDifficulty = 0;
+        currentLevelRotation = 0f;
+        endlessZPos = 0;
+        boostTimer = 0f;
+        for (int i = 0; i < rotateRoots.Length; i++)
+            if (rotateRoots[i] != null) rotateRoots[i].localEulerAngles = Vector3.Zero;
+        player?.Restart();
+        killAnimator?.SetBool("Active", false);
+        ResetTiles();
+    }
+
+    public void PauseLevel()
+    {
+        Time.timeScale = 0f;
+        isPaused = true;
+        if (!IsEndless) loadedLevel?.PauseMusic();
+    }
+
+    public void UnPauseLevel(bool startMusic)
+    {
+        Time.timeScale = 1f;
+        isPaused = false;
+        if (!startMusic || IsEndless || loadedLevel == null) return;
+        loadedLevel.UnPauseMusic();
+        loadedLevel.PlayMusic();
+    }
+
+    public bool IsPaused() => isPaused;
+
+    public void StopMusic()
+    {
+        if (!IsEndless) loadedLevel?.StopMusic();
+    }
+
+    public void SkipMusicTo(float seconds)
+    {
+        if (!IsEndless) loadedLevel?.SkipMusicTo(seconds);
+    }
+
+    /// <summary>Starts a turn of the whole track about the running direction; turns add up.</summary>
+    public void RotateLevel(int direction, float amount)
+    {
+        if (rotateRoots.Length == 0 || rotateRoots[0] == null) return;
+        if (player != null && player.IsConnectedToRail()) return;
+        rotateStart = rotateRoots[0].rotation;
+        rotateTarget *= MathHelpers.FromEulerDegrees(0f, 0f, direction != 0 ? amount : -amount);
+        rotationTimer = 0f;
+    }
+
+    public bool RotatingLevel() => rotateTarget != rotateStart;
+
+    private void TurnTrack(float dt, float tileLength)
+    {
+        if (rotationTimer < 1f) rotationTimer += dt * tileLength;
+        float a = rotateCurve.Evaluate(rotationTimer);
+        Quaternion rotation = Quaternion.Slerp(rotateStart, rotateTarget, MathHelpers.Clamp01(a));
+        for (int i = 0; i < rotateRoots.Length; i++)
+            if (rotateRoots[i] != null) rotateRoots[i].rotation = rotation;
+        if (a >= 1f) rotateStart = rotateTarget;
+    }
+
+    /// <summary>Three beats of extra speed that fall back to normal; the music ducks and speeds up with it.</summary>
+    public void StartPlayerBoost()
+    {
+        float bpm = loadedLevel != null ? loadedLevel.levelBPM : 120f;
+        boostAmount = 1.5f;
+        boostTimer = boostDuration = 60f / bpm * 3f;
+        Vector3 where = player != null ? player.transform.position : Vector3.Zero;
+        Platform.audioPlayer.PlayAtPosition("sfx_boost", where, 1f);
+        loadedLevel?.DuckMusic(0.25f, boostTimer);
+        SetPlayerBoost(1.5f);
+    }
+
+    public void SetPlayerBoost(float boost)
+    {
+        if (loadedLevel != null && loadedLevel.music != null) loadedLevel.music.pitch = boost;
+        player?.SetPlayerBoostSpeed(boost);
+    }
+
+    private void TickBoost()
+    {
+        if (boostTimer <= 0f) return;
+        boostTimer -= Time.deltaTime;
+        if (boostTimer <= 0f)
+        {
+            boostTimer = 0f;
+            SetPlayerBoost(1f);
+            return;
+        }
+        SetPlayerBoost(MathHelpers.Lerp(boostAmount, 1f, (boostDuration - boostTimer) / boostDuration));
+    }
+
+    /// <summary>For scene bindings: one endless difficulty step while playing.</summary>
+    public void IncreaseEndlessDifficulty()
+    {
+        if (isPlaying && endlessDifficulty < 3) endlessDifficulty++;
+    }
+
+    /// <summary>The avatar passed an endless difficulty trigger; the endless track comes with its own level.</summary>
+    public void PlayerReachedNewDifficulty()
+    {
+        reachedEndlessDifficulty = endlessDifficulty;
+    }
+
+    /// <summary>For scene bindings: the pause hook of every active level object.</summary>
+    public void PauseObjects()
+    {
+        if (loadedLevel == null) return;
+        LevelObject[] objects = loadedLevel.levelObjects;
+        for (int i = 0; i < objects.Length; i++)
+            if (objects[i] != null && objects[i].gameObject.activeInHierarchy) objects[i].PauseObject();
+    }
+}
