@@ -30,6 +30,7 @@ public static class StartupScene
         var push = AddManager<PushManager>();
         var ui = AddManager<UIManager>();
 
+        ManagerContent.Apply(game, gameService);
         BuildCameraRig();
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.

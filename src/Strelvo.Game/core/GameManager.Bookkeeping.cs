@@ -2,12 +2,142 @@ namespace Strelvo.Game;
 
 public sealed partial class GameManager
 {
-    public void ClassicGameOver(float percentageComplete, int diamondsCollected, int crownsCollected, float playTime) { }
-    public void BlitzGameOver(int highscore, int diamondsCollected, int crownsCollected, float playTime) { }
-    public void EndlessGameOver(float currentScore, float playTime, int prismsCollected) { }
+    // Saved keys are the record's id followed by one of these.
+    public const string UnlockedSuffix = "_unlocked";
+    public const string PercentageCompletedSuffix = "_percentageCompleted";
+    public const string DiamondsCollectedSuffix = "_diamondsCollected";
+    public const string CrownsCollectedSuffix = "_crownsCollected";
+    public const string PrismsCollectedSuffix = "_prismsCollected";
+    public const string PerfectRunCompletedSuffix = "_perfectRunCompleted";
+    public const string RewardRecievedSuffix = "_rewardRecieved";
+    public const string TotalRetriesSuffix = "_totalRetries";
+    public const string TimeSpentInSecondsSuffix = "_timeSpentInSeconds";
+    public const string HighscoreSuffix = "_highscore";
+
+    private static CloudManager Cloud => CloudManager.Instance;
+
+    /// <summary>
+    /// Keeps the best of a classic run on the selected level: time and tries always, then the perfect
+    /// run, the percentage, and the collectables (which only count on a completed level), and the
+    /// first-completion reward. Every value is merged with the cloud as it is saved.
+    /// </summary>
+    public void ClassicGameOver(float percentageComplete, int diamondsCollected, int crownsCollected, float playTime)
+    {
+        Level? level = selectedLevel;
+        if (level == null) return;
+        string id = level.levelId;
+        // A run that overshoots the portal still completed the level once, not more.
+        float percentage = Math.Clamp(percentageComplete, 0f, 1f);
+
+        level.timeSpentInSeconds = Cloud.Save(level.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
+        level.totalRetries = Cloud.Save(level.totalRetries + 1, id + TotalRetriesSuffix, true);
+
+        if (percentage >= 1f && !level.perfectRunCompleted && diamondsCollected == diamondsPerLevel && crownsCollected == crownsPerLevel)
+        {
+            level.perfectRunCompleted = Cloud.Save(true, id + PerfectRunCompletedSuffix, true);
+            perfectRun = true;
+        }
+        if (percentage > level.percentageCompleted)
+            level.percentageCompleted = Cloud.Save(percentage, id + PercentageCompletedSuffix, true);
+        if (diamondsCollected > level.diamondsCollected && level.percentageCompleted >= 1f)
+            level.diamondsCollected = Cloud.Save(diamondsCollected, id + DiamondsCollectedSuffix, true);
+        if (crownsCollected > level.crownsCollected && level.percentageCompleted >= 1f)
+            level.crownsCollected = Cloud.Save(crownsCollected, id + CrownsCollectedSuffix, true);
+        if (percentage >= 1f && !level.rewardRecieved)
+        {
+            level.unlocked = Cloud.Save(true, id + UnlockedSuffix, true);
+            level.rewardRecieved = Cloud.Save(true, id + RewardRecievedSuffix, true);
+            rewardReady = true;
+        }
+
+        RaiseLevelStatsUpdated();
+        CheckUnlocks(true);
+    }
+
+    /// <summary>Keeps the best of a blitz run (a world's levels as one run) on the current mode's totals.</summary>
+    public void BlitzGameOver(int highscore, int diamondsCollected, int crownsCollected, float playTime)
+    {
+        GameModeStats? mode = GetCurrentGameModeStats();
+        if (mode == null) return;
+        string id = mode.gameModeId;
+
+        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
+        mode.totalRetries = Cloud.Save(mode.totalRetries + 1, id + TotalRetriesSuffix, true);
+        if (highscore > mode.highscore)
+        {
+            mode.highscore = Cloud.Save(highscore, id + HighscoreSuffix, true);
+            gotNewHighscore = true;
+        }
+        if (diamondsCollected > mode.diamondsCollected)
+            mode.diamondsCollected = Cloud.Save(diamondsCollected, id + DiamondsCollectedSuffix, true);
+        if (crownsCollected > mode.crownsCollected)
+            mode.crownsCollected = Cloud.Save(crownsCollected, id + CrownsCollectedSuffix, true);
+
+        if (!mode.perfectRunCompleted && mode.levels > 0)
+        {
+            float share = GameplayManager.Instance.blitzPercentageCompleted / mode.levels;
+            if (share >= 1f && crownsCollected == mode.levels * crownsPerLevel && diamondsCollected == mode.levels * diamondsPerLevel)
+            {
+                mode.perfectRunCompleted = Cloud.Save(true, id + PerfectRunCompletedSuffix, true);
+                perfectRun = true;
+            }
+        }
+    }
+
+    /// <summary>Keeps an endless run on the current mode's totals; prisms add up over every run.</summary>
+    public void EndlessGameOver(float currentScore, float playTime, int prismsCollected)
+    {
+        GameModeStats? mode = GetCurrentGameModeStats();
+        if (mode == null) return;
+        string id = mode.gameModeId;
+
+        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
+        mode.totalRetries = Cloud.Save(mode.totalRetries + 1, id + TotalRetriesSuffix, true);
+        mode.prismsCollected = Cloud.Save(mode.prismsCollected + prismsCollected, id + PrismsCollectedSuffix, true);
+        int score = (int)MathF.Floor(currentScore);
+        if (score > mode.highscore)
+        {
+            mode.highscore = Cloud.Save(score, id + HighscoreSuffix, true);
+            gotNewHighscore = true;
+        }
+    }
+
     public bool GetShouldPlayerBeRewarded() { bool value = rewardReady; rewardReady = false; return value; }
     public bool GetAchievedPerfectRun() { bool value = perfectRun; perfectRun = false; return value; }
     public bool GetGotNewHighscore() { bool value = gotNewHighscore; gotNewHighscore = false; return value; }
-    public void SaveLevelData(Level level) { }
-    public void SaveGameModeData(string gameModeId) { }
+
+    /// <summary>Saves the level's whole record, each field taking back the value merged with the cloud.</summary>
+    public void SaveLevelData(Level level)
+    {
+        string id = level.levelId;
+        level.percentageCompleted = Cloud.Save(level.percentageCompleted, id + PercentageCompletedSuffix, true);
+        level.diamondsCollected = Cloud.Save(level.diamondsCollected, id + DiamondsCollectedSuffix, true);
+        level.crownsCollected = Cloud.Save(level.crownsCollected, id + CrownsCollectedSuffix, true);
+        level.perfectRunCompleted = Cloud.Save(level.perfectRunCompleted, id + PerfectRunCompletedSuffix, true);
+        level.rewardRecieved = Cloud.Save(level.rewardRecieved, id + RewardRecievedSuffix, true);
+        level.totalRetries = Cloud.Save(level.totalRetries, id + TotalRetriesSuffix, true);
+        level.timeSpentInSeconds = Cloud.Save(level.timeSpentInSeconds, id + TimeSpentInSecondsSuffix, true);
+        level.unlocked = Cloud.Save(level.unlocked, id + UnlockedSuffix, true);
+        RaiseLevelStatsUpdated();
+    }
+
+    /// <summary>Saves a mode's totals except the prisms, which only the endless bookkeeping adds to.</summary>
+    public void SaveGameModeData(string gameModeId)
+    {
+        GameModeStats? mode = null;
+        for (int i = 0; i < gameModes.Length && mode == null; i++)
+            if (gameModes[i].gameModeId == gameModeId) mode = gameModes[i];
+        if (mode == null) return;
+        string id = mode.gameModeId;
+        mode.highscore = Cloud.Save(mode.highscore, id + HighscoreSuffix, true);
+        mode.diamondsCollected = Cloud.Save(mode.diamondsCollected, id + DiamondsCollectedSuffix, true);
+        mode.crownsCollected = Cloud.Save(mode.crownsCollected, id + CrownsCollectedSuffix, true);
+        mode.perfectRunCompleted = Cloud.Save(mode.perfectRunCompleted, id + PerfectRunCompletedSuffix, true);
+        mode.totalRetries = Cloud.Save(mode.totalRetries, id + TotalRetriesSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds, id + TimeSpentInSecondsSuffix, true);
+        mode.unlocked = Cloud.Save(mode.unlocked, id + UnlockedSuffix, true);
+    }
+
+    private static int WholeSeconds(float seconds) =>
+        float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Round(seconds, MidpointRounding.AwayFromZero) : 0;
 }

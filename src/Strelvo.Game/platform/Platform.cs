@@ -30,4 +30,22 @@ public static class Platform
 
     /// <summary>The game's configuration (keys, version); the boot reads it from the content folder.</summary>
     public static GameConfiguration configuration { get; set; } = new();
+
+    /// <summary>Player 0's actions and axes from the keyboard and the controllers, and the controllers plugged in.</summary>
+    public static IInputMapper inputMapper { get; set; } = new EngineInputMapper();
+
+    /// <summary>Opens the game's links; the desktop hands them to the system browser.</summary>
+    public static IBrowser browser { get; set; } = new RecordingBrowser();
+
+    /// <summary>The browser over the game; on the desktop it is the system browser.</summary>
+    public static IWebView webView { get; set; } = new SystemBrowserWebView();
+
+    /// <summary>The store's rating prompt; the desktop has none and only notes the request.</summary>
+    public static IReviewPrompt reviewPrompt { get; set; } = new RecordingReviewPrompt();
+
+    /// <summary>Accounts and achievements; the desktop has a local profile that reports nowhere.</summary>
+    public static IGameService gameService { get; set; } = new LocalGameService();
+
+    /// <summary>Finds the font a language needs; the desktop asks fontconfig.</summary>
+    public static IFontLocator fontLocator { get; set; } = new UncheckedFontLocator();
 }

@@ -1,0 +1,45 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Strelvo.Engine;
+using Strelvo.Game;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// Opens links in the system's browser. Only http and https addresses are passed on, and always
+/// as a single argument to the system's opener, never through a shell.
+/// </summary>
+public sealed class DesktopBrowser : IBrowser
+{
+    public bool Open(string url)
+    {
+        if (!WebAddress.TryAccept(url, out string accepted, out string reason))
+        {
+            Log.Warning("Browser: refused to open \"" + url + "\": " + reason + ".");
+            return false;
+        }
+        try
+        {
+            using Process? process = Process.Start(StartInfo(accepted));
+            Log.Info("Browser: opened " + accepted);
+            return true;
+        }
+        catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error("Browser: could not open " + accepted + ": " + exception.Message);
+            return false;
+        }
+    }
+
+    internal static ProcessStartInfo StartInfo(string url)
+    {
+        if (OperatingSystem.IsWindows())
+            // The address has been checked to be http(s), so the shell can only hand it to the browser.
+            return new ProcessStartInfo(url) { UseShellExecute = true };
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        info.RedirectStandardOutput = false;
+        info.RedirectStandardError = false;
+        return info;
+    }
+}

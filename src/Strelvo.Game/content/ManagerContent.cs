@@ -1,0 +1,12 @@
+namespace Strelvo.Game;
+
+/// <summary>The scene data of the game manager and the game service manager: the catalogue, the links and the achievements.</summary>
+public static class ManagerContent
+{
+    public static void Apply(GameManager game, GameServiceManager gameService)
+    {
+        CatalogueContent.Apply(game);
+        LinkConfiguration.Apply(game, Path.Combine(GameBootstrap.contentFolder, LinkConfiguration.FileName));
+        gameService.achievements = AchievementTable.Load(Path.Combine(GameBootstrap.contentFolder, AchievementTable.FileName));
+    }
+}
