@@ -23,10 +23,9 @@ public sealed class UIManager : Manager
         ShowFront();
     }
 
-    /// <summary>Brings a menu to the front; the menu there before and its popups go. Pushing the menu in front again does nothing.</summary>
+    /// <summary>Brings a menu to the front; the menu there before and its popups go (the same menu comes in again).</summary>
     public void PushIn(string menuID)
     {
-        if (menuStack.Count > 0 && menuStack[0] == menuID) return;
         Log.Info("UIManager: push " + menuID);
         menuStack.Clear();
         menuStack.Add(menuID);
