@@ -105,8 +105,36 @@ public sealed class Transform
         set => localRotation = parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
-    /// <summary>The world scale, exact for parents without skew.</summary>
-    public Vector3 lossyScale => parentTransform == null ? localScaleValue : parentTransform.lossyScale * localScaleValue;
+    /// <summary>
+    /// The world scale along this transform's own axes (the lengths of its world axes), exact when
+    /// the hierarchy has no skew. A child turned 90° under a parent stretched along x is stretched
+    /// along its own y.
+    /// </summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentTransform == null) return localScaleValue;
+            Matrix4x4 m = localToWorldMatrix;
+            Vector3 signs = ScaleSigns();
+            return new Vector3(
+                MathF.CopySign(new Vector3(m.M11, m.M12, m.M13).Length(), signs.X),
+                MathF.CopySign(new Vector3(m.M21, m.M22, m.M23).Length(), signs.Y),
+                MathF.CopySign(new Vector3(m.M31, m.M32, m.M33).Length(), signs.Z));
+        }
+    }
+
+    /// <summary>The product of the signs of the local scales up the chain (which axes are mirrored).</summary>
+    private Vector3 ScaleSigns()
+    {
+        Vector3 signs = Vector3.One;
+        for (Transform? t = this; t != null; t = t.parentTransform)
+        {
+            Vector3 s = t.localScaleValue;
+            signs *= new Vector3(s.X < 0 ? -1 : 1, s.Y < 0 ? -1 : 1, s.Z < 0 ? -1 : 1);
+        }
+        return signs;
+    }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -194,14 +222,27 @@ public sealed class Transform
         {
             rotation = worldRotation;
             position = worldPosition;
-            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
-            localScale = new Vector3(
-                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
-                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+            localScale = newParent == null ? worldScale : LocalScaleUnder(newParent, worldScale);
         }
         MarkDirty();
         gameObject.RefreshActiveInHierarchy(newParent == null || newParent.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>The local scale that gives <paramref name="worldScale"/> under <paramref name="newParent"/> with the current local rotation.</summary>
+    private Vector3 LocalScaleUnder(Transform newParent, Vector3 worldScale)
+    {
+        Matrix4x4 parentMatrix = newParent.localToWorldMatrix;
+        Vector3 parentSigns = newParent.ScaleSigns();
+        return new Vector3(
+            Divide(worldScale.X * parentSigns.X, Vector3.TransformNormal(Vector3.Transform(Vector3.UnitX, localRotationValue), parentMatrix)),
+            Divide(worldScale.Y * parentSigns.Y, Vector3.TransformNormal(Vector3.Transform(Vector3.UnitY, localRotationValue), parentMatrix)),
+            Divide(worldScale.Z * parentSigns.Z, Vector3.TransformNormal(Vector3.Transform(Vector3.UnitZ, localRotationValue), parentMatrix)));
+
+        static float Divide(float scale, Vector3 axis)
+        {
+            float length = axis.Length();
+            return length < 1e-12f ? 0f : scale / length;
+        }
     }
 
     internal void SetParentInternal(Transform newParent)
