@@ -13,7 +13,8 @@ public sealed class Splash : Component
     public const string LoadedParameter = "Loaded";
     public const string DoneState = "Done";
 
-    public ISplashAnimator? splashAnimator;
+    /// <summary>Has the bool parameter "Loaded" and the final state "Done"; it starts frozen (speed 0).</summary>
+    public Animator? splashAnimator;
     public bool loaded;
     public SceneOperation? loadOperation;
     public float delay = 1f;
@@ -56,7 +57,7 @@ public sealed class Splash : Component
             splashAnimator.speed = 0f;
         }
 
-        if (splashAnimator.IsInState(0, DoneState))
+        if (splashAnimator.GetCurrentStateName(0) == DoneState)
         {
             GameObject.Destroy(gameObject);
             return;

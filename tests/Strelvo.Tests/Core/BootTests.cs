@@ -101,9 +101,9 @@ public sealed class BootTests
 
         GameObject? splash = GameObject.Find("Splash");
         Assert.NotNull(splash);
-        var timeline = splash!.GetComponent<SplashTimeline>()!;
-        Assert.Equal(SplashTimeline.IntroState, timeline.currentState);
-        Assert.Equal(0f, timeline.speed);
+        var animator = splash!.GetComponent<Animator>()!;
+        Assert.Equal(SplashScene.IntroState, animator.GetCurrentStateName(0));
+        Assert.Equal(0f, animator.speed);
         Assert.True(game.log.Contains("Manager Start: UIManager"));
 
         Platform.startupScreenFinished = true;
