@@ -4,7 +4,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        HostOptions options = HostOptions.Parse(args);
+        if (!options.isValid)
+        {
+            Console.Error.WriteLine("Strelvo: " + options.error);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        return options.headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
     }
 }

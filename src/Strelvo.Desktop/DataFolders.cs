@@ -1,0 +1,44 @@
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// Where the saved data lives: the per-user data folder (XDG data home on Linux) or the folder of
+/// --data-dir, with the cloud store in its own folder unless --cloud-dir moves it.
+/// </summary>
+public sealed class DataFolders
+{
+    public const string GameFolderName = "Strelvo";
+
+    public readonly string root;
+    public readonly string cloud;
+
+    public DataFolders(string root, string? cloud = null)
+    {
+        this.root = root;
+        this.cloud = cloud ?? Path.Combine(root, "cloud");
+    }
+
+    /// <summary>The device store.</summary>
+    public string settingsFile => Path.Combine(root, "settings.json");
+    public string analyticsFile => Path.Combine(root, "analytics.jsonl");
+    public string logFolder => Path.Combine(root, "logs");
+    public string logFile => Path.Combine(logFolder, "strelvo.log");
+    /// <summary>The log of the run before this one, kept so a crash can still be read after a restart.</summary>
+    public string previousLogFile => Path.Combine(logFolder, "strelvo.previous.log");
+
+    public static DataFolders For(HostOptions options) =>
+        new(options.dataDir ?? DefaultRoot(Environment.GetEnvironmentVariable), options.cloudDir);
+
+    /// <summary>The per-user data folder for this game, from the environment the lookup gives.</summary>
+    public static string DefaultRoot(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), GameFolderName);
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", GameFolderName);
+        // The XDG rules: a relative XDG_DATA_HOME is invalid and is ignored.
+        string? xdg = environment("XDG_DATA_HOME");
+        string dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(dataHome, GameFolderName);
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// What the command line asked for. <see cref="Parse"/> never throws: a bad command line gives an
+/// <see cref="error"/> of one line, which the program prints before it exits with code 2.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "Usage: Strelvo [options]\n" +
+        "  --headless          run without a window, a fixed frame time of 1/60 s, as fast as it can\n" +
+        "  --frames N          stop after N frames\n" +
+        "  --seconds S         stop after S seconds of game time\n" +
+        "  --data-dir DIR      keep all saved data in DIR (settings.json, cloud/, analytics.jsonl, logs/)\n" +
+        "  --cloud-dir DIR     keep the cloud store in DIR (for example a synced folder)\n" +
+        "  --screenshot PATH   save the last frame as a PNG before exit (windowed)\n" +
+        "  --seed N            seed the shared random generator (tests and replays)\n" +
+        "  --level LEVEL_ID    start that level's run at once, skipping the menus\n" +
+        "  --level-file PATH   the same for a level file outside the game's content\n" +
+        "  --autoplay          play the level's intended inputs\n" +
+        "  --report PATH       write a JSON report of the run at exit\n" +
+        "  --help              show this text";
+
+    public bool headless;
+    /// <summary>Frames to run before stopping; 0 means no limit.</summary>
+    public int frames;
+    /// <summary>Seconds of game time to run before stopping; 0 means no limit.</summary>
+    public double seconds;
+    public string? dataDir;
+    public string? cloudDir;
+    public string? screenshotPath;
+    public int? seed;
+    public string? levelId;
+    public string? levelFile;
+    public bool autoplay;
+    public string? reportPath;
+    public bool help;
+    /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
+    public bool renderTest;
+    /// <summary>Set when the command line was not understood; one line, fit to print as it stands.</summary>
+    public string? error;
+
+    public bool isValid => error == null;
+
+    /// <summary>Whether a run that has done this many frames and this much game time should stop now.</summary>
+    public bool LimitReached(int framesDone, double secondsDone) =>
+        (frames > 0 && framesDone >= frames) || (seconds > 0 && secondsDone >= seconds);
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count && options.error == null; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
+                case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
+                case "--help":
+                case "-h": options.Flag(name, inlineValue, ref options.help); break;
+                case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
+                case "--frames":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string framesText))
+                        options.frames = options.PositiveInteger(name, framesText);
+                    break;
+                case "--seconds":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string secondsText))
+                        options.seconds = options.PositiveSeconds(name, secondsText);
+                    break;
+                case "--seed":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string seedText))
+                        options.seed = options.Seed(name, seedText);
+                    break;
+                case "--data-dir":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string dataText)) options.dataDir = options.FullPath(name, dataText);
+                    break;
+                case "--cloud-dir":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string cloudText)) options.cloudDir = options.FullPath(name, cloudText);
+                    break;
+                case "--screenshot":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string shotText)) options.screenshotPath = options.PngPath(name, shotText);
+                    break;
+                case "--level":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string levelText)) options.levelId = levelText;
+                    break;
+                case "--level-file":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string levelFileText)) options.levelFile = options.FullPath(name, levelFileText);
+                    break;
+                case "--report":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string reportText)) options.reportPath = options.FullPath(name, reportText);
+                    break;
+                default:
+                    options.error = arg.StartsWith('-')
+                        ? "unknown option " + arg + " (see --help)"
+                        : "unexpected argument \"" + arg + "\" (see --help)";
+                    break;
+            }
+        }
+        if (options.error == null && options.levelId != null && options.levelFile != null)
+            options.error = "--level and --level-file cannot be used together";
+        return options;
+    }
+
+    private void Flag(string name, string? inlineValue, ref bool target)
+    {
+        if (inlineValue != null) error = name + " takes no value";
+        else target = true;
+    }
+
+    private bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string value)
+    {
+        value = inlineValue ?? "";
+        if (inlineValue == null)
+        {
+            // "--data-dir --headless" is a forgotten value, not a folder called "--headless".
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = name + " needs a value (see --help)";
+                return false;
+            }
+            value = args[++i];
+        }
+        if (value.Trim().Length == 0)
+        {
+            error = name + " needs a value that is not empty";
+            return false;
+        }
+        return true;
+    }
+
+    private int PositiveInteger(string name, string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
+        error = name + " needs a whole number above 0, not \"" + text + "\"";
+        return 0;
+    }
+
+    private double PositiveSeconds(string name, string text)
+    {
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value))
+            return value;
+        error = name + " needs a number of seconds above 0, not \"" + text + "\"";
+        return 0;
+    }
+
+    private int? Seed(string name, string text)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        error = name + " needs a whole number from " + int.MinValue + " to " + int.MaxValue + ", not \"" + text + "\"";
+        return null;
+    }
+
+    private string? FullPath(string name, string text)
+    {
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = name + " needs a usable path, not \"" + text + "\"";
+            return null;
+        }
+    }
+
+    private string? PngPath(string name, string text)
+    {
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = name + " needs a file name ending in .png, not \"" + text + "\"";
+            return null;
+        }
+        return FullPath(name, text);
+    }
+}

@@ -1,0 +1,38 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// Runs the game without a window or sound: a fixed frame time of 1/60 s, as fast as the machine
+/// allows, so a run repeats frame for frame given the same seed and input.
+/// </summary>
+public static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(HostOptions options)
+    {
+        if (options.screenshotPath != null)
+            Console.Error.WriteLine("Strelvo: --screenshot needs a window; no picture is saved in a headless run.");
+        using var stop = new StopSignal();
+        using var launcher = new GameLauncher(options);
+        try
+        {
+            launcher.Boot();
+            EngineRuntime runtime = launcher.runtime;
+            int frames = 0;
+            while (!stop.requested)
+            {
+                runtime.RunFrame(FrameTime);
+                frames++;
+                if (options.LimitReached(frames, runtime.time.unscaledTime)) break;
+            }
+            return 0;
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The game stopped on an error: " + exception);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Strelvo.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// The game in a window: input, the engine's frame (physics steps, frame, after-frame), then the
+/// picture, on the real clock. F11 or Alt+Enter toggles full screen; closing the window ends the
+/// game with exit code 0.
+/// </summary>
+public static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Strelvo";
+
+    public static int Run(HostOptions options)
+    {
+        using var stop = new StopSignal();
+        using var launcher = new GameLauncher(options);
+        EngineRuntime runtime = launcher.runtime;
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("No window could be opened (is there a display?); try --headless.");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+
+        int exitCode = 0;
+        try
+        {
+            runtime.audio.Dispose();
+            runtime.audio = RaylibAudioBackend.Open();
+            var clock = Stopwatch.StartNew();
+            runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
+            runtime.time.wallClock = () => DateTime.UtcNow;
+            var input = new RaylibInput(runtime.input);
+            using var renderer = new FrameRenderer();
+            launcher.Boot();
+            exitCode = Loop(options, runtime, input, renderer, clock, stop);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The game stopped on an error: " + exception);
+            exitCode = 1;
+        }
+        finally
+        {
+            // The runtime closes the audio device when the launcher is disposed; the window goes last.
+            launcher.Dispose();
+            CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop)
+    {
+        int frames = 0;
+        int appliedFrameRate = -1;
+        double last = clock.Elapsed.TotalSeconds;
+        while (!WindowShouldClose() && !stop.requested)
+        {
+            bool altEnter = (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter);
+            if (IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleBorderlessWindowed();
+            input.Poll(altEnter);
+
+            double now = clock.Elapsed.TotalSeconds;
+            runtime.RunFrame((float)(now - last));
+            last = now;
+            frames++;
+
+            int target = runtime.renderSettings.targetFrameRate;
+            if (target != appliedFrameRate)
+            {
+                SetTargetFPS(Math.Max(target, 0));
+                appliedFrameRate = target;
+            }
+
+            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
+            BeginDrawing();
+            renderer.Draw(runtime);
+            if (lastFrame && options.screenshotPath != null) Screenshot.Save(options.screenshotPath);
+            EndDrawing();
+            if (lastFrame) break;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Raylib_cs;
+using Strelvo.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// Draws the canvases over the world, lowest sorting order first, each as a walk of its subtree:
+/// canvas groups fade what is under them, images are filled (rounded, partly filled or with a
+/// picture), buttons tint their image and show a ring while selected, labels draw their cached
+/// layout. Canvas units are scaled to the window by its height, y up from the bottom.
+/// </summary>
+public sealed class CanvasPainter : IDisposable
+{
+    private readonly TextureCache textures;
+    private readonly FontAtlas atlas = new();
+    private readonly RichTextLayouter layouter = new();
+    private readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> sorted = new();
+    private readonly List<Label> releaseScratch = new();
+    private int frame;
+    private float scale;
+    private int screenHeight;
+    private float clock;
+
+    public CanvasPainter(TextureCache textures) => this.textures = textures;
+
+    public FontAtlas fonts => atlas;
+
+    public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        frame++;
+        clock = (float)runtime.time.unscaledTime;
+        // Characters first seen last frame join the atlas now; layouts made with stand-ins are redone.
+        if (atlas.hasPending) atlas.ApplyPending();
+        screenHeight = height;
+        scale = height / Canvas.ReferenceHeight;
+        if (scale <= 0f) return;
+
+        sorted.Clear();
+        List<Canvas> canvases = runtime.renderSettings.canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            // Insertion keeps canvases of equal order in the order they appeared.
+            Canvas canvas = canvases[i];
+            int at = sorted.Count;
+            while (at > 0 && sorted[at - 1].sortingOrder > canvas.sortingOrder) at--;
+            sorted.Insert(at, canvas);
+        }
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            Canvas canvas = sorted[i];
+            if (!canvas.isActiveAndEnabled) continue;
+            Walk(canvas.transform, canvas.CanvasRect(), 1f, true);
+        }
+        sorted.Clear();
+        ReleaseUnusedLayouts();
+    }
+
+    private void Walk(Strelvo.Engine.Transform node, UIRect parentArea, float alpha, bool isCanvasRoot)
+    {
+        GameObject go = node.gameObject;
+        if (!go.activeInHierarchy) return;
+        // A nested canvas is drawn on its own, in its own sorting order.
+        if (!isCanvasRoot && go.GetComponent<Canvas>() != null) return;
+        CanvasGroup? group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (alpha <= 0.002f) return;
+
+        RectTransform? rect = go.GetComponent<RectTransform>();
+        UIRect area = rect != null && !isCanvasRoot ? rect.Resolve(parentArea) : parentArea;
+
+        Button? button = go.GetComponent<Button>();
+        Strelvo.Engine.Image? image = go.GetComponent<Strelvo.Engine.Image>();
+        if (image != null && image.enabled && rect != null) DrawImage(image, button, area, alpha);
+        Label? label = go.GetComponent<Label>();
+        if (label != null && label.enabled && rect != null) DrawLabel(label, area, alpha);
+        if (button != null && button.enabled && button.selected && rect != null) DrawSelection(button, area, alpha);
+
+        for (int i = 0; i < node.childCount; i++) Walk(node.GetChild(i), area, alpha, false);
+    }
+
+    private Rectangle ToScreen(UIRect area) =>
+        new(area.x * scale, screenHeight - area.yMax * scale, area.width * scale, area.height * scale);
+
+    private void DrawImage(Strelvo.Engine.Image image, Button? button, UIRect area, float alpha)
+    {
+        Strelvo.Engine.Color color = image.color;
+        if (button != null && button.enabled)
+        {
+            Strelvo.Engine.Color tint = !button.interactable ? button.disabledColor : button.selected ? button.highlightedColor : button.normalColor;
+            color *= tint;
+        }
+        color.a *= alpha;
+        if (color.a <= 0.002f) return;
+        Rectangle target = ToScreen(area);
+        float fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        if (fill <= 0f || target.Width <= 0f || target.Height <= 0f) return;
+        float fullWidth = target.Width;
+        target.Width *= fill;
+        Raylib_cs.Color tintColor = SceneRenderer.ToRaylib(color);
+        if (image.sprite != null)
+        {
+            Raylib_cs.Texture2D texture = textures.Get(image.sprite);
+            var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+            DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tintColor);
+            return;
+        }
+        if (image.cornerRadius > 0f)
+        {
+            float shortSide = MathF.Min(fullWidth, target.Height);
+            float roundness = Math.Clamp(2f * image.cornerRadius * scale / MathF.Max(MathF.Min(target.Width, target.Height), 1f), 0f, 1f);
+            if (shortSide > 0f) DrawRectangleRounded(target, roundness, 8, tintColor);
+            return;
+        }
+        DrawRectangleRec(target, tintColor);
+    }
+
+    private void DrawSelection(Button button, UIRect area, float alpha)
+    {
+        Strelvo.Engine.Color ring = button.highlightedColor;
+        ring.a *= alpha * (0.75f + 0.25f * MathF.Sin(clock * 6f));
+        Rectangle target = ToScreen(area);
+        float pad = 4f * scale;
+        target = new Rectangle(target.X - pad, target.Y - pad, target.Width + 2 * pad, target.Height + 2 * pad);
+        DrawRectangleLinesEx(target, MathF.Max(2f, 3f * scale), SceneRenderer.ToRaylib(ring));
+    }
+
+    private void DrawLabel(Label label, UIRect area, float alpha)
+    {
+        if (label.text.Length == 0) return;
+        if (!layouts.TryGetValue(label, out TextLayout? layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+        layout.lastUsedFrame = frame;
+        if (!layout.IsCurrent(label, area.width, atlas.generation))
+        {
+            layouter.Layout(label, area.width, atlas, layout);
+            layout.MarkMadeFor(label, area.width, atlas.generation);
+        }
+        float blockTop = area.yMax - (area.height - layout.height) * 0.5f;
+        float originX = area.x * scale;
+        float originY = screenHeight - blockTop * scale;
+        Strelvo.Engine.Color labelColor = label.color;
+        for (int i = 0; i < layout.count; i++)
+        {
+            ref PlacedGlyph g = ref layout.glyphs[i];
+            Strelvo.Engine.Color c = g.ownColor ? g.color : labelColor;
+            c.a *= alpha * (g.ownColor ? labelColor.a : 1f);
+            if (c.a <= 0.002f) continue;
+            var target = new Rectangle(originX + g.x * scale, originY + g.y * scale, g.width * scale, g.height * scale);
+            if (g.face >= 0) DrawTexturePro(atlas.Texture(g.face), g.source, target, Vector2.Zero, 0f, SceneRenderer.ToRaylib(c));
+            else DrawSprite(g.sprite, target, c.a);
+        }
+    }
+
+    /// <summary>The rich-text icons as small shapes in the game's collectable colours (raylib wants triangles anticlockwise on screen).</summary>
+    private void DrawSprite(SpriteKind kind, Rectangle box, float alpha)
+    {
+        float cx = box.X + box.Width * 0.5f, cy = box.Y + box.Height * 0.5f, r = box.Width * 0.5f;
+        switch (kind)
+        {
+            case SpriteKind.Diamond:
+            {
+                Raylib_cs.Color color = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.7f, 1f, 1f, alpha));
+                DrawTriangle(new Vector2(cx, cy - r), new Vector2(cx - r * 0.75f, cy), new Vector2(cx + r * 0.75f, cy), color);
+                DrawTriangle(new Vector2(cx - r * 0.75f, cy), new Vector2(cx, cy + r), new Vector2(cx + r * 0.75f, cy), color);
+                break;
+            }
+            case SpriteKind.Crown:
+            {
+                Raylib_cs.Color color = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 0.8f, 0.2f, alpha));
+                DrawRectangleRec(new Rectangle(cx - r, cy + r * 0.1f, 2 * r, r * 0.7f), color);
+                for (int p = 0; p < 3; p++)
+                {
+                    float px = cx - r + p * r;
+                    DrawTriangle(new Vector2(px, cy + r * 0.1f), new Vector2(px + r, cy + r * 0.1f), new Vector2(px + r * 0.5f, cy - r * 0.8f), color);
+                }
+                break;
+            }
+            case SpriteKind.Prism:
+            {
+                Strelvo.Engine.Color hue = Strelvo.Engine.Color.HSVToRGB(clock * 0.25f, 0.6f, 1f);
+                hue.a = alpha;
+                DrawTriangle(new Vector2(cx, cy - r), new Vector2(cx - r, cy + r * 0.8f), new Vector2(cx + r, cy + r * 0.8f), SceneRenderer.ToRaylib(hue));
+                break;
+            }
+            default:
+                DrawCircleV(new Vector2(cx, cy), r * 0.7f, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha)));
+                break;
+        }
+    }
+
+    private void ReleaseUnusedLayouts()
+    {
+        if (frame % GpuMeshCache.ReleaseAfterFrames != 0) return;
+        releaseScratch.Clear();
+        foreach (KeyValuePair<Label, TextLayout> pair in layouts)
+        {
+            if (frame - pair.Value.lastUsedFrame > GpuMeshCache.ReleaseAfterFrames) releaseScratch.Add(pair.Key);
+        }
+        for (int i = 0; i < releaseScratch.Count; i++) layouts.Remove(releaseScratch[i]);
+        releaseScratch.Clear();
+    }
+
+    public void Dispose() => atlas.Dispose();
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+using Strelvo.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// One frame's picture: the world (at the dynamic render scale when it is below 1, upscaled to the
+/// window), then the canvases on top at the window's full resolution.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer scene;
+    private readonly CanvasPainter canvases;
+    private RenderTexture2D scaledTarget;
+    private bool hasScaledTarget;
+
+    public FrameRenderer()
+    {
+        scene = new SceneRenderer(textures);
+        canvases = new CanvasPainter(textures);
+    }
+
+    public SceneRenderer sceneRenderer => scene;
+
+    public void Draw(EngineRuntime runtime)
+    {
+        RenderSettings settings = runtime.renderSettings;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        float scale = Math.Clamp(settings.renderScale, 0.25f, 1f);
+        if (scale < 0.999f)
+        {
+            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+            EnsureScaledTarget(w, h);
+            BeginTextureMode(scaledTarget);
+            scene.Draw(settings, w, h);
+            EndTextureMode();
+            DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            scene.Draw(settings, width, height);
+        }
+        canvases.Draw(runtime, width, height);
+    }
+
+    private void EnsureScaledTarget(int width, int height)
+    {
+        if (hasScaledTarget && scaledTarget.Texture.Width == width && scaledTarget.Texture.Height == height) return;
+        if (hasScaledTarget) UnloadRenderTexture(scaledTarget);
+        scaledTarget = LoadRenderTexture(width, height);
+        SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+        hasScaledTarget = true;
+    }
+
+    public void Dispose()
+    {
+        if (hasScaledTarget) UnloadRenderTexture(scaledTarget);
+        canvases.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+    }
+}

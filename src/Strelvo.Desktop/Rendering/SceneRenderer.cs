@@ -1,0 +1,254 @@
+using System.Numerics;
+using Raylib_cs;
+using Strelvo.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// Draws the world as the main camera sees it: the sky gradient behind, then opaque meshes,
+/// transparent meshes far to near, particles, and last the renderers that draw on top. Renderers
+/// that share a mesh and a material become one instanced draw call.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly WorldShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures;
+    private readonly ParticlePainter particles = new();
+    private readonly Dictionary<BatchKey, DrawBatch> batches = new(256);
+    private readonly List<DrawBatch> opaque = new(256);
+    private readonly List<DrawBatch> transparent = new(64);
+    private readonly List<DrawBatch> onTop = new(16);
+    private readonly List<BatchKey> releaseScratch = new();
+    private int frame;
+
+    /// <summary>Draw calls and instances of the last frame, for the benchmark and the debug overlay.</summary>
+    public int drawCalls { get; private set; }
+    public int instances { get; private set; }
+
+    public SceneRenderer(TextureCache textures) => this.textures = textures;
+
+    public bool shaderValid => shader.isValid;
+
+    public void Draw(RenderSettings settings, int width, int height)
+    {
+        frame++;
+        drawCalls = 0;
+        instances = 0;
+        Camera? camera = settings.MainCamera();
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            ClearBackground(ToRaylib(settings.skyHorizonColor));
+            return;
+        }
+        CameraMatrices view = CameraMatrices.For(camera, width / (float)height);
+        DrawSky(settings, view, width, height);
+
+        meshes.BeginFrame();
+        Collect(settings, view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(view.projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Matrix4x4 eyeView = CameraMatrices.ToRaylib(view.worldToEye);
+        Rlgl.SetMatrixModelView(eyeView);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CameraMatrices.CullFrontFaces);
+
+        SetFrameValues(settings);
+        for (int i = 0; i < opaque.Count; i++) DrawBatchNow(opaque[i], settings);
+
+        if (transparent.Count > 0)
+        {
+            SortFarToNear(transparent);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++) DrawBatchNow(transparent[i], settings);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CameraMatrices.CullBackFaces);
+        particles.Draw(settings, view);
+        Rlgl.SetMatrixModelView(eyeView);
+
+        if (onTop.Count > 0)
+        {
+            Rlgl.SetCullFace(CameraMatrices.CullFrontFaces);
+            Rlgl.DisableDepthTest();
+            for (int i = 0; i < onTop.Count; i++) DrawBatchNow(onTop[i], settings);
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(CameraMatrices.CullBackFaces);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        ReleaseUnusedBatches();
+    }
+
+    private void Collect(RenderSettings settings, in CameraMatrices view)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        onTop.Clear();
+        Vector2 bend = settings.worldBend;
+        float tanX = view.tanHalfFovY * view.aspect;
+        List<MeshRenderer> renderers = settings.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            Strelvo.Engine.Mesh? mesh = renderer.mesh;
+            Strelvo.Engine.Material? material = renderer.sharedMaterial;
+            if (mesh == null || material == null || !renderer.isActiveAndEnabled) continue;
+            GpuMeshCache.Entry? gpu = meshes.Get(mesh);
+            if (gpu == null) continue;
+
+            Matrix4x4 world = renderer.transform.localToWorldMatrix;
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            float radius = gpu.boundsRadius * scale;
+            Vector3 eye = Vector3.Transform(Vector3.Transform(gpu.boundsCentre, world), view.worldToEye);
+            if (!Visible(eye, radius, view, bend, tanX)) continue;
+
+            bool top = renderer.drawOnTop;
+            var key = new BatchKey(mesh, material, top);
+            if (!batches.TryGetValue(key, out DrawBatch? batch))
+            {
+                batch = new DrawBatch(mesh, material, top);
+                batches.Add(key, batch);
+            }
+            if (batch.lastUsedFrame != frame)
+            {
+                batch.lastUsedFrame = frame;
+                batch.Clear();
+                batch.gpu = gpu;
+                if (top) onTop.Add(batch);
+                else if (material.transparent) transparent.Add(batch);
+                else opaque.Add(batch);
+            }
+            batch.Add(CameraMatrices.ToRaylib(world), eye.Length() + radius);
+        }
+    }
+
+    /// <summary>
+    /// Conservative culling of a bounding sphere against the view, with the bend's sideways and
+    /// downward shift taken at both ends of the sphere's depth.
+    /// </summary>
+    private static bool Visible(Vector3 eye, float radius, in CameraMatrices view, Vector2 bend, float tanX)
+    {
+        float depth = -eye.Z;
+        if (depth + radius < view.near || depth - radius > view.far) return false;
+        float zNear = MathF.Max(depth - radius, 0f), zFar = depth + radius;
+        float nearSq = zNear * zNear, farSq = zFar * zFar;
+        float shiftX1 = bend.X * nearSq, shiftX2 = bend.X * farSq;
+        float shiftY1 = -bend.Y * nearSq, shiftY2 = -bend.Y * farSq;
+        float limitX = zFar * tanX, limitY = zFar * view.tanHalfFovY;
+        if (eye.X - radius + MathF.Min(shiftX1, shiftX2) > limitX || eye.X + radius + MathF.Max(shiftX1, shiftX2) < -limitX) return false;
+        if (eye.Y - radius + MathF.Min(shiftY1, shiftY2) > limitY || eye.Y + radius + MathF.Max(shiftY1, shiftY2) < -limitY) return false;
+        return true;
+    }
+
+    private void SetFrameValues(RenderSettings settings)
+    {
+        Vector3 towardsLight = Vector3.UnitY;
+        Vector3 lightColor = Vector3.Zero;
+        float brightest = 0f;
+        List<Light> lights = settings.lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light light = lights[i];
+            if (!light.isActiveAndEnabled || light.intensity <= brightest) continue;
+            brightest = light.intensity;
+            towardsLight = -light.transform.forward;
+            lightColor = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+        }
+        Strelvo.Engine.Color ambient = settings.ambientLight, fog = settings.fogColor;
+        Vector2 fogRange = settings.fog ? new Vector2(settings.fogStartDistance, settings.fogEndDistance) : new Vector2(1e9f, 1e9f);
+        shader.SetFrame(Vector3.Normalize(towardsLight), lightColor, new Vector3(ambient.r, ambient.g, ambient.b),
+            new Vector3(fog.r, fog.g, fog.b), fogRange, settings.worldBend);
+    }
+
+    private void DrawBatchNow(DrawBatch batch, RenderSettings settings)
+    {
+        if (batch.count == 0 || batch.gpu == null) return;
+        Strelvo.Engine.Material material = batch.material;
+        Strelvo.Engine.Color c = material.color, e = material.emissionColor;
+        float beat = 0f;
+        if (material.HasFloat(BeatStrengthProperty)) beat = MathF.Max(material.GetFloat(BeatStrengthProperty), settings.beatPulse);
+        Raylib_cs.Texture2D? texture = material.mainTexture != null ? textures.Get(material.mainTexture) : null;
+        bool fog = settings.fog && material.receivesFog && !batch.onTop;
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b) * material.emissionIntensity, beat, material.unlit, fog, texture);
+        DrawMeshInstanced(batch.gpu.mesh, shader.material, batch.transforms, batch.count);
+        drawCalls++;
+        instances += batch.count;
+    }
+
+    /// <summary>The shader value that the beat clock writes on the materials that pulse.</summary>
+    public const string BeatStrengthProperty = "_BeatStrength";
+
+    private static void SortFarToNear(List<DrawBatch> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            DrawBatch item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].farthest < item.farthest)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>Paints the sky gradient from the top of the screen down to the camera's horizon.</summary>
+    private static void DrawSky(RenderSettings settings, in CameraMatrices view, int width, int height)
+    {
+        Raylib_cs.Color top = ToRaylib(settings.skyTopColor), horizon = ToRaylib(settings.skyHorizonColor);
+        ClearBackground(horizon);
+        Vector3 flat = new(view.cameraForward.X, 0f, view.cameraForward.Z);
+        float horizonY = height * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            Vector3 far = view.cameraPosition + Vector3.Normalize(flat) * view.far;
+            Vector4 clip = Vector4.Transform(new Vector4(Vector3.Transform(far, view.worldToEye), 1f), view.projection);
+            if (clip.W > 1e-5f) horizonY = (1f - clip.Y / clip.W) * 0.5f * height;
+            else horizonY = view.cameraForward.Y > 0 ? height : 0f;
+        }
+        int h = (int)Math.Clamp(horizonY, 0f, height);
+        if (h > 0) DrawRectangleGradientV(0, 0, width, h, top, horizon);
+    }
+
+    private void ReleaseUnusedBatches()
+    {
+        if (frame % GpuMeshCache.ReleaseAfterFrames != 0) return;
+        releaseScratch.Clear();
+        foreach (KeyValuePair<BatchKey, DrawBatch> pair in batches)
+        {
+            if (frame - pair.Value.lastUsedFrame > GpuMeshCache.ReleaseAfterFrames) releaseScratch.Add(pair.Key);
+        }
+        for (int i = 0; i < releaseScratch.Count; i++) batches.Remove(releaseScratch[i]);
+        releaseScratch.Clear();
+    }
+
+    public static Raylib_cs.Color ToRaylib(Strelvo.Engine.Color c) => new(
+        (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Strelvo.Desktop;
+
+/// <summary>The icons that rich text names in &lt;sprite name=…&gt; tags, drawn as small shapes.</summary>
+public enum SpriteKind
+{
+    None = 0,
+    Diamond = 1,
+    Crown = 2,
+    Prism = 3,
+    Other = 4,
+}
