@@ -23,7 +23,9 @@ public static class GameBootstrap
     public static void Boot(EngineRuntime runtime)
     {
         runtime.MakeCurrent();
-        Platform.configuration = GameConfiguration.Load(Path.Combine(contentFolder, GameConfiguration.FileName));
+        // The host may have read it already, to name the version in its first log line.
+        if (Platform.configuration.source == null)
+            Platform.configuration = GameConfiguration.Load(Path.Combine(contentFolder, GameConfiguration.FileName));
         RegisterScenes(runtime);
         runtime.scenes.LoadScene(SplashSceneName);
     }

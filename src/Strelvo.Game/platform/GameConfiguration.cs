@@ -17,10 +17,12 @@ public sealed class GameConfiguration
     public string attributionDevKey = "";
     public string attributionCallbackObject = "GameManager";
     public string appVersion = "1.0.0";
+    /// <summary>The file the values were read from; null for the built-in defaults.</summary>
+    public string? source;
 
     public static GameConfiguration Load(string path)
     {
-        var configuration = new GameConfiguration();
+        var configuration = new GameConfiguration { source = path };
         if (!File.Exists(path))
         {
             Log.Warning("Configuration " + path + " is missing; using the defaults.");
@@ -42,7 +44,7 @@ public sealed class GameConfiguration
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Error("Configuration " + path + " could not be read (" + exception.Message + "); using the defaults.");
-            return new GameConfiguration();
+            return new GameConfiguration { source = path };
         }
         if (!IsValidDeveloperKey(configuration.attributionDevKey))
             Log.Warning("Configuration " + path + ": \"attributionDevKey\" should be " + DeveloperKeyLength + " letters or digits.");
