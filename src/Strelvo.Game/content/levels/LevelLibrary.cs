@@ -1,0 +1,74 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// The level files the game knows: each sound file becomes a scene builder named after its level's
+/// id; a broken file is logged with its errors and skipped, and the game runs on without it.
+/// </summary>
+public static class LevelLibrary
+{
+    public const string folderName = "levels";
+
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, LevelFile> levels = new(StringComparer.Ordinal);
+
+    /// <summary>Registers every level in CONTENT/levels; returns how many were registered.</summary>
+    public static int RegisterAll(EngineRuntime runtime, string contentFolder)
+    {
+        string folder = Path.Combine(contentFolder, folderName);
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning("Levels: no level folder at " + folder);
+            return 0;
+        }
+        string[] files = Directory.GetFiles(folder, "*" + LevelParser.fileExtension);
+        Array.Sort(files, StringComparer.Ordinal);
+        int registered = 0;
+        for (int i = 0; i < files.Length; i++)
+            if (Register(runtime, files[i], true) != null) registered++;
+        Log.Info("Levels: " + registered + " of " + files.Length + " level files registered");
+        return registered;
+    }
+
+    /// <summary>Registers one level file from anywhere (a level being made); returns its id, or null when it is skipped.</summary>
+    public static string? RegisterFile(EngineRuntime runtime, string path) => Register(runtime, path, false);
+
+    /// <summary>The level file behind a registered level id.</summary>
+    public static LevelFile? Find(string levelId)
+    {
+        lock (gate) return levels.TryGetValue(levelId, out LevelFile? level) ? level : null;
+    }
+
+    private static string? Register(EngineRuntime runtime, string path, bool idMustMatchFileName)
+    {
+        LevelParseResult result;
+        try
+        {
+            result = LevelParser.ParseFile(path);
+        }
+        catch (Exception exception)
+        {
+            // The reader reports bad content itself; this catches a fault of its own, so that one
+            // file can never stop the game from starting.
+            Log.Error("Level file skipped: " + Path.GetFileName(path) + ": could not be read (" + exception.GetType().Name + ": " + exception.Message + ")");
+            return null;
+        }
+        if (!result.ok)
+        {
+            Log.Error("Level file skipped, " + result.errors.Count + " error" + (result.errors.Count == 1 ? "" : "s") + ":" + Environment.NewLine + result.Describe());
+            return null;
+        }
+        LevelFile level = result.level!;
+        string expected = Path.GetFileNameWithoutExtension(path);
+        if (idMustMatchFileName && level.levelId != expected)
+        {
+            Log.Error("Level file skipped: " + level.file + ": its id \"" + level.levelId + "\" must match the file name \"" + expected + "\"");
+            return null;
+        }
+        // A level file given at start-up replaces a shipped level of the same id: that is how a level is remade.
+        lock (gate) levels[level.levelId] = level;
+        runtime.scenes.RegisterBuilder(level.levelId, scene => LevelSceneBuilder.Build(scene, level));
+        return level.levelId;
+    }
+}

@@ -1,0 +1,63 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// The shared materials of one level, in its world's palette: one per kind, so every wall wears the
+/// same material and a beat pulse reaches all floor edges at once.
+/// </summary>
+public sealed class LevelMaterials
+{
+    public readonly Material floor;
+    /// <summary>Floor edges and bar lines; pulses on the level's edge beats.</summary>
+    public readonly Material edge;
+    public readonly Material scenery;
+    /// <summary>Scenery rims; pulses on the level's rim beats.</summary>
+    public readonly Material rim;
+    /// <summary>Every deadly part: warm and glowing.</summary>
+    public readonly Material deadly;
+    /// <summary>The portal's ring; pulses on the level's portal beats.</summary>
+    public readonly Material portal;
+    public readonly Material portalCore;
+    public readonly BeatManager.BeatMaterial[] beatMaterials;
+
+    public LevelMaterials(WorldPalette palette, LevelFile level)
+    {
+        floor = new Material("Floor") { color = palette.floor, emissionColor = palette.edgeGlow * 0.06f };
+        edge = Glow("FloorEdge", palette.edgeGlow, 1.2f);
+        scenery = new Material("Scenery") { color = palette.scenery, emissionColor = palette.rimGlow * 0.05f };
+        rim = Glow("SceneryRim", palette.rimGlow, 1f);
+        deadly = new Material("Deadly") { color = palette.deadly, emissionColor = palette.deadlyGlow, emissionIntensity = 0.85f };
+        portal = Glow("Portal", palette.portalGlow, 1.5f);
+        portal.receivesFog = false;
+        portalCore = new Material("PortalCore")
+        {
+            color = palette.portalGlow.WithAlpha(0.28f),
+            emissionColor = palette.portalGlow,
+            emissionIntensity = 0.6f,
+            transparent = true,
+            unlit = true,
+            receivesFog = false,
+        };
+        beatMaterials = new[]
+        {
+            Pulse(edge, level.edgeBeats),
+            Pulse(rim, level.rimBeats),
+            Pulse(portal, level.portalBeats),
+        };
+    }
+
+    private static Material Glow(string name, Color colour, float intensity)
+    {
+        var material = new Material(name) { color = colour, emissionColor = colour, emissionIntensity = intensity, unlit = true };
+        material.SetFloat(BeatManager.BeatStrengthProperty, 0f);
+        return material;
+    }
+
+    private static BeatManager.BeatMaterial Pulse(Material material, int[] beats)
+    {
+        var types = new BeatManager.BeatType[beats.Length];
+        for (int i = 0; i < beats.Length; i++) types[i] = (BeatManager.BeatType)beats[i];
+        return new BeatManager.BeatMaterial { material = material, beats = types };
+    }
+}

@@ -1,0 +1,66 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// Plays a level's intended inputs: each one is given to the avatar once the avatar has reached the
+/// middle of its tile. A restart (the avatar moved back) starts the list again from where it stands.
+/// </summary>
+public sealed class LevelAutoplay : Component
+{
+    public int[] tiles = Array.Empty<int>();
+    public LevelInputs[] inputs = Array.Empty<LevelInputs>();
+    /// <summary>Index of the next input to give.</summary>
+    public int next;
+    private float lastZ;
+
+    /// <summary>The intended inputs of a level, in track order.</summary>
+    public void Load(LevelFile level)
+    {
+        int count = level.CountInputs();
+        tiles = new int[count];
+        inputs = new LevelInputs[count];
+        int k = 0;
+        for (int i = 0; i < level.rows.Count; i++)
+        {
+            if (level.rows[i].inputs == LevelInputs.none) continue;
+            tiles[k] = level.rows[i].tile;
+            inputs[k] = level.rows[i].inputs;
+            k++;
+        }
+        next = 0;
+        lastZ = 0f;
+    }
+
+    public override void Update()
+    {
+        Player? player = LevelManager.Instance != null ? LevelManager.Instance.player : null;
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (player == null || gameplay == null) return;
+        float tileLength = gameplay.distanceBetweenTiles.Y > 0f ? gameplay.distanceBetweenTiles.Y : 1f;
+        float z = player.followRoot.position.Z;
+        if (z < lastZ - tileLength) Rewind(z / tileLength);
+        lastZ = z;
+        if (gameplay.currentState != GameplayManager.GameplayState.playing) return;
+        while (next < tiles.Length && z >= tiles[next] * tileLength)
+        {
+            Give(player, inputs[next]);
+            next++;
+        }
+    }
+
+    private void Rewind(float tile)
+    {
+        next = 0;
+        while (next < tiles.Length && tiles[next] < tile) next++;
+    }
+
+    /// <summary>In the avatar's own order: left before right, the slide before the jump.</summary>
+    private static void Give(Player player, LevelInputs move)
+    {
+        if ((move & LevelInputs.left) != 0) player.SwipedLeft();
+        if ((move & LevelInputs.right) != 0) player.SwipedRight();
+        if ((move & LevelInputs.down) != 0) player.SwipedDown();
+        if ((move & LevelInputs.up) != 0) player.SwipedUp();
+    }
+}

@@ -1,0 +1,199 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// Starts one level's run as soon as the game is up, skipping the menus, optionally plays its
+/// intended inputs, and keeps the figures for the run report. The host creates it with
+/// <see cref="Start"/>, brackets every frame with <see cref="FrameStarted"/> and
+/// <see cref="FrameEnded"/>, may stop once <see cref="finished"/>, and writes the report at exit.
+/// </summary>
+public sealed class LevelLaunch : Component
+{
+    /// <summary>Frames of the run left out of the figures: the first fly-ins and first uses warm up.</summary>
+    public const int warmupFrames = 60;
+
+    private enum Step { waitingForGame, loading, running, ended }
+
+    public string levelId = "";
+    public bool autoplay;
+    /// <summary>The run has ended (completed or died), or it could not start, or it overran its song by far.</summary>
+    public bool finished;
+    public int deaths;
+    public int frames;
+
+    private readonly FrameTimes times = new();
+    private Step step;
+    private int readyFrames;
+    private int runFrames;
+    private bool measuring;
+    private bool subscribed;
+    private float runSecondsLimit;
+    private string endState = "running";
+    private bool attemptEnded;
+    private bool diedThisAttempt;
+
+    /// <summary>
+    /// Makes the launch for a level id or a level file (the file wins); with neither it only
+    /// measures. A level file is registered here, so its id becomes a scene like the shipped ones.
+    /// </summary>
+    public static LevelLaunch Start(EngineRuntime runtime, string? levelId, string? levelFile, bool autoplay)
+    {
+        runtime.MakeCurrent();
+        string id = levelId ?? "";
+        bool failed = false;
+        if (levelFile != null)
+        {
+            string? registered = LevelLibrary.RegisterFile(runtime, levelFile);
+            failed = registered == null;
+            id = registered ?? Path.GetFileNameWithoutExtension(levelFile);
+        }
+        var holder = new GameObject("LevelLaunch");
+        GameObject.DontDestroyOnLoad(holder);
+        var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay });
+        if (failed || id.Length == 0) launch.Stop(id.Length == 0 ? null : "the level file could not be used");
+        return launch;
+    }
+
+    public void FrameStarted()
+    {
+        measuring = step == Step.running && runFrames >= warmupFrames && !attemptEnded;
+        if (measuring) times.FrameStarted();
+    }
+
+    public void FrameEnded()
+    {
+        frames++;
+        if (step == Step.running) runFrames++;
+        if (measuring) times.FrameEnded();
+        measuring = false;
+    }
+
+    public override void Update()
+    {
+        switch (step)
+        {
+            case Step.waitingForGame:
+                // The managers start on the frame after they are made; give them that frame.
+                if (LogicSystem.Instance != null && LogicSystem.Instance.allInitialized && LevelManager.Instance != null
+                    && LevelManager.Instance.player != null && GameplayManager.Instance != null && GameManager.Instance != null)
+                    readyFrames++;
+                if (readyFrames >= 2) Select();
+                break;
+            case Step.loading:
+                LevelManager levels = LevelManager.Instance;
+                if (levels.loadedLevel != null && levels.loadedLevelScene != null && levels.loadedLevelScene.name == levelId) Begin(levels.loadedLevel);
+                break;
+            case Step.running:
+                Watch();
+                break;
+        }
+    }
+
+    private void Select()
+    {
+        if (!EngineRuntime.Current.scenes.HasBuilder(levelId))
+        {
+            Stop("there is no level \"" + levelId + "\"");
+            return;
+        }
+        GameManager game = GameManager.Instance;
+        GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.classic);
+        if (record != null)
+        {
+            game.SelectLevel(WorldOf(game, record), record, true);
+        }
+        else
+        {
+            // A level outside the catalogue books its results to no catalogue level.
+            game.selectedLevel = null;
+            LevelManager.Instance.CheckLoadedLevel(levelId);
+        }
+        Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
+        step = Step.loading;
+    }
+
+    private static GameManager.World? WorldOf(GameManager game, GameManager.Level record)
+    {
+        for (int w = 0; w < game.worlds.Length; w++)
+            if (Array.IndexOf(game.worlds[w].levels, record) >= 0) return game.worlds[w];
+        return null;
+    }
+
+    private void Begin(Level level)
+    {
+        GameplayManager gameplay = GameplayManager.Instance;
+        gameplay.PlayerDied += CountDeath;
+        subscribed = true;
+        LevelFile? file = LevelLibrary.Find(levelId);
+        if (autoplay && file != null) gameObject.AddComponent<LevelAutoplay>().Load(file);
+        // Far longer than the level can take at its tempo: a run still going then is stuck.
+        float secondsPerTile = level.levelBPM > 0f ? 30f / level.levelBPM : 1f;
+        runSecondsLimit = level.length * secondsPerTile * 1.5f + 20f;
+        gameplay.PlaySelectedLevel();
+        step = Step.running;
+        Log.Info("Level launch: " + levelId + " started");
+    }
+
+    private void CountDeath()
+    {
+        deaths++;
+        diedThisAttempt = true;
+    }
+
+    /// <summary>Keeps the state of the latest attempt: a restart after the end screen runs again.</summary>
+    private void Watch()
+    {
+        GameplayManager gameplay = GameplayManager.Instance;
+        LevelManager levels = LevelManager.Instance;
+        if (gameplay.currentState == GameplayManager.GameplayState.playing)
+        {
+            if (attemptEnded)
+            {
+                attemptEnded = diedThisAttempt = false;
+                endState = "running";
+            }
+            if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+            return;
+        }
+        if (attemptEnded) return;
+        if (levels.GetReachedEndPortal()) endState = "completed";
+        else if (diedThisAttempt) endState = "died";
+        else return;
+        attemptEnded = true;
+        finished = true;
+        Log.Info("Level launch: " + levelId + " " + endState);
+    }
+
+    private void Stop(string? why)
+    {
+        if (why != null) Log.Error("Level launch: " + levelId + ": " + why);
+        step = Step.ended;
+        finished = true;
+    }
+
+    public RunReport Report()
+    {
+        var report = new RunReport { levelId = levelId, state = endState, deaths = deaths, frames = frames };
+        if (GameplayManager.Instance != null && step != Step.waitingForGame)
+        {
+            report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
+            report.diamonds = GameplayManager.Instance.diamondsCollected;
+            report.crowns = GameplayManager.Instance.crownsCollected;
+        }
+        if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
+        report.measuredFrames = times.frames;
+        report.frameMsMean = times.meanMs;
+        report.frameMsP99 = times.Percentile(0.99);
+        report.frameMsMax = times.maxMs;
+        report.allocatedBytesPerFrame = times.allocatedBytesPerFrame;
+        return report;
+    }
+
+    public bool WriteReport(string path) => Report().WriteTo(path);
+
+    public override void OnDestroy()
+    {
+        if (subscribed && GameplayManager.Instance != null) GameplayManager.Instance.PlayerDied -= CountDeath;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Strelvo.Game;
+
+/// <summary>What a launched run came to, written as JSON at exit for scripts and benchmarks.</summary>
+public sealed class RunReport
+{
+    public string levelId = "";
+    /// <summary>"completed", "died" or "running".</summary>
+    public string state = "running";
+    /// <summary>Share of the level reached, 0 to 100.</summary>
+    public double percentage;
+    public int diamonds;
+    public int crowns;
+    public int deaths;
+    /// <summary>Every frame the host ran since the launch.</summary>
+    public int frames;
+    /// <summary>Seconds in the playing state.</summary>
+    public double playTime;
+    /// <summary>Frames of the run measured after the warm-up; the frame and allocation figures cover these.</summary>
+    public int measuredFrames;
+    public double frameMsMean;
+    public double frameMsP99;
+    public double frameMsMax;
+    public double allocatedBytesPerFrame;
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("levelId", levelId);
+            writer.WriteString("state", state);
+            writer.WriteNumber("percentage", Math.Round(percentage, 2));
+            writer.WriteNumber("diamonds", diamonds);
+            writer.WriteNumber("crowns", crowns);
+            writer.WriteNumber("deaths", deaths);
+            writer.WriteNumber("frames", frames);
+            writer.WriteNumber("playTime", Math.Round(playTime, 3));
+            writer.WriteNumber("measuredFrames", measuredFrames);
+            writer.WriteNumber("frameMsMean", Math.Round(frameMsMean, 4));
+            writer.WriteNumber("frameMsP99", Math.Round(frameMsP99, 4));
+            writer.WriteNumber("frameMsMax", Math.Round(frameMsMax, 4));
+            writer.WriteNumber("allocatedBytesPerFrame", Math.Round(allocatedBytesPerFrame, 2));
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>Writes the report beside a temporary file first, so a reader never sees half of it. False (and a log line) when it cannot.</summary>
+    public bool WriteTo(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            string temporary = path + ".tmp";
+            File.WriteAllText(temporary, ToJson());
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Strelvo.Engine.Log.Error("Run report: cannot write " + path + ": " + exception.Message);
+            return false;
+        }
+    }
+}
