@@ -1,0 +1,66 @@
+using Strelvo.Desktop;
+
+namespace Strelvo.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    public static TheoryData<string[], Func<HostOptions, bool>> GoodCommandLines => new()
+    {
+        { Array.Empty<string>(), o => !o.headless && o.frames == 0 && o.seconds == 0 && o.dataDir == null && o.seed == null },
+        { new[] { "--headless", "--frames", "300" }, o => o.headless && o.frames == 300 },
+        { new[] { "--seconds", "2.5" }, o => o.seconds == 2.5 },
+        { new[] { "--frames=5", "--seconds=1" }, o => o.frames == 5 && o.seconds == 1 },
+        { new[] { "--seed", "-42" }, o => o.seed == -42 },
+        { new[] { "--seed", "0" }, o => o.seed == 0 },
+        { new[] { "--data-dir", "saves" }, o => o.dataDir == Path.GetFullPath("saves") },
+        { new[] { "--cloud-dir", "/tmp/synced" }, o => o.cloudDir == "/tmp/synced" },
+        { new[] { "--screenshot", "shot.PNG" }, o => o.screenshotPath == Path.GetFullPath("shot.PNG") },
+        { new[] { "--level", "Level_harbor_easy", "--autoplay", "--report", "r.json" }, o => o.levelId == "Level_harbor_easy" && o.autoplay && o.reportPath == Path.GetFullPath("r.json") },
+        { new[] { "--level-file", "my.level" }, o => o.levelFile == Path.GetFullPath("my.level") },
+        { new[] { "--help" }, o => o.help },
+        { new[] { "--frames", "1", "--frames", "7" }, o => o.frames == 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_command_lines_fill_the_options(string[] args, Func<HostOptions, bool> check)
+    {
+        HostOptions options = HostOptions.Parse(args);
+        Assert.True(options.isValid, options.error);
+        Assert.True(check(options));
+    }
+
+    [Theory]
+    [InlineData("unknown option --fullscreen", "--fullscreen")]
+    [InlineData("unexpected argument \"level1\"", "level1")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0, not \"0\"", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, not \"-3\"", "--frames", "-3")]
+    [InlineData("--frames needs a whole number above 0, not \"1.5\"", "--frames", "1.5")]
+    [InlineData("--frames needs a whole number above 0, not \"99999999999\"", "--frames", "99999999999")]
+    [InlineData("--seconds needs a number of seconds above 0, not \"soon\"", "--seconds", "soon")]
+    [InlineData("--seconds needs a number of seconds above 0, not \"NaN\"", "--seconds", "NaN")]
+    [InlineData("--seed needs a whole number", "--seed", "x")]
+    [InlineData("--data-dir needs a value (see --help)", "--data-dir", "--headless")]
+    [InlineData("--data-dir needs a value that is not empty", "--data-dir", " ")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--level and --level-file cannot be used together", "--level", "a", "--level-file", "b")]
+    public void Bad_command_lines_give_one_line_that_names_the_problem(string expected, params string[] args)
+    {
+        HostOptions options = HostOptions.Parse(args);
+        Assert.False(options.isValid);
+        Assert.StartsWith(expected, options.error);
+        Assert.DoesNotContain('\n', options.error!);
+    }
+
+    [Fact]
+    public void Limits_stop_at_whichever_comes_first()
+    {
+        HostOptions both = HostOptions.Parse(new[] { "--frames", "10", "--seconds", "0.1" });
+        Assert.False(both.LimitReached(5, 0.05));
+        Assert.True(both.LimitReached(10, 0.05));
+        Assert.True(both.LimitReached(6, 0.1));
+        Assert.False(HostOptions.Parse(Array.Empty<string>()).LimitReached(1_000_000, 1e6));
+    }
+}

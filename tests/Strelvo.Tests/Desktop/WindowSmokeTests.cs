@@ -1,0 +1,51 @@
+namespace Strelvo.Tests.Desktop;
+
+/// <summary>The built game in a real window under X: it must open, draw, save its picture and exit cleanly.</summary>
+public sealed class WindowSmokeTests : IClassFixture<TestDisplay>, IDisposable
+{
+    private readonly TestDisplay display;
+    private readonly string data = GameProcess.NewDataFolder();
+
+    public WindowSmokeTests(TestDisplay display) => this.display = display;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [WindowFact]
+    public void Game_runs_120_frames_in_a_window_and_saves_a_screenshot_that_is_not_one_colour()
+    {
+        string shot = Path.Combine(data, "shots", "last.png");
+        GameProcess.Result run = GameProcess.Run(new[] { "--frames", "120", "--data-dir", data, "--screenshot", shot }, display.display);
+
+        Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
+        Assert.True(File.Exists(shot), "no screenshot\n" + run.output + run.error);
+        PngReader png = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (png.width, png.height));
+        Assert.True(png.DistinctColours() > 1, "the screenshot is a single colour");
+        Assert.Contains("Screenshot saved to " + shot, File.ReadAllText(Path.Combine(data, "logs", "strelvo.log")));
+    }
+
+    [WindowFact]
+    public void Render_test_scene_shows_the_left_lane_on_the_left_of_the_screen()
+    {
+        // The red box stands at x = -1.5 and the blue sphere at x = +1.5; the game's +x is the player's right.
+        string shot = Path.Combine(data, "render-test.png");
+        GameProcess.Result run = GameProcess.Run(new[] { "--render-test", "--frames", "30", "--data-dir", data, "--screenshot", shot }, display.display);
+        Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
+
+        PngReader png = PngReader.Read(shot);
+        int redLeft = 0, redRight = 0, blueLeft = 0, blueRight = 0;
+        // Between the caption panel at the top and the button at the bottom, which carry coloured text of their own.
+        for (int y = png.height / 4; y < png.height * 4 / 5; y++)
+        {
+            for (int x = 0; x < png.width; x++)
+            {
+                (byte r, byte g, byte b) = png.Pixel(x, y);
+                bool left = x < png.width / 2;
+                if (r > 150 && g < 80 && b < 110) { if (left) redLeft++; else redRight++; }
+                if (b > 130 && r < 90 && g < 140 && b > g + 40) { if (left) blueLeft++; else blueRight++; }
+            }
+        }
+        Assert.True(redLeft > 500 && redLeft > 20 * redRight, $"red box pixels: {redLeft} left, {redRight} right");
+        Assert.True(blueRight > 500 && blueRight > 20 * blueLeft, $"blue sphere pixels: {blueLeft} left, {blueRight} right");
+    }
+}
