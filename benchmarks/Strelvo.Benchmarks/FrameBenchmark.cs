@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using Strelvo.Desktop;
+using Strelvo.Engine;
+
+namespace Strelvo.Benchmarks;
+
+/// <summary>
+/// Boots the game headless the way the desktop host does, lets it settle, then runs frames with
+/// every manager and reports what one frame costs: time (mean, 99th percentile, worst) and managed
+/// bytes allocated, which should be 0 once the game is warm.
+/// </summary>
+public static class FrameBenchmark
+{
+    public static int Main(string[] args)
+    {
+        int warmup = 600, frames = 3000;
+        var hostArgs = new List<string> { "--headless" };
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--warmup" && i + 1 < args.Length && int.TryParse(args[i + 1], out int w) && w >= 0) { warmup = w; i++; }
+            else if (args[i] == "--measure" && i + 1 < args.Length && int.TryParse(args[i + 1], out int m) && m > 0) { frames = m; i++; }
+            else hostArgs.Add(args[i]);
+        }
+        HostOptions options = HostOptions.Parse(hostArgs);
+        if (!options.isValid)
+        {
+            Console.Error.WriteLine("Strelvo.Benchmarks: " + options.error + " (own options: --warmup N, --measure N)");
+            return 2;
+        }
+        string? temporary = null;
+        if (options.dataDir == null)
+        {
+            temporary = Path.Combine(Path.GetTempPath(), "strelvo-bench-" + Guid.NewGuid().ToString("N"));
+            options.dataDir = temporary;
+        }
+        try
+        {
+            return Run(options, warmup, frames);
+        }
+        finally
+        {
+            if (temporary != null && Directory.Exists(temporary)) Directory.Delete(temporary, recursive: true);
+        }
+    }
+
+    private static int Run(HostOptions options, int warmup, int frames)
+    {
+        using var launcher = new GameLauncher(options, logToConsole: false);
+        launcher.Boot();
+        EngineRuntime runtime = launcher.runtime;
+        for (int i = 0; i < warmup; i++) runtime.RunFrame(HeadlessHost.FrameTime);
+
+        var milliseconds = new double[frames];
+        int collections = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            runtime.RunFrame(HeadlessHost.FrameTime);
+            milliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        collections = GC.CollectionCount(0) - collections;
+
+        double total = 0, worst = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            total += milliseconds[i];
+            worst = Math.Max(worst, milliseconds[i]);
+        }
+        Array.Sort(milliseconds);
+        double p99 = milliseconds[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
+        CultureInfo c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(c, "frames measured: {0} (after {1} warm-up frames)", frames, warmup));
+        Console.WriteLine(string.Format(c, "frame cost: mean {0:0.0000} ms, p99 {1:0.0000} ms, max {2:0.0000} ms", total / frames, p99, worst));
+        Console.WriteLine(string.Format(c, "allocated per frame: {0:0.##} bytes ({1} bytes in all, {2} gen-0 collections)", allocated / (double)frames, allocated, collections));
+        return 0;
+    }
+}
