@@ -10,7 +10,7 @@ public sealed partial class GameManager
 
     private bool languageRestored;
 
-    private static readonly string[] DifficultyTerms = { "DIFFICULTY_EASY", "DIFFICULTY_MEDIUM", "DIFFICULTY_HARD", "DIFFICULTY_NIGHTMARE" };
+    internal static readonly string[] DifficultyTerms = { "DIFFICULTY_EASY", "DIFFICULTY_MEDIUM", "DIFFICULTY_HARD", "DIFFICULTY_NIGHTMARE" };
 
     /// <summary>Restores every world's levels and every game mode's totals from storage.</summary>
     internal void LoadCatalogue()
