@@ -30,7 +30,7 @@ public sealed class GameLauncher : IDisposable
         if (fileLog != null) Log.AddSink(fileLog);
 
         runtime = new EngineRuntime(audio);
-        SetPlatformServices(folders);
+        SetPlatformServices(folders, options.headless);
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
         runtime.settings = new FileKeyValueStore(folders.settingsFile);
         runtime.AddFlushable(Platform.cloudStore);
@@ -45,7 +45,7 @@ public sealed class GameLauncher : IDisposable
         else GameBootstrap.Boot(runtime);
     }
 
-    private static void SetPlatformServices(DataFolders folders)
+    private static void SetPlatformServices(DataFolders folders, bool headless)
     {
         string content = GameBootstrap.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
@@ -60,6 +60,13 @@ public sealed class GameLauncher : IDisposable
         Platform.haptics = new SilentHapticsEngine();
         Platform.gestures = new PointerGestureRecogniser();
         Platform.startupScreenFinished = true;
+        Platform.inputMapper = new EngineInputMapper();
+        // A run without a window has nobody to read a page: links are only noted there.
+        Platform.browser = headless ? new RecordingBrowser() : new DesktopBrowser();
+        Platform.webView = new SystemBrowserWebView();
+        Platform.reviewPrompt = new RecordingReviewPrompt();
+        Platform.gameService = new LocalGameService();
+        Platform.fontLocator = new FontconfigFontLocator();
     }
 
     private static FileLogSink? OpenLogFile(DataFolders folders)
