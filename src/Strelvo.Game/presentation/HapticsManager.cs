@@ -90,7 +90,8 @@ public sealed class HapticsManager : Manager
             }
             else
             {
-                entry.delayTimer = entry.delayBetween;
+                // Carry the overshoot so the pulses stay on their schedule instead of drifting by a frame each.
+                entry.delayTimer += entry.delayBetween;
             }
         }
     }

@@ -82,7 +82,7 @@ public sealed partial class Player : Component
     public float overrideSwitchLaneDurationValue;
     public AnimationCurve? overrideSwitchLaneCurve;
 
-    private bool swipesSubscribed;
+    private SwipeManager? subscribedSwipes;
 
     /// <summary>Once, from the level manager's initialisation.</summary>
     public void Init()
@@ -97,28 +97,33 @@ public sealed partial class Player : Component
         SubscribeSwipes();
     }
 
-    /// <summary>Listens to the swipe events; safe to call again when the swipe manager starts later.</summary>
+    /// <summary>
+    /// Listens to the swipe events. The swipe manager may initialise after the level manager, so
+    /// this runs again at start-up and moves over to the instance that exists then.
+    /// </summary>
     public void SubscribeSwipes()
     {
-        if (swipesSubscribed || SwipeManager.Instance == null) return;
-        SwipeManager swipes = SwipeManager.Instance;
+        SwipeManager? swipes = SwipeManager.Instance;
+        if (swipes == null || ReferenceEquals(swipes, subscribedSwipes)) return;
+        UnsubscribeSwipes();
         swipes.FlickUp += SwipedUp;
         swipes.FlickDown += SwipedDown;
         swipes.FlickLeft += SwipedLeft;
         swipes.FlickRight += SwipedRight;
-        swipesSubscribed = true;
+        subscribedSwipes = swipes;
     }
 
-    public override void OnDestroy()
+    private void UnsubscribeSwipes()
     {
-        if (!swipesSubscribed || SwipeManager.Instance == null) return;
-        SwipeManager swipes = SwipeManager.Instance;
-        swipes.FlickUp -= SwipedUp;
-        swipes.FlickDown -= SwipedDown;
-        swipes.FlickLeft -= SwipedLeft;
-        swipes.FlickRight -= SwipedRight;
-        swipesSubscribed = false;
+        if (subscribedSwipes == null) return;
+        subscribedSwipes.FlickUp -= SwipedUp;
+        subscribedSwipes.FlickDown -= SwipedDown;
+        subscribedSwipes.FlickLeft -= SwipedLeft;
+        subscribedSwipes.FlickRight -= SwipedRight;
+        subscribedSwipes = null;
     }
+
+    public override void OnDestroy() => UnsubscribeSwipes();
 
     /// <summary>Level start with the level's tempo (endless: the first difficulty's).</summary>
     public void Setup(float bpm)
