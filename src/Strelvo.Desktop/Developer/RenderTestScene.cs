@@ -84,6 +84,8 @@ public static class RenderTestScene
             pillar.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One, "Pillar"), pillars));
         }
 
+        new GameObject("Audio probe").AddComponent(new RenderTestProbe());
+
         var sparks = new GameObject("Sparks");
         sparks.transform.position = new Vector3(0f, 0.5f, 6f);
         sparks.AddComponent(new ParticleEmitter { emitting = true, rate = 60f, startColor = new Color(1f, 0.8f, 0.3f), endColor = new Color(1f, 0.2f, 0.1f, 0f), startSize = 0.15f });

@@ -60,9 +60,14 @@ public static class WindowHost
         return exitCode;
     }
 
+    /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
+    public const int WarmUpFrames = 120;
+
     private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop)
     {
         int frames = 0;
+        long allocatedAtWarmUp = 0;
+        double secondsAtWarmUp = 0;
         int appliedFrameRate = -1;
         double last = clock.Elapsed.TotalSeconds;
         while (!WindowShouldClose() && !stop.requested)
@@ -88,7 +93,21 @@ public static class WindowHost
             renderer.Draw(runtime);
             if (lastFrame && options.screenshotPath != null) Screenshot.Save(options.screenshotPath);
             EndDrawing();
+            if (frames == WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                secondsAtWarmUp = clock.Elapsed.TotalSeconds;
+            }
             if (lastFrame) break;
+        }
+        if (frames > WarmUpFrames)
+        {
+            int measured = frames - WarmUpFrames;
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)measured;
+            double milliseconds = (clock.Elapsed.TotalSeconds - secondsAtWarmUp) * 1000.0 / measured;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Window: {0} frames, {1:0.00} ms and {2:0.#} bytes allocated per frame after warm-up; {3} draw calls in the last frame",
+                frames, milliseconds, bytes, renderer.sceneRenderer.drawCalls));
         }
         return 0;
     }
