@@ -17,11 +17,12 @@ internal sealed class GameplayHarness : IDisposable
     public readonly List<string> sounds = new();
     public readonly RecordingHaptics haptics = new();
 
-    public GameplayHarness(int seed = 7)
+    public GameplayHarness(int seed = 7, ICloudKeyValueStore? cloud = null, IKeyValueStore? device = null, RecordingHaptics? haptics = null)
     {
-        game = new GameHarness();
+        game = new GameHarness(cloud: cloud, device: device);
+        if (haptics != null) this.haptics = haptics;
         Platform.audioPlayer = new RecordingAudioPlayer(sounds);
-        Platform.haptics = haptics;
+        Platform.haptics = this.haptics;
         Platform.gestures = new PointerGestureRecogniser();
         Platform.inputMapper = new EngineInputMapper();
         game.runtime.random.InitState(seed);

@@ -1,0 +1,94 @@
+using Strelvo.Engine;
+using Strelvo.Game;
+using Strelvo.Tests.Core;
+
+namespace Strelvo.Tests.Gameplay;
+
+[Collection(GameCollection.Name)]
+public sealed class HapticsManagerTests
+{
+    private static HapticsManager Haptics => HapticsManager.Instance;
+
+    [Fact]
+    public void A_request_for_three_more_pulses_plays_four_a_gap_apart_and_one_more_plays_once()
+    {
+        using var h = new GameplayHarness();
+        float start = Time.unscaledTime;
+        Haptics.Vibrate(HapticType.failure, 3, 0.2f);
+        Haptics.Vibrate(HapticType.lightImpact, 1, 0f);
+        h.StepSeconds(1f);
+
+        var failures = h.haptics.pulses.FindAll(p => p.type == HapticType.failure);
+        Assert.Equal(4, failures.Count);
+        float[] expected = { 0f, 0.2f, 0.4f, 0.6f };
+        for (int i = 0; i < 4; i++)
+            Assert.InRange(failures[i].time - start, expected[i] - 1e-3f, expected[i] + GameplayHarness.Frame + 1e-3f);
+        Assert.Equal(1, h.haptics.Count(HapticType.lightImpact));
+        Assert.Empty(Haptics.haptics);
+    }
+
+    [Fact]
+    public void Requests_side_by_side_each_keep_their_own_timer()
+    {
+        using var h = new GameplayHarness();
+        Haptics.Vibrate(HapticType.success, 2, 0.1f);
+        Haptics.Vibrate(HapticType.heavyImpact, 3, 0.15f);
+        Haptics.Vibrate(HapticType.selection, 6, 0.2f);
+        h.StepSeconds(1.5f);
+        Assert.Equal(3, h.haptics.Count(HapticType.success));
+        Assert.Equal(4, h.haptics.Count(HapticType.heavyImpact));
+        Assert.Equal(7, h.haptics.Count(HapticType.selection));
+    }
+
+    [Fact]
+    public void Repeat_pulses_wait_while_game_time_stands_still_but_the_first_one_plays()
+    {
+        using var h = new GameplayHarness();
+        Time.timeScale = 0f;
+        Haptics.Vibrate(HapticType.mediumImpact, 2, 0.1f);
+        h.StepSeconds(1f);
+        Assert.Equal(1, h.haptics.Count(HapticType.mediumImpact));
+
+        Time.timeScale = 1f;
+        h.StepSeconds(0.5f);
+        Assert.Equal(3, h.haptics.Count(HapticType.mediumImpact));
+    }
+
+    [Fact]
+    public void Switching_haptics_off_stops_pulses_at_once_and_the_choice_reaches_the_next_start_and_other_devices()
+    {
+        var cloud = new MemoryCloudKeyValueStore();
+        var device = new MemoryKeyValueStore();
+        using (var h = new GameplayHarness(cloud: cloud, device: device))
+        {
+            Haptics.Vibrate(HapticType.failure, 3, 0.2f);
+            Haptics.SetHapticsDisabled(true);
+            h.StepSeconds(1f);
+            Assert.Equal(1, h.haptics.Count(HapticType.failure));
+            Haptics.Vibrate(HapticType.selection, 1, 0f);
+            Assert.Equal(0, h.haptics.Count(HapticType.selection));
+        }
+
+        using (var again = new GameplayHarness(cloud: cloud, device: device))
+            Assert.True(Haptics.GetIsHapticsDisabled());
+
+        using (var otherDevice = new GameplayHarness(cloud: cloud, device: new MemoryKeyValueStore()))
+        {
+            Assert.True(Haptics.GetIsHapticsDisabled());
+            Haptics.SetHapticsDisabled(false);
+            Haptics.Vibrate(HapticType.selection, 1, 0f);
+            Assert.Equal(1, otherDevice.haptics.Count(HapticType.selection));
+        }
+    }
+
+    [Fact]
+    public void A_device_without_haptics_plays_nothing_whatever_the_setting_says()
+    {
+        using var h = new GameplayHarness(haptics: new RecordingHaptics { supported = false });
+        Assert.False(Haptics.GetIsHapticsSupported());
+        Assert.True(Haptics.GetIsHapticsDisabled());
+        Haptics.Vibrate(HapticType.failure, 3, 0.2f);
+        h.StepSeconds(1f);
+        Assert.Empty(h.haptics.pulses);
+    }
+}
