@@ -6,10 +6,10 @@ namespace Strelvo.Engine;
 public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
+    [NonSerialized] private Vector3 stepSize;
 
-    internal override void ComputeShape(out WorldShape shape)
-    {
-        Matrix4x4 m = transform.localToWorldMatrix;
-        WorldShape.Box(m, center, size, out shape);
-    }
+    internal override void BuildShape(in Matrix4x4 localToWorld, out WorldShape shape) => WorldShape.Box(localToWorld, center, size, out shape);
+
+    private protected override bool SameSizes() => size == stepSize;
+    private protected override void SaveSizes() => stepSize = size;
 }

@@ -8,10 +8,16 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     /// <summary>End to end, caps included; a height below twice the radius makes a sphere.</summary>
     public float height = 2f;
+    [NonSerialized] private float stepRadius;
+    [NonSerialized] private float stepHeight;
 
-    internal override void ComputeShape(out WorldShape shape)
+    internal override void BuildShape(in Matrix4x4 localToWorld, out WorldShape shape) => WorldShape.Capsule(localToWorld, center, radius, height, out shape);
+
+    private protected override bool SameSizes() => radius == stepRadius && height == stepHeight;
+
+    private protected override void SaveSizes()
     {
-        Matrix4x4 m = transform.localToWorldMatrix;
-        WorldShape.Capsule(m, center, radius, height, out shape);
+        stepRadius = radius;
+        stepHeight = height;
     }
 }

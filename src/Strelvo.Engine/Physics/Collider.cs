@@ -21,6 +21,13 @@ public abstract class Collider : Component
     [NonSerialized] internal bool inBroadPhase;
     /// <summary>The shape as computed by the last physics step.</summary>
     [NonSerialized] internal WorldShape stepShape;
+    /// <summary>Whether the shape, trigger flag or layer changed at the last step (or it just went live).</summary>
+    [NonSerialized] internal bool stepChanged;
+    /// <summary>The transform version the step shape was built from; <see cref="int.MinValue"/> forces a rebuild.</summary>
+    [NonSerialized] internal int stepVersion = int.MinValue;
+    [NonSerialized] private Vector3 stepCenter;
+    [NonSerialized] private bool stepTrigger;
+    [NonSerialized] private int stepLayer;
 
     internal bool isLive => proxyId != 0;
 
@@ -49,5 +56,41 @@ public abstract class Collider : Component
     }
 
     /// <summary>The shape where the transform is now.</summary>
-    internal abstract void ComputeShape(out WorldShape shape);
+    internal void ComputeShape(out WorldShape shape) => BuildShape(transform.localToWorldMatrix, out shape);
+
+    /// <summary>
+    /// Brings <see cref="stepShape"/> up to date for a physics step. Most of a level stands still,
+    /// so an unchanged transform and unchanged sizes keep last step's shape, and the pairs of two
+    /// unchanged colliders keep last step's answer.
+    /// </summary>
+    internal void RefreshStepShape()
+    {
+        Transform t = transform;
+        Matrix4x4 m = t.localToWorldMatrix;
+        int layer = gameObject.layer;
+        bool sameShape = t.version == stepVersion && center == stepCenter && SameSizes();
+        stepChanged = !sameShape || isTrigger != stepTrigger || layer != stepLayer;
+        stepTrigger = isTrigger;
+        stepLayer = layer;
+        if (sameShape) return;
+        stepVersion = t.version;
+        stepCenter = center;
+        SaveSizes();
+        BuildShape(m, out stepShape);
+    }
+
+    /// <summary>The shape where the transform is now, reusing the step's shape when nothing moved since.</summary>
+    internal void CurrentShape(out WorldShape shape)
+    {
+        Transform t = transform;
+        Matrix4x4 m = t.localToWorldMatrix;
+        if (t.version == stepVersion && center == stepCenter && SameSizes()) shape = stepShape;
+        else BuildShape(m, out shape);
+    }
+
+    internal abstract void BuildShape(in Matrix4x4 localToWorld, out WorldShape shape);
+
+    /// <summary>Whether the shape's own sizes are those the step shape was built from.</summary>
+    private protected abstract bool SameSizes();
+    private protected abstract void SaveSizes();
 }

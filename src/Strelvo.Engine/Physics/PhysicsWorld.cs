@@ -19,6 +19,8 @@ public sealed class PhysicsWorld
     private readonly uint[] layerCollisions = new uint[32];
     private readonly RaycastHit[] single = new RaycastHit[1];
     private int nextProxyId = 1;
+    /// <summary>The layer matrix changed: last step's answers for unchanged pairs no longer hold.</summary>
+    private bool layersChanged;
 
     internal PhysicsWorld(EngineRuntime runtime)
     {
@@ -47,6 +49,7 @@ public sealed class PhysicsWorld
             layerCollisions[layerA] |= 1u << layerB;
             layerCollisions[layerB] |= 1u << layerA;
         }
+        layersChanged = true;
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -67,6 +70,7 @@ public sealed class PhysicsWorld
         collider.proxyId = nextProxyId;
         nextProxyId = nextProxyId == int.MaxValue ? 1 : nextProxyId + 1;
         collider.liveIndex = live.Count;
+        collider.stepVersion = int.MinValue;
         live.Add(collider);
         broadPhase.Add(collider);
     }
@@ -118,14 +122,18 @@ public sealed class PhysicsWorld
                 GameObject objectB = b.gameObject;
                 if (ReferenceEquals(objectB, a.gameObject)) continue;
                 if ((layerCollisions[layerA] & (1u << (objectB.layer & 31))) == 0) continue;
-                if (!ShapeTests.Overlap(shapeA, shapeB)) continue;
 
                 TriggerPair pair = a.proxyId < b.proxyId
                     ? new TriggerPair { a = a, b = b, idA = a.proxyId, idB = b.proxyId }
                     : new TriggerPair { a = b, b = a, idA = b.proxyId, idB = a.proxyId };
-                next.Add(TriggerPair.Key(pair.idA, pair.idB), pair);
+                long key = TriggerPair.Key(pair.idA, pair.idB);
+                bool overlap = a.stepChanged || b.stepChanged || layersChanged
+                    ? ShapeTests.Overlap(shapeA, shapeB)
+                    : current.IndexOf(key) >= 0;
+                if (overlap) next.Add(key, pair);
             }
         }
+        layersChanged = false;
         next.Sort();
     }
 
@@ -247,7 +255,7 @@ public sealed class PhysicsWorld
         {
             Collider collider = live[i];
             if (!Accepts(collider, layerMask, includeTriggers)) continue;
-            collider.ComputeShape(out WorldShape shape);
+            collider.CurrentShape(out WorldShape shape);
             if (shape.min.X > sweepMax.X || shape.max.X < sweepMin.X ||
                 shape.min.Y > sweepMax.Y || shape.max.Y < sweepMin.Y ||
                 shape.min.Z > sweepMax.Z || shape.max.Z < sweepMin.Z) continue;
@@ -290,7 +298,7 @@ public sealed class PhysicsWorld
         {
             Collider collider = live[i];
             if (!Accepts(collider, layerMask, includeTriggers)) continue;
-            collider.ComputeShape(out WorldShape shape);
+            collider.CurrentShape(out WorldShape shape);
             if (ShapeTests.OverlapSphere(shape, center, radius)) results[found++] = collider;
         }
         return found;

@@ -6,10 +6,10 @@ namespace Strelvo.Engine;
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
+    [NonSerialized] private float stepRadius;
 
-    internal override void ComputeShape(out WorldShape shape)
-    {
-        Matrix4x4 m = transform.localToWorldMatrix;
-        WorldShape.Sphere(m, center, radius, out shape);
-    }
+    internal override void BuildShape(in Matrix4x4 localToWorld, out WorldShape shape) => WorldShape.Sphere(localToWorld, center, radius, out shape);
+
+    private protected override bool SameSizes() => radius == stepRadius;
+    private protected override void SaveSizes() => stepRadius = radius;
 }

@@ -62,7 +62,7 @@ internal sealed class SweepAndPrune
         for (int i = 0; i < count; i++)
         {
             Collider collider = sorted[i]!;
-            collider.ComputeShape(out collider.stepShape);
+            collider.RefreshStepShape();
             minZ[i] = collider.stepShape.min.Z;
         }
 
