@@ -12,6 +12,8 @@ public sealed class LevelAutoplay : Component
     public LevelInputs[] inputs = Array.Empty<LevelInputs>();
     /// <summary>Index of the next input to give.</summary>
     public int next;
+    /// <summary>Gives every input this many tiles late (early when negative): a level must not need a perfect hand.</summary>
+    public float offsetTiles;
     private float lastZ;
 
     /// <summary>The intended inputs of a level, in track order.</summary>
@@ -42,7 +44,7 @@ public sealed class LevelAutoplay : Component
         if (z < lastZ - tileLength) Rewind(z / tileLength);
         lastZ = z;
         if (gameplay.currentState != GameplayManager.GameplayState.playing) return;
-        while (next < tiles.Length && z >= tiles[next] * tileLength)
+        while (next < tiles.Length && z >= (tiles[next] + offsetTiles) * tileLength)
         {
             Give(player, inputs[next]);
             next++;

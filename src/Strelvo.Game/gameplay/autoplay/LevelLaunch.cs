@@ -17,6 +17,8 @@ public sealed class LevelLaunch : Component
 
     public string levelId = "";
     public bool autoplay;
+    /// <summary>Handed to the autoplay: its inputs this many tiles late (early when negative).</summary>
+    public float autoplayOffsetTiles;
     /// <summary>The run has ended (completed or died), or it could not start, or it overran its song by far.</summary>
     public bool finished;
     public int deaths;
@@ -126,7 +128,12 @@ public sealed class LevelLaunch : Component
         gameplay.PlayerDied += CountDeath;
         subscribed = true;
         LevelFile? file = LevelLibrary.Find(levelId);
-        if (autoplay && file != null) gameObject.AddComponent<LevelAutoplay>().Load(file);
+        if (autoplay && file != null)
+        {
+            var player = gameObject.AddComponent<LevelAutoplay>();
+            player.Load(file);
+            player.offsetTiles = autoplayOffsetTiles;
+        }
         // Far longer than the level can take at its tempo: a run still going then is stuck.
         float secondsPerTile = level.levelBPM > 0f ? 30f / level.levelBPM : 1f;
         runSecondsLimit = level.length * secondsPerTile * 1.5f + 20f;

@@ -1,0 +1,50 @@
+using Strelvo.Engine;
+using Strelvo.Game;
+using Strelvo.Tests.Core;
+
+namespace Strelvo.Tests.Levels;
+
+/// <summary>A headless game that launches one level, as "--headless --level ID [--autoplay]" does, and runs it to its end.</summary>
+internal sealed class LevelRun : IDisposable
+{
+    public readonly GameHarness harness = new();
+    public readonly LevelLaunch launch;
+    public int framesRun;
+
+    public LevelRun(string? levelId, string? levelFile = null, bool autoplay = true, string? contentFolder = null, float offsetTiles = 0f)
+    {
+        harness.Boot();
+        EnsureAvatar();
+        LevelLibrary.RegisterAll(harness.runtime, contentFolder ?? GameBootstrap.contentFolder);
+        launch = LevelLaunch.Start(harness.runtime, levelId, levelFile, autoplay);
+        launch.autoplayOffsetTiles = offsetTiles;
+    }
+
+    public LevelAutoplay? autoplay => launch.gameObject.GetComponent<LevelAutoplay>();
+    public IReadOnlyList<string> log => harness.log.Lines;
+
+    /// <summary>Frames as the host runs them, until the run is over (or the frame limit).</summary>
+    public RunReport RunToEnd(int maxFrames = 12000)
+    {
+        while (!launch.finished && framesRun < maxFrames) Frame();
+        return launch.Report();
+    }
+
+    public void Frame()
+    {
+        launch.FrameStarted();
+        harness.runtime.RunFrame(GameHarness.FrameTime);
+        launch.FrameEnded();
+        framesRun++;
+    }
+
+    /// <summary>The avatar's rig, for as long as the start-up scene does not build it itself.</summary>
+    private void EnsureAvatar()
+    {
+        if (LevelManager.Instance.player != null) return;
+        Player rig = PlayerRigBuilder.Build(harness.runtime.scenes.persistentScene, LevelManager.Instance, PoolManager.Instance);
+        rig.Init();
+    }
+
+    public void Dispose() => harness.Dispose();
+}

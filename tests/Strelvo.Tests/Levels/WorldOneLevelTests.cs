@@ -1,0 +1,40 @@
+using Strelvo.Game;
+using Strelvo.Tests.Core;
+
+namespace Strelvo.Tests.Levels;
+
+[Collection(GameCollection.Name)]
+public class WorldOneLevelTests
+{
+    public static TheoryData<string> WorldOne => new() { "Level_harbor_easy", "Level_harbor_medium", "Level_harbor_hard", "Level_harbor_nightmare" };
+
+    /// <summary>
+    /// The intended inputs finish the level, and still do a third of a tile early or late (about
+    /// 75 ms at these tempos): no move needs a perfect hand. Without them the avatar dies.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WorldOne))]
+    public void The_intended_inputs_finish_the_level_with_room_to_spare_and_without_them_the_avatar_dies(string levelId)
+    {
+        LevelFile level = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", levelId + ".lvl")).level!;
+        double seconds = level.length * 30.0 / level.tempo;
+
+        foreach (float offset in new[] { 0f, -0.3f, 0.3f })
+        {
+            using var run = new LevelRun(levelId, offsetTiles: offset);
+            RunReport report = run.RunToEnd();
+            Assert.True(report.state == "completed", levelId + " with inputs " + offset + " tiles late ended " + report.state + " at " + report.percentage + " %");
+            Assert.Equal(100.0, report.percentage);
+            Assert.Equal(0, report.deaths);
+            Assert.InRange(report.playTime, seconds, seconds + 3.0);
+        }
+
+        using (var run = new LevelRun(levelId, autoplay: false))
+        {
+            RunReport report = run.RunToEnd();
+            Assert.Equal("died", report.state);
+            Assert.Equal(1, report.deaths);
+            Assert.InRange(report.percentage, 1.0, 99.0);
+        }
+    }
+}
