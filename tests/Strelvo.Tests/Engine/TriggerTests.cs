@@ -140,6 +140,30 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Shrinking_the_capsule_in_place_ends_the_touch_with_a_bar_overhead()
+    {
+        // A slide changes only the collider's height and centre; nothing moves.
+        using var runtime = new EngineRuntime();
+        var (player, playerLog) = Avatar();
+        var bar = new GameObject("Bar");
+        bar.transform.position = new Vector3(0, 1.5f, 0);
+        bar.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(3, 0.2f, 0.2f) });
+        Step(runtime, 2);
+        Assert.Equal(new[] { "enter Bar" }, playerLog.events);
+
+        var capsule = player.GetComponent<CapsuleCollider>()!;
+        capsule.height = 0.8f;
+        capsule.center = new Vector3(0, 0.5f, 0);
+        Step(runtime, 2);
+        Assert.Equal(new[] { "enter Bar", "exit Bar" }, playerLog.events);
+
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0, 0.9f, 0);
+        Step(runtime);
+        Assert.Equal(new[] { "enter Bar", "exit Bar", "enter Bar" }, playerLog.events);
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_do_not_meet_and_ignoring_an_overlapping_pair_ends_it()
     {
         using var runtime = new EngineRuntime();
