@@ -67,6 +67,7 @@ public static class WindowHost
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
+        bool screenshotSaved = false;
         double secondsAtWarmUp = 0;
         int appliedFrameRate = -1;
         double last = clock.Elapsed.TotalSeconds;
@@ -91,7 +92,7 @@ public static class WindowHost
             bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
             BeginDrawing();
             renderer.Draw(runtime);
-            if (lastFrame && options.screenshotPath != null) Screenshot.Save(options.screenshotPath);
+            if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
             EndDrawing();
             if (frames == WarmUpFrames)
             {
@@ -99,6 +100,14 @@ public static class WindowHost
                 secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             }
             if (lastFrame) break;
+        }
+        if (options.screenshotPath != null && !screenshotSaved)
+        {
+            // Closed or stopped before the frame limit: the picture of the last frame, drawn once more.
+            BeginDrawing();
+            renderer.Draw(runtime);
+            Screenshot.Save(options.screenshotPath);
+            EndDrawing();
         }
         if (frames > WarmUpFrames)
         {

@@ -4,11 +4,15 @@ using System.Text;
 namespace Strelvo.Tests.Desktop;
 
 /// <summary>Runs the built game (Strelvo.dll beside the tests) as a child process and collects what it printed.</summary>
-public static class GameProcess
+public sealed class GameProcess : IDisposable
 {
     public readonly record struct Result(int exitCode, string output, string error);
 
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder error = new();
+
+    private GameProcess(IEnumerable<string> args, string? display)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Strelvo.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -22,13 +26,37 @@ public static class GameProcess
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
-        var output = new StringBuilder();
-        var error = new StringBuilder();
+        process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(IEnumerable<string> args, string? display = null) => new(args, display);
+
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    {
+        using GameProcess game = Start(args, display);
+        return game.WaitForExit(timeoutSeconds);
+    }
+
+    public int id => process.Id;
+
+    public string outputSoFar
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    /// <summary>Sends SIGTERM, as a desktop session does when it logs out.</summary>
+    public void Terminate()
+    {
+        using Process? kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        kill?.WaitForExit();
+    }
+
+    public Result WaitForExit(int timeoutSeconds = 120)
+    {
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
@@ -37,6 +65,12 @@ public static class GameProcess
         }
         process.WaitForExit();
         lock (output) lock (error) return new Result(process.ExitCode, output.ToString(), error.ToString());
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
     }
 
     public static string NewDataFolder()

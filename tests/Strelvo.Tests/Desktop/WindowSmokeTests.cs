@@ -25,6 +25,22 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void A_polite_kill_ends_the_window_run_with_code_0_after_saving_the_last_picture()
+    {
+        string shot = Path.Combine(data, "at-exit.png");
+        using GameProcess game = GameProcess.Start(new[] { "--render-test", "--data-dir", data, "--screenshot", shot }, display.display);
+        // The window is up once the tone has been reported (three seconds of frames).
+        DateTime deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.outputSoFar.Contains("Render test: audio time", StringComparison.Ordinal) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        game.Terminate();
+        GameProcess.Result run = game.WaitForExit(60);
+
+        Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
+        Assert.True(PngReader.Read(shot).DistinctColours() > 1);
+        Assert.Contains("Window: ", File.ReadAllText(Path.Combine(data, "logs", "strelvo.log")));
+    }
+
+    [WindowFact]
     public void Render_test_scene_shows_the_left_lane_on_the_left_of_the_screen()
     {
         // The red box stands at x = -1.5 and the blue sphere at x = +1.5; the game's +x is the player's right.
