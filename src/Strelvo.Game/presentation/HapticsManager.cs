@@ -31,6 +31,8 @@ public sealed class HapticsManager : Manager
     public override void Initialize()
     {
         Instance = this;
+        // A run keeps a handful of repeat requests going at once; have them ready before the first.
+        for (int i = 0; i < 8; i++) spare.Push(new Haptic());
     }
 
     public override void Startup()
