@@ -24,4 +24,42 @@ public sealed class RunThroughTests : IDisposable
         Assert.False(h.run.died);
         Assert.Equal(1f, h.run.percentageCompleted);
     }
+
+    [Fact]
+    public void Touching_an_obstacle_after_the_end_portal_completes_the_level_instead_of_killing()
+    {
+        int deaths = h.game.stats.deaths;
+        h.Load(new TestTrack { length = 30 }.EndPortal(10f).Obstacle("beyond", 0, 14f));
+        h.Start();
+
+        Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
+
+        Assert.True(h.levels.reachedEndPortal);
+        Assert.False(h.run.died);
+        Assert.Equal(deaths, h.game.stats.deaths);
+        Assert.InRange(h.avatarBeat, 13f, 14.2f);
+        Assert.Equal(1, h.haptics.Count(HapticType.success));
+    }
+
+    [Fact]
+    public void A_restart_puts_the_avatar_and_the_track_back_and_the_level_can_be_run_again()
+    {
+        var track = new TestTrack { length = 30 }.Obstacle("wall", 0, 12f).EndPortal(30f);
+        h.Load(track);
+        h.Start();
+        Assert.True(h.StepUntil(() => h.run.currentState != State.playing));
+        Assert.True(h.run.died);
+
+        h.run.SetState(State.restart);
+        Assert.Equal(0f, h.avatarZ);
+        Assert.False(track.objects["wall"].gameObject.activeSelf);
+        Assert.Equal(State.waiting, h.run.currentState);
+
+        h.Start();
+        h.StepSeconds(1.5f);
+        h.player.SwipedRight();
+        Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
+        Assert.True(h.levels.reachedEndPortal);
+        Assert.False(h.run.died);
+    }
 }
