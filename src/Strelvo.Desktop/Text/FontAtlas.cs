@@ -11,7 +11,7 @@ namespace Strelvo.Desktop;
 /// asks for it (the atlas of the font that covers it is rebuilt between frames), so a CJK font
 /// never has to be loaded whole.
 /// </summary>
-public sealed unsafe class FontAtlas : IDisposable
+public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
 {
     public const int BaseSize = 48;
 

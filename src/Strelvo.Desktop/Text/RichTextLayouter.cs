@@ -31,7 +31,7 @@ public sealed class RichTextLayouter
     private readonly List<(Strelvo.Engine.Color color, bool own)> colorStack = new();
     private readonly List<float> sizeStack = new();
 
-    public void Layout(Label label, float boxWidth, FontAtlas atlas, TextLayout layout)
+    public void Layout(Label label, float boxWidth, IGlyphSource atlas, TextLayout layout)
     {
         Parse(label.text, label.fontSize, atlas);
         layout.count = 0;
@@ -49,7 +49,7 @@ public sealed class RichTextLayouter
         layout.height = top;
     }
 
-    private void Parse(string text, float baseSize, FontAtlas atlas)
+    private void Parse(string text, float baseSize, IGlyphSource atlas)
     {
         items.Clear();
         colorStack.Clear();
@@ -88,7 +88,7 @@ public sealed class RichTextLayouter
         }
     }
 
-    private void AddItem(int codepoint, float size, Strelvo.Engine.Color color, bool ownColor, bool nobr, SpriteKind sprite, FontAtlas atlas)
+    private void AddItem(int codepoint, float size, Strelvo.Engine.Color color, bool ownColor, bool nobr, SpriteKind sprite, IGlyphSource atlas)
     {
         var item = new Item { codepoint = codepoint, size = size, color = color, ownColor = ownColor, nobr = nobr, sprite = sprite };
         float k = size / FontAtlas.BaseSize;
@@ -225,6 +225,11 @@ public sealed class RichTextLayouter
             bool space = item.codepoint == ' ';
             if (wrap && !space && k > start && x + item.advance > boxWidth + 0.01f)
             {
+                if (BreakAllowedBefore(k))
+                {
+                    next = k;
+                    return k;
+                }
                 if (lastBreak > start)
                 {
                     next = SkipSpaces(lastBreak);
@@ -236,16 +241,17 @@ public sealed class RichTextLayouter
                     return k;
                 }
             }
-            if (!item.nobr)
-            {
-                if (space) lastBreak = k;
-                else if (IsCjk(item.codepoint) && k > start) lastBreak = k;
-            }
+            if (space && !item.nobr) lastBreak = k;
+            else if (k > start && BreakAllowedBefore(k)) lastBreak = k;
             x += item.advance;
         }
         next = items.Count;
         return items.Count;
     }
+
+    /// <summary>CJK text has no spaces: a line may break before or after any of its characters.</summary>
+    private bool BreakAllowedBefore(int k) =>
+        k > 0 && !items[k].nobr && items[k].codepoint != ' ' && (IsCjk(items[k].codepoint) || IsCjk(items[k - 1].codepoint));
 
     private int SkipSpaces(int k)
     {
@@ -253,7 +259,7 @@ public sealed class RichTextLayouter
         return k;
     }
 
-    private float PlaceLine(int start, int end, float top, Label label, float boxWidth, FontAtlas atlas, TextLayout layout)
+    private float PlaceLine(int start, int end, float top, Label label, float boxWidth, IGlyphSource atlas, TextLayout layout)
     {
         int visibleEnd = end;
         while (visibleEnd > start && items[visibleEnd - 1].codepoint == ' ') visibleEnd--;
