@@ -66,7 +66,7 @@ public sealed partial class LevelManager : Manager
     public GameManager.GameModeType gameMode;
     public RaycastHit[] raycastHits = new RaycastHit[MaxSightLineHits];
 
-    private string? pendingLevelLoad;
+    private SceneOperation? pendingLevelLoad;
     private SceneManagerState? subscribedScenes;
 
     public override void Initialize()
@@ -107,9 +107,9 @@ public sealed partial class LevelManager : Manager
     public void CheckLoadedLevel(string level)
     {
         if (loadedLevelScene != null && loadedLevelScene.isLoaded && loadedLevelScene.name == level) return;
-        if (pendingLevelLoad == level) return;
-        pendingLevelLoad = level;
-        SceneManager.LoadSceneAsync(level, LoadSceneMode.Additive);
+        // Asked again while its load is on the way: one copy of the level is enough.
+        if (pendingLevelLoad != null && !pendingLevelLoad.isDone && pendingLevelLoad.sceneName == level) return;
+        pendingLevelLoad = SceneManager.LoadSceneAsync(level, LoadSceneMode.Additive);
     }
 
     /// <summary>The catalogue's way in when a level is selected with loading; same as <see cref="CheckLoadedLevel"/>.</summary>
@@ -123,7 +123,6 @@ public sealed partial class LevelManager : Manager
     public void LevelLoaded(Scene scene, LoadSceneMode mode)
     {
         if (!scene.name.Contains("Level_", StringComparison.Ordinal)) return;
-        if (pendingLevelLoad == scene.name) pendingLevelLoad = null;
         if (ReferenceEquals(scene, loadedLevelScene)) return;
         UnloadCurrentLevel();
         loadedLevelScene = scene;

@@ -76,6 +76,28 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
+    public void Asking_twice_for_a_level_on_its_way_loads_it_once_and_a_missing_one_can_be_asked_for_again()
+    {
+        int builds = 0;
+        var track = new TestTrack("Level_Counted");
+        h.runtime.scenes.RegisterBuilder(track.name, scene => { builds++; track.Build(scene); });
+        h.levels.CheckLoadedLevel(track.name);
+        h.levels.CheckLoadedLevel(track.name);
+        h.Step(3);
+        h.levels.CheckLoadedLevel(track.name);
+        h.Step(3);
+        Assert.Equal(1, builds);
+        Assert.Same(track.level, h.levels.loadedLevel);
+
+        h.levels.CheckLoadedLevel("Level_Missing");
+        h.Step(2);
+        h.runtime.scenes.RegisterBuilder("Level_Missing", new TestTrack("Level_Missing").Build);
+        h.levels.CheckLoadedLevel("Level_Missing");
+        h.Step(3);
+        Assert.Equal("Level_Missing", h.levels.loadedLevelScene?.name);
+    }
+
+    [Fact]
     public void A_scene_without_a_level_component_is_skipped_with_a_message()
     {
         h.runtime.scenes.RegisterBuilder("Level_Broken", _ => new GameObject("NotALevel"));
