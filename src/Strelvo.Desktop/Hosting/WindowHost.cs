@@ -31,6 +31,8 @@ public static class WindowHost
             return 1;
         }
         SetExitKey(KeyboardKey.Null);
+        // raylib falls back to an older GL when 3.3 is missing; the quality check reads this.
+        runtime.renderSettings.graphicsShaderLevel = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? 50 : 20;
         SetWindowMinSize(320, 180);
 
         int exitCode = 0;

@@ -23,6 +23,8 @@ public sealed class RenderSettings
     public float renderScale = 1f;
     /// <summary>Frames per second the host aims for; 0 means as fast as it can.</summary>
     public int targetFrameRate = 60;
+    /// <summary>What the graphics can do, on the familiar scale: the host sets 50 for a GL 3.3 context and 20 for anything less.</summary>
+    public int graphicsShaderLevel = 50;
     private readonly Dictionary<string, float> globals = new(StringComparer.Ordinal);
 
     public readonly List<Camera> cameras = new();
