@@ -49,6 +49,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; without one, the silent backend that keeps time.</summary>
     public static IAudioBackend Open()
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Warning("No sound device could be opened; the game runs in silence.");
