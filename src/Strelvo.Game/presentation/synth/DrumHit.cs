@@ -1,0 +1,3 @@
+namespace Strelvo.Game.Presentation.Synth;
+
+internal readonly record struct DrumHit(long frame, DrumKind kind, float velocity);

@@ -1,0 +1,3 @@
+namespace Strelvo.Game.Presentation.Synth;
+
+internal readonly record struct NoteEvent(NoteKey key, long startFrame, float velocity);
