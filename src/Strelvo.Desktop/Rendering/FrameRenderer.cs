@@ -13,6 +13,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
     private readonly CanvasPainter canvases;
+    private readonly CameraTargets targets = new();
     private RenderTexture2D scaledTarget;
     private bool hasScaledTarget;
 
@@ -27,6 +28,7 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(EngineRuntime runtime)
     {
         RenderSettings settings = runtime.renderSettings;
+        targets.Draw(settings, scene);
         int width = GetScreenWidth(), height = GetScreenHeight();
         float scale = Math.Clamp(settings.renderScale, 0.25f, 1f);
         if (scale < 0.999f)
@@ -57,6 +59,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (hasScaledTarget) UnloadRenderTexture(scaledTarget);
+        targets.Dispose();
         canvases.Dispose();
         scene.Dispose();
         textures.Dispose();

@@ -31,12 +31,13 @@ public sealed class SceneRenderer : IDisposable
 
     public bool shaderValid => shader.isValid;
 
-    public void Draw(RenderSettings settings, int width, int height)
+    public void Draw(RenderSettings settings, int width, int height) => Draw(settings, settings.MainCamera(), width, height);
+
+    public void Draw(RenderSettings settings, Camera? camera, int width, int height)
     {
         frame++;
         drawCalls = 0;
         instances = 0;
-        Camera? camera = settings.MainCamera();
         if (camera == null || width <= 0 || height <= 0)
         {
             ClearBackground(ToRaylib(settings.skyHorizonColor));
