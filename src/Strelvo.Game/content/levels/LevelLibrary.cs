@@ -69,6 +69,10 @@ public static class LevelLibrary
         // A level file given at start-up replaces a shipped level of the same id: that is how a level is remade.
         lock (gate) levels[level.levelId] = level;
         runtime.scenes.RegisterBuilder(level.levelId, scene => LevelSceneBuilder.Build(scene, level));
+        // A remade level must not keep the song of the file it replaces.
+        runtime.resources.Unload(LevelSong.ResourcePath(level.levelId));
+        if (level.hasMusic)
+            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Render(level, runtime.audio.deviceAvailable));
         return level.levelId;
     }
 }

@@ -33,13 +33,17 @@ public sealed class FrameTimes
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (!inFrame) return;
         inFrame = false;
-        double ms = (end - frameStart) * 1000.0 / Stopwatch.Frequency;
+        Record((end - frameStart) * 1000.0 / Stopwatch.Frequency, allocated - allocatedAtStart);
+    }
+
+    internal void Record(double ms, long bytes)
+    {
         frames++;
         totalMs += ms;
         if (ms > maxMs) maxMs = ms;
         int bin = (int)(ms / binMs);
         bins[bin < bins.Length ? bin : bins.Length - 1]++;
-        allocatedBytes += allocated - allocatedAtStart;
+        allocatedBytes += bytes;
     }
 
     public double meanMs => frames > 0 ? totalMs / frames : 0.0;
@@ -54,7 +58,7 @@ public sealed class FrameTimes
         for (int i = 0; i < bins.Length; i++)
         {
             seen += bins[i];
-            if (seen >= needed) return Math.Min((i + 1) * binMs, maxMs);
+            if (seen >= needed) return i == bins.Length - 1 ? maxMs : Math.Min((i + 1) * binMs, maxMs);
         }
         return maxMs;
     }

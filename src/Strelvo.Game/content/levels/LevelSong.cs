@@ -1,0 +1,60 @@
+using Strelvo.Engine;
+using Strelvo.Game.Presentation.Synth;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// A level's song, made by our synthesizer at the level's tempo. The avatar runs two tiles a beat,
+/// so a level of N tiles lasts N ÷ 2 beats, and a bar of four tiles (where the floor edges pulse)
+/// is half a bar of music. The song is a resource ("Sound/Music/LEVEL_ID"), so the level and the
+/// menu's preview share one copy.
+/// </summary>
+public static class LevelSong
+{
+    public const string resourcePrefix = "Sound/Music/";
+    public const int tilesPerBeat = 2;
+    /// <summary>A bar of music after the end portal, so the song does not stop under the last fall.</summary>
+    public const int tailBeats = 4;
+    /// <summary>Rate of the silent clip that keeps the song's time where no sound can play.</summary>
+    private const int silentRate = 1000;
+
+    public static string ResourcePath(string levelId) => resourcePrefix + levelId;
+
+    public static SongSpec Spec(LevelFile level)
+    {
+        var style = Enum.TryParse(level.musicStyle, false, out SongStyle parsed) ? parsed : SongStyle.harbor;
+        int beats = (level.length + tilesPerBeat - 1) / tilesPerBeat + tailBeats;
+        if (level.sections.Length == 0) return SongSpec.Standard(style, level.tempo, beats, level.musicSeed);
+        var sections = new SongSection[level.sections.Length];
+        for (int i = 0; i < sections.Length; i++)
+        {
+            LevelSection section = level.sections[i];
+            _ = Enum.TryParse(section.kind, false, out SectionKind kind);
+            sections[i] = new SongSection(section.tile / tilesPerBeat, kind);
+        }
+        return new SongSpec(level.tempo, beats, style, level.musicSeed, sections);
+    }
+
+    /// <summary>
+    /// The song as a clip. Without a sound device it is a silent clip of the same length: nothing
+    /// could hear the song, and rendering one takes most of a second.
+    /// </summary>
+    public static AudioClip Render(LevelFile level, bool soundDevice)
+    {
+        SongSpec spec = Spec(level);
+        string name = ResourcePath(level.levelId);
+        if (!soundDevice) return new AudioClip(name, new float[Math.Max(1, (int)Math.Ceiling(spec.lengthInSeconds * silentRate))], 1, silentRate);
+        float[] samples = SongSynthesizer.Render(spec);
+        if (samples.Length == 0) samples = new float[SongSynthesizer.channels];
+        return new AudioClip(name, samples, SongSynthesizer.channels, SongSynthesizer.defaultSampleRate);
+    }
+
+    /// <summary>The level's music source on its root object, or none for a level without music.</summary>
+    public static AudioSource? AddMusic(GameObject root, LevelFile level)
+    {
+        if (!level.hasMusic) return null;
+        AudioClip? clip = EngineRuntime.Current.resources.Load<AudioClip>(ResourcePath(level.levelId));
+        if (clip == null) return null;
+        return root.AddComponent(new AudioSource { clip = clip });
+    }
+}
