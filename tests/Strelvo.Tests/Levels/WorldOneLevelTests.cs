@@ -18,6 +18,11 @@ public class WorldOneLevelTests
     {
         LevelFile level = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", levelId + ".lvl")).level!;
         double seconds = level.length * 30.0 / level.tempo;
+        // A perfect run asks for every diamond and crown the catalogue counts for a level.
+        Assert.Equal(CatalogueContent.DiamondsPerLevel, level.CountItems("diamond"));
+        Assert.Equal(CatalogueContent.CrownsPerLevel, level.CountItems("crown"));
+        Assert.InRange(seconds, 45.0, 120.0);
+        Assert.InRange(level.tempo, 120f, 130f);
 
         foreach (float offset in new[] { 0f, -0.3f, 0.3f })
         {

@@ -27,12 +27,14 @@ public sealed class FrameTimes
         frameStart = Stopwatch.GetTimestamp();
     }
 
-    public void FrameEnded()
+    /// <summary>Ends the frame's measurement; a frame that is not kept (one that did one-off work) is left out.</summary>
+    public void FrameEnded(bool keep = true)
     {
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (!inFrame) return;
         inFrame = false;
+        if (!keep) return;
         Record((end - frameStart) * 1000.0 / Stopwatch.Frequency, allocated - allocatedAtStart);
     }
 

@@ -4,18 +4,26 @@ namespace Strelvo.Game;
 
 /// <summary>
 /// Starts one level's run as soon as the game is up, skipping the menus, optionally plays its
-/// intended inputs, and keeps the figures for the run report. The host creates it with
-/// <see cref="Start"/>, brackets every frame with <see cref="FrameStarted"/> and
-/// <see cref="FrameEnded"/>, may stop once <see cref="finished"/>, and writes the report at exit.
+/// intended inputs, and keeps the figures for the run report. The host makes it with
+/// <see cref="FromCommandLine"/> after booting, brackets every frame with <see cref="FrameStarted"/>
+/// and <see cref="FrameEnded"/>, may stop a headless run once <see cref="runOver"/>, and calls
+/// <see cref="Exit"/> when it closes.
 /// </summary>
 public sealed class LevelLaunch : Component
 {
-    /// <summary>Frames of the run left out of the figures: the first fly-ins and first uses warm up.</summary>
-    public const int warmupFrames = 60;
+    /// <summary>
+    /// Frames of the run left out of the figures (three seconds): the first fly-ins, the first
+    /// touches and the lists that grow on first use. The frame that ends the run is left out too.
+    /// </summary>
+    public const int warmupFrames = 180;
+    /// <summary>Frames to wait for the game's managers and avatar before giving up.</summary>
+    public const int startupFrames = 600;
 
     private enum Step { waitingForGame, loading, running, ended }
 
     public string levelId = "";
+    /// <summary>Where <see cref="Exit"/> writes the report; none for no report.</summary>
+    public string? reportPath;
     public bool autoplay;
     /// <summary>Handed to the autoplay: its inputs this many tiles late (early when negative).</summary>
     public float autoplayOffsetTiles;
@@ -27,6 +35,7 @@ public sealed class LevelLaunch : Component
     private readonly FrameTimes times = new();
     private Step step;
     private int readyFrames;
+    private int waitedFrames;
     private int runFrames;
     private bool measuring;
     private bool subscribed;
@@ -34,6 +43,28 @@ public sealed class LevelLaunch : Component
     private string endState = "running";
     private bool attemptEnded;
     private bool diedThisAttempt;
+
+    /// <summary>
+    /// What the command-line options "--level", "--level-file", "--autoplay" and "--report" ask
+    /// for; null when they ask for nothing. With only a report it measures the frames and reports
+    /// "running".
+    /// </summary>
+    public static LevelLaunch? FromCommandLine(EngineRuntime runtime, string? levelId, string? levelFile, bool autoplay, string? reportPath)
+    {
+        if (levelId == null && levelFile == null && reportPath == null) return null;
+        LevelLaunch launch = Start(runtime, levelId, levelFile, autoplay);
+        launch.reportPath = reportPath;
+        return launch;
+    }
+
+    /// <summary>A level was asked for and its run is over (or could not start): a headless run can stop.</summary>
+    public bool runOver => finished && levelId.Length > 0;
+
+    /// <summary>Writes the report, when one was asked for.</summary>
+    public void Exit()
+    {
+        if (reportPath != null) WriteReport(reportPath);
+    }
 
     /// <summary>
     /// Makes the launch for a level id or a level file (the file wins); with neither it only
@@ -67,7 +98,11 @@ public sealed class LevelLaunch : Component
     {
         frames++;
         if (step == Step.running) runFrames++;
-        if (measuring) times.FrameEnded();
+        // The frame in which the run ends does the end-of-run bookkeeping and shows the end screen:
+        // one-off work, not the cost of playing. The state is read here, as this launch's own
+        // update may have run before the managers' in that frame.
+        bool stillPlaying = GameplayManager.Instance != null && GameplayManager.Instance.currentState == GameplayManager.GameplayState.playing;
+        if (measuring) times.FrameEnded(keep: stillPlaying && !attemptEnded && step == Step.running);
         measuring = false;
     }
 
@@ -81,6 +116,7 @@ public sealed class LevelLaunch : Component
                     && LevelManager.Instance.player != null && GameplayManager.Instance != null && GameManager.Instance != null)
                     readyFrames++;
                 if (readyFrames >= 2) Select();
+                else if (++waitedFrames > startupFrames) Stop("the game did not come up with its managers and avatar within " + startupFrames + " frames");
                 break;
             case Step.loading:
                 LevelManager levels = LevelManager.Instance;
