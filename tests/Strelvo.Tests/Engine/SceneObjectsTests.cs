@@ -65,6 +65,21 @@ public sealed class SceneObjectsTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_live_collider_takes_part_in_physics_on_its_own()
+    {
+        var original = new GameObject("Ball");
+        original.AddComponent(new SphereCollider { radius = 1f });
+        GameObject copy = SceneObjects.Instantiate(original);
+        copy.transform.position = new Vector3(10f, 0f, 0f);
+        var hits = new RaycastHit[4];
+
+        int n = Physics.RaycastNonAlloc(new Vector3(10f, 5f, 0f), -Vector3.UnitY, hits, 10f);
+
+        Assert.Equal(1, n);
+        Assert.Same(copy.GetComponent<SphereCollider>(), hits[0].collider);
+    }
+
+    [Fact]
     public void A_copy_of_an_inactive_object_stays_asleep_under_its_new_parent()
     {
         var parent = new GameObject("Parent");
