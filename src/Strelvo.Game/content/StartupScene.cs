@@ -12,7 +12,6 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
-        _ = scene;
         var debug = AddManager<DebugManager>();
         var cloud = AddManager<CloudManager>();
         var menuMusic = AddManager<MenuMusic>();
@@ -32,6 +31,7 @@ public static class StartupScene
 
         ManagerContent.Apply(game, gameService);
         BuildCameraRig();
+        PlayerRigBuilder.Build(scene, level, pool);
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.
         var scheduler = new GameObject("LogicSystem").AddComponent(new LogicSystem());
