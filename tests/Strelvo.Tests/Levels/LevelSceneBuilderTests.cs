@@ -82,12 +82,17 @@ public class LevelSceneBuilderTests
         (Vector3 gateMin, _) = Bounds(Find(scene, "Track/Objects/slidebar_0003_R/Body"));
         Assert.Equal(1.1f, gateMin.Y, 4);
 
-        // Each deadly part is a kill object of its level object, wearing the shared deadly material.
+        // The block and its glowing outline are kill objects of one collider, so a kill marks both.
         var killObject = Find(scene, "Track/Objects/wall_0003_L").GetComponent<LevelObject_KillObject>()!;
-        LevelObject.KillObject part = Assert.Single(killObject.killObjects);
-        Assert.Same(wall.GetComponent<Collider>(), part.killCollider);
-        Assert.Same(wall.GetComponent<MeshRenderer>(), part.meshRenderer);
-        Assert.Same(part.meshRenderer!.sharedMaterial, part.defaultMaterial);
+        Assert.Equal(new[] { "Body", "Outline" }, killObject.killObjects.Select(p => p.meshRenderer!.gameObject.name));
+        Assert.All(killObject.killObjects, part =>
+        {
+            Assert.Same(wall.GetComponent<Collider>(), part.killCollider);
+            Assert.Same(part.meshRenderer!.sharedMaterial, part.defaultMaterial);
+        });
+        killObject.ObjectKilledPlayer(wall.GetComponent<Collider>());
+        Assert.True(killObject.indicatingHit);
+        Assert.All(killObject.killObjects, part => Assert.NotSame(part.defaultMaterial, part.meshRenderer!.sharedMaterial));
 
         // The portal spans the track with the end trigger, whichever lane holds it.
         GameObject trigger = Find(scene, "Track/Objects/portal_0006_C/Trigger");
@@ -119,8 +124,9 @@ public class LevelSceneBuilderTests
             Assert.Single(kind.Select(r => r.mesh).Distinct());
             Assert.Single(kind.Select(r => r.sharedMaterial).Distinct());
         }
-        Material deadly = renderers.First(r => r.transform.parent!.gameObject.name.StartsWith("wall")).sharedMaterial!;
-        Assert.All(renderers.Where(r => r.transform.parent!.gameObject.name.StartsWith("wall") || r.transform.parent!.gameObject.name.StartsWith("jumpbar")), r => Assert.Same(deadly, r.sharedMaterial));
+        List<MeshRenderer> deadlyBodies = renderers.Where(r => r.name == "Body" && r.gameObject.CompareTag(GameTags.obstacle)).ToList();
+        Assert.Equal(6, deadlyBodies.Count);
+        Assert.Single(deadlyBodies.Select(r => r.sharedMaterial).Distinct());
         Material edge = renderers.First(r => r.name == "Edges").sharedMaterial!;
         Assert.Contains(edge, scene.rootObjects[0].GetComponent<LevelBeatMaterials>()!.materials.Select(m => m.material));
 

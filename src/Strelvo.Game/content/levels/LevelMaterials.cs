@@ -16,6 +16,8 @@ public sealed class LevelMaterials
     public readonly Material rim;
     /// <summary>Every deadly part: warm and glowing.</summary>
     public readonly Material deadly;
+    /// <summary>The bright outline around every deadly part.</summary>
+    public readonly Material deadlyEdge;
     /// <summary>The portal's ring; pulses on the level's portal beats.</summary>
     public readonly Material portal;
     public readonly Material portalCore;
@@ -23,11 +25,13 @@ public sealed class LevelMaterials
 
     public LevelMaterials(WorldPalette palette, LevelFile level)
     {
-        floor = new Material("Floor") { color = palette.floor, emissionColor = palette.edgeGlow * 0.06f };
-        edge = Glow("FloorEdge", palette.edgeGlow, 1.2f);
+        floor = new Material("Floor") { color = palette.floor, emissionColor = palette.edgeGlow * 0.04f };
+        edge = Glow("FloorEdge", palette.edgeGlow, 0.8f);
         scenery = new Material("Scenery") { color = palette.scenery, emissionColor = palette.rimGlow * 0.05f };
         rim = Glow("SceneryRim", palette.rimGlow, 1f);
-        deadly = new Material("Deadly") { color = palette.deadly, emissionColor = palette.deadlyGlow, emissionIntensity = 0.85f };
+        // Enough glow to read as hot from far off, little enough that the sun still shades its faces.
+        deadly = new Material("Deadly") { color = palette.deadly * 0.7f, emissionColor = palette.deadlyGlow, emissionIntensity = 0.25f };
+        deadlyEdge = new Material("DeadlyEdge") { color = palette.deadlyGlow, emissionColor = palette.deadlyGlow, emissionIntensity = 1.4f, unlit = true };
         portal = Glow("Portal", palette.portalGlow, 1.5f);
         portal.receivesFog = false;
         portalCore = new Material("PortalCore")

@@ -16,8 +16,9 @@ public static class LevelMeshes
     public const float slabThickness = 0.35f;
 
     private static readonly Lazy<Mesh> unitBlockMesh = new(() => Shift(MeshFactory.Box(Vector3.One, "UnitBlock"), new Vector3(0f, 0.5f, 0.5f)));
+    private static readonly Lazy<Mesh> unitFrameMesh = new(BuildUnitFrame);
     private static readonly Lazy<Mesh> laneEdgesMesh = new(BuildLaneEdges);
-    private static readonly Lazy<Mesh> barLineMesh = new(() => Shift(MeshFactory.Box(new Vector3(slabWidth, 0.05f, 0.08f), "BarLine"), new Vector3(0f, 0.02f, -slabLength * 0.5f)));
+    private static readonly Lazy<Mesh> barLineMesh = new(() => Shift(MeshFactory.Box(new Vector3(slabWidth, 0.03f, 0.05f), "BarLine"), new Vector3(0f, 0.01f, -slabLength * 0.5f)));
     private static readonly Lazy<Mesh> pillarMesh = new(() => Shift(MeshFactory.Cylinder(0.35f, 1f, 6, "Pillar"), new Vector3(0f, 0.5f, 0f)));
     private static readonly Lazy<Mesh> pillarCapMesh = new(() => MeshFactory.Cylinder(0.5f, 0.15f, 6, "PillarCap"));
     private static readonly Lazy<Mesh> archMesh = new(BuildArch);
@@ -30,6 +31,8 @@ public static class LevelMeshes
 
     /// <summary>A box 1×1×1 standing on its base, its near face at z = 0: scaled, it is a wall or a bar whose origin is where it begins.</summary>
     public static Mesh unitBlock => unitBlockMesh.Value;
+    /// <summary>The twelve edges of <see cref="unitBlock"/>, a hair outside it: the glowing outline of a deadly part.</summary>
+    public static Mesh unitFrame => unitFrameMesh.Value;
     /// <summary>The two glowing strips along a lane's edges.</summary>
     public static Mesh laneEdges => laneEdgesMesh.Value;
     /// <summary>A glowing line across a lane where a bar of four tiles begins.</summary>
@@ -46,10 +49,27 @@ public static class LevelMeshes
     public static Mesh portalRing => portalRingMesh.Value;
     public static Mesh portalCore => portalCoreMesh.Value;
 
+    private static Mesh BuildUnitFrame()
+    {
+        const float t = 0.05f, h = 0.5f + t * 0.5f;
+        var parts = new List<(Mesh, Vector3)>(12);
+        for (int a = -1; a <= 1; a += 2)
+        {
+            for (int b = -1; b <= 1; b += 2)
+            {
+                // Edges along x, along y and along z, at the four corners across each.
+                parts.Add((MeshFactory.Box(new Vector3(1f + t * 2f, t, t)), new Vector3(0f, 0.5f + a * h, 0.5f + b * h)));
+                parts.Add((MeshFactory.Box(new Vector3(t, 1f + t * 2f, t)), new Vector3(a * h, 0.5f, 0.5f + b * h)));
+                parts.Add((MeshFactory.Box(new Vector3(t, t, 1f + t * 2f)), new Vector3(a * h, 0.5f + b * h, 0.5f)));
+            }
+        }
+        return Combine("UnitFrame", parts.ToArray());
+    }
+
     private static Mesh BuildLaneEdges()
     {
-        float x = slabWidth * 0.5f - 0.04f;
-        var strip = new Vector3(0.08f, 0.06f, slabLength);
+        float x = slabWidth * 0.5f - 0.03f;
+        var strip = new Vector3(0.05f, 0.03f, slabLength);
         return Combine("LaneEdges",
             (MeshFactory.Box(strip), new Vector3(-x, 0.01f, 0f)),
             (MeshFactory.Box(strip), new Vector3(x, 0.01f, 0f)));

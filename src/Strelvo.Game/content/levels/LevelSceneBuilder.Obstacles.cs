@@ -47,6 +47,15 @@ public sealed partial class LevelSceneBuilder
             killCollider = collider,
             defaultMaterial = materials.deadly,
         });
+        // The outline is a part of its own with the same collider, so the kill marking and the
+        // fading reach it too.
+        GameObject outline = Part("Outline", holder.transform, LevelMeshes.unitFrame, materials.deadlyEdge, bodyOffset, bodySize);
+        killObject.killObjects.Add(new LevelObject.KillObject
+        {
+            meshRenderer = outline.GetComponent<MeshRenderer>(),
+            killCollider = collider,
+            defaultMaterial = materials.deadlyEdge,
+        });
         FlyIn(killObject, item);
     }
 

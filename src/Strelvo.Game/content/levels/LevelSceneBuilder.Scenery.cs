@@ -6,7 +6,7 @@ namespace Strelvo.Game;
 public sealed partial class LevelSceneBuilder
 {
     /// <summary>How far beside the outer lanes' centres the scenery stands.</summary>
-    private const float sceneryOffset = 2f;
+    private const float sceneryOffset = 4f;
 
     private void AddPillar(LevelItem item)
     {

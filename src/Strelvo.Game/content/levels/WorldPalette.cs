@@ -35,12 +35,12 @@ public sealed class WorldPalette
 
     private static readonly WorldPalette[] palettes =
     {
-        Make("harbor", "1a0633", "d0308c", "3a1248", 18f, 75f, "4a3a66", "ffd0f0", "0e3b45", "27f0e0", "141c30", "ff4fd8", "ff2050", "ff1a4a", "7ffcff"),
-        Make("caverns", "050b2a", "2e5fb8", "10204a", 16f, 70f, "3a4a78", "e0f0ff", "1c2f5e", "bfefff", "0c1636", "7fb8ff", "ff2a60", "ff2456", "ffffff"),
-        Make("forge", "050303", "6a2008", "2a0c04", 15f, 65f, "4a3020", "ffc080", "2a2a33", "6ad8ff", "120c0a", "ffb020", "ff1e6e", "ff2a78", "ffe27a"),
-        Make("garden", "14052a", "4f9a1a", "221034", 16f, 70f, "4a3a5a", "e8ffd0", "1f3a2a", "b6ff3a", "1a0e2a", "b46cff", "ff2a4a", "ff2a4a", "d9ff7a"),
-        Make("circuit", "020618", "0a3a6a", "061430", 20f, 85f, "2a3a5a", "d0f4ff", "0a2440", "00e5ff", "060e22", "2c8cff", "ff2050", "ff1a50", "9ff6ff"),
-        Make("spire", "0d0320", "1f8a6a", "1a0a30", 20f, 85f, "40305a", "e0d0ff", "1e1a44", "4dffb4", "120a28", "a060ff", "ff2a6a", "ff246a", "c8ffe6"),
+        Make("harbor", "1a0633", "d0308c", "7a1d6e", 6f, 32f, "4a3a66", "ffd0f0", "0e3b45", "27f0e0", "141c30", "ff4fd8", "ff2050", "ff1a4a", "7ffcff"),
+        Make("caverns", "050b2a", "2e5fb8", "1a3a7a", 5f, 28f, "3a4a78", "e0f0ff", "1c2f5e", "bfefff", "0c1636", "7fb8ff", "ff2a60", "ff2456", "ffffff"),
+        Make("forge", "050303", "6a2008", "3a1206", 5f, 26f, "4a3020", "ffc080", "2a2a33", "6ad8ff", "120c0a", "ffb020", "ff1e6e", "ff2a78", "ffe27a"),
+        Make("garden", "14052a", "4f9a1a", "33502a", 6f, 30f, "4a3a5a", "e8ffd0", "1f3a2a", "b6ff3a", "1a0e2a", "b46cff", "ff2a4a", "ff2a4a", "d9ff7a"),
+        Make("circuit", "020618", "0a3a6a", "063060", 8f, 36f, "2a3a5a", "d0f4ff", "0a2440", "00e5ff", "060e22", "2c8cff", "ff2050", "ff1a50", "9ff6ff"),
+        Make("spire", "0d0320", "1f8a6a", "155a50", 8f, 36f, "40305a", "e0d0ff", "1e1a44", "4dffb4", "120a28", "a060ff", "ff2a6a", "ff246a", "c8ffe6"),
     };
 
     public static bool IsWorld(string world) => Array.IndexOf(worlds, world) >= 0;
