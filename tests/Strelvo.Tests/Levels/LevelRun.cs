@@ -14,7 +14,6 @@ internal sealed class LevelRun : IDisposable
     public LevelRun(string? levelId, string? levelFile = null, bool autoplay = true, string? contentFolder = null, float offsetTiles = 0f)
     {
         harness.Boot();
-        EnsureAvatar();
         LevelLibrary.RegisterAll(harness.runtime, contentFolder ?? GameBootstrap.contentFolder);
         launch = LevelLaunch.Start(harness.runtime, levelId, levelFile, autoplay);
         launch.autoplayOffsetTiles = offsetTiles;
@@ -36,14 +35,6 @@ internal sealed class LevelRun : IDisposable
         harness.runtime.RunFrame(GameHarness.FrameTime);
         launch.FrameEnded();
         framesRun++;
-    }
-
-    /// <summary>The avatar's rig, for as long as the start-up scene does not build it itself.</summary>
-    private void EnsureAvatar()
-    {
-        if (LevelManager.Instance.player != null) return;
-        Player rig = PlayerRigBuilder.Build(harness.runtime.scenes.persistentScene, LevelManager.Instance, PoolManager.Instance);
-        rig.Init();
     }
 
     public void Dispose() => harness.Dispose();
