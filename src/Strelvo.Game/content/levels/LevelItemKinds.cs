@@ -30,53 +30,53 @@ public static class LevelItemKinds
     {
         return new[]
         {
-            Obstacle("wall", "LevelObject_KillObject", "A block filling the lane; change lane around it.",
+            LevelObjectKind("wall", "LevelObject_KillObject", "A block filling the lane; change lane around it.",
                 LevelParameter.Number("height", 3f, 0.5f, 12f, "height above the floor"),
                 LevelParameter.Number("depth", 1f, 0.2f, 32f, "tiles it covers from the near edge of its tile, less 0.1 at each end"),
                 Animated(), Tempo(), Speed()),
-            Obstacle("jumpbar", "LevelObject_KillObject", "A low bar across the lane; jump over it.",
+            LevelObjectKind("jumpbar", "LevelObject_KillObject", "A low bar across the lane; jump over it.",
                 LevelParameter.Number("height", 0.7f, 0.2f, 1.2f, "top of the bar; a jump clears up to 1.2"),
                 Animated(), Tempo(), Speed()),
-            Obstacle("slidebar", "LevelObject_KillObject", "A hanging gate across the lane; slide under it.",
+            LevelObjectKind("slidebar", "LevelObject_KillObject", "A hanging gate across the lane; slide under it.",
                 LevelParameter.Number("gap", 1f, 0.95f, 1.2f, "clearance under the gate; a slide needs 0.9, a jump reaches 1.25"),
                 Animated(), Tempo(), Speed()),
-            Obstacle("hammer", "LevelObject_Hammer", "A hammer that strikes the lane on the beat.",
+            LevelObjectKind("hammer", "LevelObject_Hammer", "A hammer that strikes the lane on the beat.",
                 LevelParameter.Integer("beats", 4, 1, 16, "beats between strikes"),
                 LevelParameter.Integer("count", 0, 0, 999, "strikes before it stops; 0 strikes for ever"),
                 LevelParameter.Choice("side", "left", sides, "side it swings from")),
-            Obstacle("saw", "LevelObject_Saw", "A spinning saw that travels across the track.",
+            LevelObjectKind("saw", "LevelObject_Saw", "A spinning saw that travels across the track.",
                 LevelParameter.Choice("dir", "left", sides, "direction it travels"),
                 LevelParameter.Integer("start", 0, -2, 2, "lane offset its arm starts at"),
                 LevelParameter.Number("height", 0f, 0f, 6f, "height of the arm"),
                 LevelParameter.Number("frame", 0f, 0f, 6f, "height of the frame"),
                 LevelParameter.Number("scale", 1f, 0.2f, 4f, "size of the blade"),
                 LevelParameter.Boolean("moving", true, "whether it travels at all")),
-            Obstacle("pendulum", "LevelObject_Pendulum", "A blade swinging over the track at three quarters of the tempo."),
-            Obstacle("cannon", "LevelObject_Cannon", "A cannon that fires a beam down the lane every tile's worth of beats."),
-            Obstacle("lasergrid", "LevelObject_LaserGrid", "A grid of beams switched by its animation.",
+            LevelObjectKind("pendulum", "LevelObject_Pendulum", "A blade swinging over the track at three quarters of the tempo."),
+            LevelObjectKind("cannon", "LevelObject_Cannon", "A cannon that fires a beam down the lane every tile's worth of beats."),
+            LevelObjectKind("lasergrid", "LevelObject_LaserGrid", "A grid of beams switched by its animation.",
                 LevelParameter.Boolean("secondary", false, "a second animator running at half the tempo")),
-            Obstacle("animated", "LevelObject_Animator", "An obstacle moved by its animation at half the tempo.",
+            LevelObjectKind("animated", "LevelObject_Animator", "An obstacle moved by its animation at half the tempo.",
                 LevelParameter.Choice("motion", "spin", new[] { "spin", "sweep", "bob" }, "which animation it plays")),
-            Obstacle("disappearing", "LevelObject_Disappearing", "A floor piece that hides and shows again.",
+            LevelObjectKind("disappearing", "LevelObject_Disappearing", "A floor piece that hides and shows again.",
                 LevelParameter.Number("visible", 1f, 0.05f, 60f, "seconds it stays after arriving and after each return"),
                 LevelParameter.Number("hidden", 1f, 0.05f, 60f, "seconds it stays hidden"),
                 LevelParameter.Integer("toggles", 2, 0, 999, "changes before it keeps its last state")),
-            Obstacle("rail", "LevelObject_Rail", "A rail to jump onto and ride; it ends in a jump into its last lane.",
+            LevelObjectKind("rail", "LevelObject_Rail", "A rail to jump onto and ride; it ends in a jump into its last lane.",
                 LevelParameter.Lane("to", "lane the rail ends in"),
                 LevelParameter.Integer("length", 8, 2, 128, "tiles it runs"),
                 LevelParameter.Number("height", 2.25f, 1f, 8f, "height of the path; the avatar hangs 2.25 below it")),
-            Obstacle("bumper", "LevelObject_Bumper", "Throws the avatar into the outer lane on its side within 0.15 s.",
+            LevelObjectKind("bumper", "LevelObject_Bumper", "Throws the avatar into the outer lane on its side within 0.15 s.",
                 LevelParameter.Choice("dir", "right", sides, "side it throws to")),
-            Obstacle("rotator", "LevelObject_Rotator", "Turns the whole track about its axis.",
+            LevelObjectKind("rotator", "LevelObject_Rotator", "Turns the whole track about its axis.",
                 LevelParameter.Choice("dir", "right", sides, "direction of the turn"),
                 LevelParameter.Number("amount", 90f, 0f, 360f, "degrees"),
                 LevelParameter.Boolean("swap", false, "carry the avatar to the opposite outer lane")),
-            Obstacle("boost", "LevelObject_Boost", "A pad that speeds the avatar and the music up for three beats."),
+            LevelObjectKind("boost", "LevelObject_Boost", "A pad that speeds the avatar and the music up for three beats."),
             Collectable("diamond", "A diamond on the safe line."),
             Collectable("crown", "A crown on the risky line."),
             Collectable("prism", "A rare prism."),
-            Obstacle("breakable", "LevelObject_Breakable", "A part that shatters when an obstacle hits it."),
-            Obstacle("portal", "LevelObject_EndPortal", "The end portal across the whole track; every level has exactly one."),
+            LevelObjectKind("breakable", "LevelObject_Breakable", "A part that shatters when an obstacle hits it."),
+            LevelObjectKind("portal", "LevelObject_EndPortal", "The end portal across the whole track; every level has exactly one."),
 
             Scenery("pillar", "", "A neon pillar beside the track (the left or right cell puts it on that side).",
                 LevelParameter.Number("height", 5f, 0.5f, 40f, "height")),
@@ -108,11 +108,11 @@ public static class LevelItemKinds
         };
     }
 
-    private static LevelItemKind Obstacle(string name, string component, string meaning, params LevelParameter[] own) =>
+    private static LevelItemKind LevelObjectKind(string name, string component, string meaning, params LevelParameter[] own) =>
         new(name, LevelItemCategory.levelObject, component, meaning, Concat(own, FlyInParameters(name)));
 
     private static LevelItemKind Collectable(string name, string meaning) =>
-        Obstacle(name, "LevelObject_Collectable", meaning, LevelParameter.Number("height", 1f, 0f, 8f, "height it hovers at"));
+        LevelObjectKind(name, "LevelObject_Collectable", meaning, LevelParameter.Number("height", 1f, 0f, 8f, "height it hovers at"));
 
     private static LevelItemKind Scenery(string name, string component, string meaning, params LevelParameter[] own) =>
         new(name, LevelItemCategory.decoration, component, meaning, Concat(own, new[]

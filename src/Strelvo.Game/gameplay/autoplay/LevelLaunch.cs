@@ -16,7 +16,7 @@ public sealed class LevelLaunch : Component
     /// touches and the lists that grow on first use. The frame that ends the run is left out too.
     /// </summary>
     public const int warmupFrames = 180;
-    /// <summary>Frames to wait for the game's managers and avatar before giving up.</summary>
+    /// <summary>Frames to wait for the game's managers and avatar, and then for the level's scene, before giving up.</summary>
     public const int startupFrames = 600;
 
     private enum Step { waitingForGame, loading, running, ended }
@@ -121,6 +121,7 @@ public sealed class LevelLaunch : Component
             case Step.loading:
                 LevelManager levels = LevelManager.Instance;
                 if (levels.loadedLevel != null && levels.loadedLevelScene != null && levels.loadedLevelScene.name == levelId) Begin(levels.loadedLevel);
+                else if (++waitedFrames > startupFrames) Stop("the level's scene did not come up within " + startupFrames + " frames");
                 break;
             case Step.running:
                 Watch();
@@ -149,6 +150,7 @@ public sealed class LevelLaunch : Component
         }
         Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
         step = Step.loading;
+        waitedFrames = 0;
     }
 
     private static GameManager.World? WorldOf(GameManager game, GameManager.Level record)
