@@ -1,4 +1,5 @@
 using Strelvo.Engine;
+using Strelvo.Game;
 
 namespace Strelvo.Desktop;
 
@@ -20,13 +21,18 @@ public static class HeadlessHost
         {
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             int frames = 0;
             while (!stop.requested)
             {
+                launch?.FrameStarted();
                 runtime.RunFrame(FrameTime);
+                launch?.FrameEnded();
                 frames++;
+                if (launch?.runOver == true) break;
                 if (options.LimitReached(frames, runtime.time.unscaledTime)) break;
             }
+            launch?.Exit();
             return 0;
         }
         catch (Exception exception)

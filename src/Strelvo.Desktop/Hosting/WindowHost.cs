@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Strelvo.Engine;
+using Strelvo.Game;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;
@@ -18,6 +19,12 @@ public static class WindowHost
 
     public static int Run(HostOptions options)
     {
+        string? noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine("Strelvo: no window can be opened: " + noDisplay + "; start it from a desktop session, or use --headless.");
+            return 1;
+        }
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
         EngineRuntime runtime = launcher.runtime;
@@ -46,7 +53,9 @@ public static class WindowHost
             var input = new RaylibInput(runtime.input);
             using var renderer = new FrameRenderer();
             launcher.Boot();
-            exitCode = Loop(options, runtime, input, renderer, clock, stop);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
+            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
+            launch?.Exit();
         }
         catch (Exception exception)
         {
@@ -65,7 +74,7 @@ public static class WindowHost
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
-    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop)
+    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch)
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
@@ -80,7 +89,9 @@ public static class WindowHost
             input.Poll(altEnter);
 
             double now = clock.Elapsed.TotalSeconds;
+            launch?.FrameStarted();
             runtime.RunFrame((float)(now - last));
+            launch?.FrameEnded();
             last = now;
             frames++;
 
