@@ -53,6 +53,8 @@ public static class PlayerRigBuilder
         };
         body.gameObject.AddComponent(player);
         player.cameraOffsetAnimator = body.gameObject.AddComponent(new Animator(CameraRigController()));
+        // The run is paused at a death; the camera still has to back away to show the killer.
+        player.cameraOffsetAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
         colliderObject.AddComponent(new PlayerCollider { player = player });
         playerRoot.gameObject.AddComponent(new PlayerKeyInput { player = player });
 
@@ -119,11 +121,26 @@ public static class PlayerRigBuilder
         AnimatorState idle = controller.AddState("Idle");
         AnimatorState playing = controller.AddState("Playing");
         AnimatorState dead = controller.AddState("Dead");
+        dead.clip = DeathCameraClip();
         idle.AddTransition(playing).When("Playing");
         playing.AddTransition(dead).When("Dead");
         playing.AddTransition(idle).WhenNot("Playing");
         dead.AddTransition(idle).WhenNot("Dead");
         return controller;
+    }
+
+    /// <summary>
+    /// At a death the camera sits inside the killer; it backs off, rises and looks down so the
+    /// player sees what got them, marked in the kill colour.
+    /// </summary>
+    private static AnimationClip DeathCameraClip()
+    {
+        const float duration = 0.7f;
+        var clip = new AnimationClip("DeathCamera", duration);
+        clip.SetCurve("CameraOffset", AnimatedProperty.localPositionY, AnimationCurve.EaseInOut(0f, EyeHeight, duration, EyeHeight + 1.1f));
+        clip.SetCurve("CameraOffset", AnimatedProperty.localPositionZ, AnimationCurve.EaseInOut(0f, 0f, duration, -3.4f));
+        clip.SetCurve("CameraOffset", AnimatedProperty.localEulerAnglesX, AnimationCurve.EaseInOut(0f, 0f, duration, 13f));
+        return clip;
     }
 
     private static AnimatorController BoolController(string name, string parameter)

@@ -43,6 +43,14 @@ public sealed class LevelLaunch : Component
     private string endState = "running";
     private bool attemptEnded;
     private bool diedThisAttempt;
+    private float secondsSinceAttemptEnded;
+    private bool playNextFrame;
+
+    /// <summary>
+    /// How long a finished run shows before a press starts it again, so the press that was meant
+    /// to dodge the killer does not restart at once.
+    /// </summary>
+    public const float retryDelaySeconds = 0.6f;
 
     /// <summary>
     /// What the command-line options "--level", "--level-file", "--autoplay" and "--report" ask
@@ -201,13 +209,43 @@ public sealed class LevelLaunch : Component
             if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
         }
-        if (attemptEnded) return;
+        if (attemptEnded)
+        {
+            OfferRetry(gameplay);
+            return;
+        }
         if (levels.GetReachedEndPortal()) endState = "completed";
         else if (diedThisAttempt) endState = "died";
         else return;
         attemptEnded = true;
         finished = true;
+        secondsSinceAttemptEnded = 0f;
         Log.Info("Level launch: " + levelId + " " + endState);
+    }
+
+    /// <summary>
+    /// A player who launched a level by hand runs it again with Up, Submit or a click, until the
+    /// in-game and end screens take this over. The run starts the frame after the restart, so the
+    /// same press is not also read as a jump.
+    /// </summary>
+    private void OfferRetry(GameplayManager gameplay)
+    {
+        if (autoplay) return;
+        if (playNextFrame)
+        {
+            playNextFrame = false;
+            gameplay.PlaySelectedLevel();
+            return;
+        }
+        secondsSinceAttemptEnded += Time.unscaledDeltaTime;
+        if (secondsSinceAttemptEnded < retryDelaySeconds) return;
+        IInputMapper input = Platform.inputMapper;
+        if (!input.GetButtonDown("Up") && !input.GetButtonDown("Submit") && !Input.GetMouseButtonDown(0)) return;
+        gameplay.SetState(GameplayManager.GameplayState.restart);
+        // Clears the end screen; a launched level has no in-game screen to return to.
+        UIManager.Instance.PushOut();
+        playNextFrame = true;
+        Log.Info("Level launch: " + levelId + " again");
     }
 
     private void Stop(string? why)
