@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Desktop;
 using Strelvo.Engine;
+using Strelvo.Game;
 
 namespace Strelvo.Benchmarks;
 
@@ -44,12 +45,21 @@ public static class FrameBenchmark
         }
     }
 
+    private static void RunFrame(EngineRuntime runtime, LevelLaunch? launch)
+    {
+        launch?.FrameStarted();
+        runtime.RunFrame(HeadlessHost.FrameTime);
+        launch?.FrameEnded();
+    }
+
     private static int Run(HostOptions options, int warmup, int frames)
     {
         using var launcher = new GameLauncher(options, logToConsole: false);
         launcher.Boot();
         EngineRuntime runtime = launcher.runtime;
-        for (int i = 0; i < warmup; i++) runtime.RunFrame(HeadlessHost.FrameTime);
+        // With --level the frames measured are a run of that level (its fly-ins, avatar, beat).
+        LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, null);
+        for (int i = 0; i < warmup; i++) RunFrame(runtime, launch);
 
         var milliseconds = new double[frames];
         int collections = GC.CollectionCount(0);
@@ -57,7 +67,7 @@ public static class FrameBenchmark
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            runtime.RunFrame(HeadlessHost.FrameTime);
+            RunFrame(runtime, launch);
             milliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -72,6 +82,8 @@ public static class FrameBenchmark
         Array.Sort(milliseconds);
         double p99 = milliseconds[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
         CultureInfo c = CultureInfo.InvariantCulture;
+        if (launch != null)
+            Console.WriteLine("level: " + launch.levelId + ", " + (launch.finished ? "run ended within the measured frames" : "run still going at the end"));
         Console.WriteLine(string.Format(c, "frames measured: {0} (after {1} warm-up frames)", frames, warmup));
         Console.WriteLine(string.Format(c, "frame cost: mean {0:0.0000} ms, p99 {1:0.0000} ms, max {2:0.0000} ms", total / frames, p99, worst));
         Console.WriteLine(string.Format(c, "allocated per frame: {0:0.##} bytes ({1} bytes in all, {2} gen-0 collections)", allocated / (double)frames, allocated, collections));
