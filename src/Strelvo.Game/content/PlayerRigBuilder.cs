@@ -111,6 +111,8 @@ public static class PlayerRigBuilder
         idle.AddTransition(active).When("Active");
         active.AddTransition(idle).WhenNot("Active");
         levelManager.killAnimator = levelManager.gameObject.AddComponent(new Animator(controller));
+        // A death pauses the run at once; the marking still has to crawl and the view still has to clear.
+        levelManager.killAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
     }
 
     private static AnimatorController CameraRigController()

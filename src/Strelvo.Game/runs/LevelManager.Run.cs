@@ -59,7 +59,9 @@ public sealed partial class LevelManager
         reachedEndlessDifficulty = 0;
         currentLevelRotation = 0f;
         endlessZPos = 0;
+        // A boost cut short by a death would otherwise leave the music at its raised pitch for the next run.
         boostTimer = 0f;
+        SetPlayerBoost(1f);
         for (int i = 0; i < rotateRoots.Length; i++)
             if (rotateRoots[i] != null) rotateRoots[i].localEulerAngles = Vector3.Zero;
         player?.Restart();

@@ -51,7 +51,11 @@ public sealed partial class LevelManager
             : o.targetPos + Vector3.Transform(marker.localPosition, o.targetRot);
     }
 
-    private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
+    /// <summary>
+    /// Exactly no turn. A tolerance would swallow the hair of roll that a level gives a marker to
+    /// mean "start unturned" (a turn that small leaves w at exactly 1 in single precision).
+    /// </summary>
+    private static bool IsIdentity(Quaternion q) => q.X == 0f && q.Y == 0f && q.Z == 0f;
 
     /// <summary>Restarts and switches off every level object and restarts every decoration of the level.</summary>
     public void ResetTiles()

@@ -72,6 +72,30 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_start_marker_turned_by_a_hair_starts_unturned_and_one_with_no_turn_tumbles_in()
+    {
+        // A level file's "turn=0,0,0" becomes a hair of roll on the marker, as "no turn" means tumbling.
+        LevelObject Marked(Level level, string id, float x, Quaternion turn)
+        {
+            var root = new GameObject(id, level.transform);
+            root.transform.localPosition = new Vector3(x, 0f, 8f);
+            var o = root.AddComponent<LevelObject_KillObject>();
+            var marker = new GameObject("Start", root.transform).transform;
+            marker.localPosition = new Vector3(0f, 1f, 2f);
+            marker.localRotation = turn;
+            o.startTransform = marker;
+            return o;
+        }
+        var track = new TestTrack()
+            .With("unturned", level => Marked(level, "Unturned", -1.5f, MathHelpers.FromEulerDegrees(0f, 0f, 0.001f)))
+            .With("tumbling", level => Marked(level, "Tumbling", 1.5f, Quaternion.Identity));
+        h.Load(track);
+
+        EngineTestExtensions.AssertSameRotation(Quaternion.Identity, track.objects["unturned"].startRot, 1e-4f);
+        Assert.True(MathF.Abs(track.objects["tumbling"].startRot.W) < 0.999f);
+    }
+
+    [Fact]
     public void A_cullable_object_five_tiles_behind_goes_even_if_its_fly_in_never_finished()
     {
         var track = new TestTrack().Obstacle("stuck", 0, 3f).Obstacle("kept", 1, 3f);
@@ -139,6 +163,26 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_death_in_the_middle_of_a_boost_leaves_no_boost_for_the_next_run()
+    {
+        Level level = h.Load(new TestTrack { length = 60, bpm = 120f });
+        h.Start();
+        h.StepSeconds(1.1f);
+        h.levels.StartPlayerBoost();
+        h.StepSeconds(0.3f);
+        h.player.Die(null);
+        Assert.True(h.run.died);
+
+        h.run.SetState(State.restart);
+        h.Start();
+        h.Step(3);
+
+        Assert.Equal(0f, h.levels.boostTimer);
+        Assert.Equal(1f, h.player.boostSpeed);
+        Assert.Equal(1f, level.music!.pitch);
+    }
+
+    [Fact]
     public void The_view_eases_into_the_level_snaps_back_at_a_death_and_widens_at_the_portal()
     {
         h.Load(new TestTrack { length = 60 }.Obstacle("wall", 0, 20f));
@@ -182,6 +226,12 @@ public sealed class LevelManagerTests : IDisposable
         Assert.True(track.objects["killer"].indicatingHit);
         Assert.Same(h.levels.fadeMaterial, Worn("inTheWay"));
         Assert.Same(track.objects["aside"].killObjects[0].defaultMaterial, Worn("aside"));
+
+        // The death paused the run; the marking still moves and the view still clears.
+        h.StepSeconds(0.4f);
+        Assert.True(h.levels.killMaterialOffset > 0.2f);
+        Assert.InRange(h.levels.fadeMaterialOpacity, 0.17f, 0.19f);
+        Assert.Equal(h.levels.fadeMaterialOpacity, h.levels.fadeMaterial!.GetFloat("_Opacity"));
 
         h.run.SetState(State.restart);
         Assert.Same(track.objects["killer"].killObjects[0].defaultMaterial, Worn("killer"));
