@@ -42,6 +42,28 @@ public sealed class RunThroughTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_after_the_finish_is_booked_does_not_book_the_level_a_second_time()
+    {
+        GameManager.World world = h.game.game.GetWorld(0)!;
+        GameManager.Level booked = world.levels[0];
+        h.game.game.SelectLevel(world, booked, false);
+        int runs = booked.totalRetries;
+        var track = new TestTrack { length = 30 }.EndPortal(10f).Obstacle("beyond", 0, 14f);
+        h.Load(track);
+        h.Start();
+        Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
+        Assert.Equal(runs + 1, booked.totalRetries);
+
+        // The run is over but the game is not paused: something still moving can touch the avatar.
+        h.player.TriggerEntered(track.objects["beyond"].killObjects[0].killCollider!);
+        h.Step();
+
+        Assert.Equal(State.waiting, h.run.currentState);
+        Assert.Equal(runs + 1, booked.totalRetries);
+        Assert.Equal(1, h.haptics.Count(HapticType.success));
+    }
+
+    [Fact]
     public void A_restart_puts_the_avatar_and_the_track_back_and_the_level_can_be_run_again()
     {
         var track = new TestTrack { length = 30 }.Obstacle("wall", 0, 12f).EndPortal(30f);

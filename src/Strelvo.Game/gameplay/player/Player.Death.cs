@@ -47,6 +47,9 @@ public sealed partial class Player
         GameplayManager? gameplay = GameplayManager.Instance;
         if (levelManager != null && levelManager.reachedEndPortal)
         {
+            // Once the finish is booked the avatar stands still, but a moving obstacle can still
+            // touch it: that must not book the level a second time.
+            if (gameplay != null && gameplay.currentState != GameplayManager.GameplayState.playing) return;
             gameplay?.SetState(GameplayManager.GameplayState.gameOver);
             fadeAnimator?.SetBool("Active", false);
             Vibrate(HapticType.success, 2, 0.1f);
