@@ -343,6 +343,8 @@ public sealed class CloudManager : Manager
         Log.Info("CloudManager: all saved data erased.");
         GameManager? game = GameManager.Instance;
         if (game != null) game.ResetProgressInMemory();
+        GameServiceManager? gameService = GameServiceManager.Instance;
+        if (gameService != null) gameService.ResetProgressInMemory();
     }
 
     /// <summary>Writes the device store to disk now rather than after the frame.</summary>

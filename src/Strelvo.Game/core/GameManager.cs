@@ -105,7 +105,8 @@ public sealed partial class GameManager : Manager
     /// <summary>
     /// Restores the catalogue's progress, the game modes' totals and the player's settings, and
     /// counts this start. A first start on this device (no sessions stored on the device, whatever
-    /// the cloud says) gets the top quality tier and 60 frames per second.
+    /// the cloud says) gets the top quality tier and 60 frames per second, and of the account's
+    /// other settings only the death count.
     /// </summary>
     internal void Load()
     {
@@ -126,6 +127,11 @@ public sealed partial class GameManager : Manager
             SendAttributionEvent("af_app_install");
             playerStats.qualitySetting = QualitySetting.ultra;
             playerStats.frameRateTarget = FrameRateTarget.high;
+            // A reinstall on an account that already counts deaths carries the count on: from 0,
+            // the first death here would merge 1 with the cloud's count and go uncounted. A new
+            // account reads 0 and leaves the key unwritten until the first death.
+            int accountDeaths = cloud.LoadInt(PlayerStats.DeathsKey, true);
+            if (accountDeaths != 0) playerStats.deaths = accountDeaths;
         }
         else
         {
@@ -154,8 +160,11 @@ public sealed partial class GameManager : Manager
         rewardReady = false;
         perfectRun = false;
         gotNewHighscore = false;
+        ClearLevelJustUnlocked();
         LoadCatalogue();
 
+        // The mode went back to classic with the rest; the level manager follows it by event.
+        RaiseGameModeChanged(playerStats.gameMode);
         playerStats.soundMuted = false;
         playerStats.musicMuted = false;
         playerStats.qualitySetting = QualitySetting.ultra;

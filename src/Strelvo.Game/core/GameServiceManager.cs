@@ -76,6 +76,19 @@ public sealed partial class GameServiceManager : Manager
         }
     }
 
+    /// <summary>
+    /// After the saved data was wiped: every counter is back at 0, so every achievement is as a
+    /// first start finds it: not completed, no progress. The game service keeps what it was sent.
+    /// </summary>
+    internal void ResetProgressInMemory()
+    {
+        for (int i = 0; i < achievements.Count; i++)
+        {
+            achievements[i].isUnlocked = false;
+            achievements[i].progress = 0d;
+        }
+    }
+
     public bool IsLoggedIn() => Platform.gameService.isAuthenticated;
 
     /// <summary>Looks at the sign-in state and, when the player chose to sign in automatically, signs in.</summary>

@@ -51,6 +51,7 @@ public sealed class PlayerStatsTests
         cloud.SetBool(D(PlayerStats.HasSeenIntroKey), true);
         cloud.SetLong(D(PlayerStats.SessionsKey), 5);
         cloud.SetLong(D(PlayerStats.FrameRateTargetKey), 0);
+        cloud.SetLong(D(PlayerStats.DeathsKey), 40);
         using var game = new GameHarness(cloud: cloud).Boot();
 
         Assert.Equal(new[] { "af_app_install" }, game.EventNames(LocalAttributionAnalytics.ServiceName));
@@ -58,6 +59,11 @@ public sealed class PlayerStatsTests
         Assert.Equal("MENU_SPLASH", UIManager.Instance.GetActiveMenuID());
         Assert.Equal(6, game.stats.sessions);
         Assert.Equal(6, cloud.GetLong(D(PlayerStats.SessionsKey)));
+        // The account's deaths carry on, so the first death on the new install is counted.
+        Assert.Equal(40, game.stats.deaths);
+        game.game.IncreaseDeaths();
+        Assert.Equal(41, game.stats.deaths);
+        Assert.Equal(41, cloud.GetLong(D(PlayerStats.DeathsKey)));
     }
 
     [Fact]
@@ -84,6 +90,12 @@ public sealed class PlayerStatsTests
             game.stats.deaths = 12;
             game.stats.hasSeenIntro = true;
             game.stats.hasAgreedToPolicy = true;
+            game.game.SetGameMode(GameManager.GameModeType.endless);
+            GameManager.Level medium = game.game.worlds[0].levels[1];
+            medium.justUnlocked = true;
+            GameServiceManager.Instance.CheckAchievements();
+            GameServiceManager.Achievement tenDeaths = GameServiceManager.Instance.achievements.Find(a => a.androidId == "ACHIEVEMENT_DEATHS_1")!;
+            Assert.True(tenDeaths.isUnlocked);
             game.Run(1);
 
             CloudManager.Instance.ClearSaveData();
@@ -92,6 +104,11 @@ public sealed class PlayerStatsTests
             Assert.Equal(0, game.stats.sessions);
             Assert.False(game.stats.hasSeenIntro);
             Assert.False(game.stats.hasAgreedToPolicy);
+            // What the menus and the level manager show follows the wipe too.
+            Assert.False(tenDeaths.isUnlocked);
+            Assert.Equal(0d, tenDeaths.progress);
+            Assert.False(medium.justUnlocked);
+            Assert.Equal(GameManager.GameModeType.classic, LevelManager.Instance.gameMode);
             Assert.False(game.device.HasKey(D(PlayerStats.DeathsKey)));
             Assert.False(game.cloud.HasKey(D(PlayerStats.DeathsKey)));
             Assert.False(game.cloud.HasKey(D(PlayerStats.SessionsKey)));
