@@ -47,6 +47,33 @@ public sealed class LinkTests
         Assert.Contains("social_facebook", game.EventNames(LocalAnalytics.ServiceName));
     }
 
+    /// <summary>The analytics names are the ones the reports were built on, "social_youtubbbb" included.</summary>
+    [Theory]
+    [InlineData("twitter", "social_twitter")]
+    [InlineData("youtube", "social_youtubbbb")]
+    [InlineData("instagram", "")]
+    [InlineData("terms", "")]
+    public void Social_links_send_their_own_analytics_event_and_the_others_none(string link, string expectedEvent)
+    {
+        MachineForms.Reset();
+        using GameHarness game = new GameHarness().Boot();
+        GameManager manager = game.game;
+        int before = game.EventNames(LocalAnalytics.ServiceName).Count;
+
+        Action open = link switch
+        {
+            "twitter" => manager.ShowTwitter,
+            "youtube" => manager.ShowYoutube,
+            "instagram" => manager.ShowInstagram,
+            _ => manager.ShowTermsOfService,
+        };
+        open();
+
+        List<string> names = game.EventNames(LocalAnalytics.ServiceName);
+        List<string> sent = names.GetRange(before, names.Count - before);
+        Assert.Equal(expectedEvent.Length == 0 ? Array.Empty<string>() : new[] { expectedEvent }, sent);
+    }
+
     [Fact]
     public void A_links_file_with_a_refused_address_keeps_the_others()
     {
