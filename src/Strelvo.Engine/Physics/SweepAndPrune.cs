@@ -12,6 +12,15 @@ internal sealed class SweepAndPrune
     private int count;
     private readonly List<Collider> added = new(64);
 
+    static SweepAndPrune()
+    {
+        // The full sort makes a helper object on its first run; make it at start, not when a crowded
+        // stretch of track comes alive mid-run.
+        var warmKeys = new float[] { 2f, 1f };
+        var warmItems = new Collider?[2];
+        Array.Sort(warmKeys, warmItems, 0, 2);
+    }
+
     public int Count => count;
     public Collider this[int index] => sorted[index]!;
 

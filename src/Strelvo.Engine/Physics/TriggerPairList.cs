@@ -7,6 +7,16 @@ internal sealed class TriggerPairList
     public TriggerPair[] pairs = new TriggerPair[64];
     public int count;
 
+    static TriggerPairList()
+    {
+        // Sorting and searching make a helper object the first time they run for these types; make
+        // it while the engine starts rather than at a run's first contact.
+        var warmKeys = new long[] { 2, 1 };
+        var warmPairs = new TriggerPair[2];
+        Array.Sort(warmKeys, warmPairs, 0, 2);
+        Array.BinarySearch(warmKeys, 0, 2, 1L);
+    }
+
     public void Add(long key, in TriggerPair pair)
     {
         if (count == keys.Length)
