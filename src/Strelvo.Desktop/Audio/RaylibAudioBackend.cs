@@ -39,12 +39,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private Voice[] voices = new Voice[16];
     private int count;
-    private readonly Stack<int> free = new();
-    private readonly Dictionary<AudioClip, OneShot?> oneShots = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> free = new(16);
+    private readonly Dictionary<AudioClip, OneShot?> oneShots = new(64, ReferenceEqualityComparer.Instance);
+    /// <summary>One-shot holders made at start: a sound first heard mid-run (a pickup, a death) takes one instead of making it.</summary>
+    private readonly Stack<OneShot> spareOneShots = new(SpareOneShots);
+
+    public const int SpareOneShots = 32;
     private float master = 1f;
     private bool disposed;
 
-    private RaylibAudioBackend() { }
+    private RaylibAudioBackend()
+    {
+        for (int i = 0; i < SpareOneShots; i++) spareOneShots.Push(new OneShot());
+    }
 
     /// <summary>Opens the sound device; without one, the silent backend that keeps time.</summary>
     public static IAudioBackend Open()
@@ -228,7 +235,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 Sound sound = LoadSoundFromWave(wave);
                 if (IsSoundValid(sound))
                 {
-                    shot = new OneShot();
+                    shot = spareOneShots.Count > 0 ? spareOneShots.Pop() : new OneShot();
                     shot.sounds[0] = sound;
                     for (int i = 1; i < OneShotVoices; i++) shot.sounds[i] = LoadSoundAlias(sound);
                 }

@@ -25,6 +25,7 @@ public static class WindowHost
             Console.Error.WriteLine("Strelvo: no window can be opened: " + noDisplay + "; start it from a desktop session, or use --headless.");
             return 1;
         }
+        NativeWarmUp.Start();
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
         EngineRuntime runtime = launcher.runtime;
@@ -78,6 +79,7 @@ public static class WindowHost
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
+        long allocatedAtEnd = -1;
         bool screenshotSaved = false;
         double secondsAtWarmUp = 0;
         int appliedFrameRate = -1;
@@ -105,6 +107,8 @@ public static class WindowHost
             bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
             BeginDrawing();
             renderer.Draw(runtime);
+            // Saving the picture is one-off work, not the cost of a frame: the figure ends before it.
+            if (lastFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
             EndDrawing();
             if (frames == WarmUpFrames)
@@ -114,6 +118,7 @@ public static class WindowHost
             }
             if (lastFrame) break;
         }
+        if (allocatedAtEnd < 0) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (options.screenshotPath != null && !screenshotSaved)
         {
             // Closed or stopped before the frame limit: the picture of the last frame, drawn once more.
@@ -125,7 +130,7 @@ public static class WindowHost
         if (frames > WarmUpFrames)
         {
             int measured = frames - WarmUpFrames;
-            double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)measured;
+            double bytes = (allocatedAtEnd - allocatedAtWarmUp) / (double)measured;
             double milliseconds = (clock.Elapsed.TotalSeconds - secondsAtWarmUp) * 1000.0 / measured;
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "Window: {0} frames, {1:0.00} ms and {2:0.#} bytes allocated per frame after warm-up; {3} draw calls in the last frame",

@@ -16,15 +16,24 @@ public sealed class CanvasPainter : IDisposable
     private readonly TextureCache textures;
     private readonly FontAtlas atlas = new();
     private readonly RichTextLayouter layouter = new();
-    private readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Canvas> sorted = new();
-    private readonly List<Label> releaseScratch = new();
+    private readonly Dictionary<Label, TextLayout> layouts = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> sorted = new(32);
+    private readonly List<Label> releaseScratch = new(256);
+    /// <summary>Layouts ready for labels first shown mid-run (pop-ups, end screens), which would otherwise each make one.</summary>
+    private readonly Stack<TextLayout> spareLayouts = new(SpareLayouts);
     private int frame;
     private float scale;
     private int screenHeight;
     private float clock;
 
-    public CanvasPainter(TextureCache textures) => this.textures = textures;
+    /// <summary>Layouts made at start; labels beyond them make their own, once.</summary>
+    public const int SpareLayouts = 128;
+
+    public CanvasPainter(TextureCache textures)
+    {
+        this.textures = textures;
+        for (int i = 0; i < SpareLayouts; i++) spareLayouts.Push(new TextLayout());
+    }
 
     public FontAtlas fonts => atlas;
 
@@ -132,7 +141,7 @@ public sealed class CanvasPainter : IDisposable
         if (label.text.Length == 0) return;
         if (!layouts.TryGetValue(label, out TextLayout? layout))
         {
-            layout = new TextLayout();
+            layout = spareLayouts.Count > 0 ? spareLayouts.Pop() : new TextLayout();
             layouts.Add(label, layout);
         }
         layout.lastUsedFrame = frame;
@@ -202,7 +211,12 @@ public sealed class CanvasPainter : IDisposable
         {
             if (frame - pair.Value.lastUsedFrame > GpuMeshCache.ReleaseAfterFrames) releaseScratch.Add(pair.Key);
         }
-        for (int i = 0; i < releaseScratch.Count; i++) layouts.Remove(releaseScratch[i]);
+        for (int i = 0; i < releaseScratch.Count; i++)
+        {
+            if (!layouts.Remove(releaseScratch[i], out TextLayout? layout)) continue;
+            layout.Forget();
+            spareLayouts.Push(layout);
+        }
         releaseScratch.Clear();
     }
 

@@ -27,8 +27,18 @@ public sealed unsafe class GpuMeshCache : IDisposable
     public const int ReleaseAfterFrames = 600;
 
     private readonly Dictionary<Strelvo.Engine.Mesh, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
-    private readonly List<Strelvo.Engine.Mesh> releaseScratch = new();
+    private readonly List<Strelvo.Engine.Mesh> releaseScratch = new(256);
+    /// <summary>Entries ready for meshes drawn for the first time mid-run, which would otherwise each make one.</summary>
+    private readonly Stack<Entry> spareEntries = new(SpareEntries);
     private int frame;
+
+    /// <summary>Entries made at start; meshes beyond them make their own, once.</summary>
+    public const int SpareEntries = 128;
+
+    public GpuMeshCache()
+    {
+        for (int i = 0; i < SpareEntries; i++) spareEntries.Push(new Entry());
+    }
 
     public int count => entries.Count;
 
@@ -46,6 +56,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
             Entry entry = entries[releaseScratch[i]];
             if (entry.valid) UnloadMesh(entry.mesh);
             entries.Remove(releaseScratch[i]);
+            entry.mesh = default;
+            entry.valid = false;
+            spareEntries.Push(entry);
         }
         releaseScratch.Clear();
     }
@@ -55,7 +68,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry { version = int.MinValue };
+            entry = spareEntries.Count > 0 ? spareEntries.Pop() : new Entry();
+            entry.version = int.MinValue;
             entries.Add(mesh, entry);
         }
         entry.lastUsedFrame = frame;

@@ -20,14 +20,26 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawBatch> opaque = new(256);
     private readonly List<DrawBatch> transparent = new(64);
     private readonly List<DrawBatch> onTop = new(16);
-    private readonly List<BatchKey> releaseScratch = new();
+    private readonly List<BatchKey> releaseScratch = new(256);
+    /// <summary>
+    /// Batches ready for the next mesh and material that come into view: new kinds of objects keep
+    /// appearing all through a level, and each would otherwise make a batch mid-run.
+    /// </summary>
+    private readonly Stack<DrawBatch> spareBatches = new(SpareBatches);
     private int frame;
+
+    /// <summary>Batches made at start; a level with more kinds of objects in view makes the rest as they appear, once.</summary>
+    public const int SpareBatches = 128;
 
     /// <summary>Draw calls and instances of the last frame, for the benchmark and the debug overlay.</summary>
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
 
-    public SceneRenderer(TextureCache textures) => this.textures = textures;
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        for (int i = 0; i < SpareBatches; i++) spareBatches.Push(new DrawBatch());
+    }
 
     public bool shaderValid => shader.isValid;
 
@@ -124,7 +136,8 @@ public sealed class SceneRenderer : IDisposable
             var key = new BatchKey(mesh, material, top);
             if (!batches.TryGetValue(key, out DrawBatch? batch))
             {
-                batch = new DrawBatch(mesh, material, top);
+                batch = spareBatches.Count > 0 ? spareBatches.Pop() : new DrawBatch();
+                batch.Reset(mesh, material, top);
                 batches.Add(key, batch);
             }
             if (batch.lastUsedFrame != frame)
@@ -180,8 +193,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawBatchNow(DrawBatch batch, RenderSettings settings)
     {
-        if (batch.count == 0 || batch.gpu == null) return;
-        Strelvo.Engine.Material material = batch.material;
+        Strelvo.Engine.Material? material = batch.material;
+        if (batch.count == 0 || batch.gpu == null || material == null) return;
         Strelvo.Engine.Color c = material.color, e = material.emissionColor;
         float beat = 0f;
         if (material.HasFloat(BeatStrengthProperty)) beat = MathF.Max(material.GetFloat(BeatStrengthProperty), settings.beatPulse);
@@ -237,7 +250,12 @@ public sealed class SceneRenderer : IDisposable
         {
             if (frame - pair.Value.lastUsedFrame > GpuMeshCache.ReleaseAfterFrames) releaseScratch.Add(pair.Key);
         }
-        for (int i = 0; i < releaseScratch.Count; i++) batches.Remove(releaseScratch[i]);
+        for (int i = 0; i < releaseScratch.Count; i++)
+        {
+            if (!batches.Remove(releaseScratch[i], out DrawBatch? batch)) continue;
+            batch.Release();
+            spareBatches.Push(batch);
+        }
         releaseScratch.Clear();
     }
 

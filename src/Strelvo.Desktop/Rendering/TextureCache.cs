@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -6,17 +7,19 @@ namespace Strelvo.Desktop;
 /// <summary>GPU copies of the engine's pictures, uploaded when first drawn and refreshed when their version grows.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private sealed class Entry
+    private struct Entry
     {
         public Texture2D texture;
         public int version;
     }
 
-    private readonly Dictionary<Strelvo.Engine.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Entries are values in the table, so a picture first drawn mid-run costs no object.
+    private readonly Dictionary<Strelvo.Engine.Texture2D, Entry> entries = new(64, ReferenceEqualityComparer.Instance);
 
     public Texture2D Get(Strelvo.Engine.Texture2D source)
     {
-        if (!entries.TryGetValue(source, out Entry? entry))
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, source, out bool exists);
+        if (!exists)
         {
             fixed (byte* pixels = source.pixels)
             {
@@ -28,10 +31,10 @@ public sealed unsafe class TextureCache : IDisposable
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                entry = new Entry { texture = LoadTextureFromImage(image), version = source.version };
+                entry.texture = LoadTextureFromImage(image);
+                entry.version = source.version;
             }
             SetTextureFilter(entry.texture, TextureFilter.Bilinear);
-            entries.Add(source, entry);
         }
         else if (entry.version != source.version)
         {

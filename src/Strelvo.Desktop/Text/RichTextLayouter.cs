@@ -28,8 +28,8 @@ public sealed class RichTextLayouter
     }
 
     private readonly List<Item> items = new(256);
-    private readonly List<(Strelvo.Engine.Color color, bool own)> colorStack = new();
-    private readonly List<float> sizeStack = new();
+    private readonly List<(Strelvo.Engine.Color color, bool own)> colorStack = new(16);
+    private readonly List<float> sizeStack = new(16);
 
     public void Layout(Label label, float boxWidth, IGlyphSource atlas, TextLayout layout)
     {

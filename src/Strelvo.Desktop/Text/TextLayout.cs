@@ -32,6 +32,16 @@ public sealed class TextLayout
         wrap = label.wrap;
     }
 
+    /// <summary>Makes it stale, so it can serve another label; the grown glyph list is kept.</summary>
+    public void Forget()
+    {
+        Array.Clear(glyphs, 0, count);
+        count = 0;
+        height = 0f;
+        labelVersion = int.MinValue;
+        atlasGeneration = -1;
+    }
+
     public void Add(in PlacedGlyph glyph)
     {
         if (count == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
