@@ -14,7 +14,7 @@ public class SongSynthesizerTests
         new(40, SectionKind.build), new(48, SectionKind.drop), new(56, SectionKind.outro),
     };
 
-    private static SongSpec Compact(SongStyle style, float bpm, int seed = 3) => new(bpm, 64, style, seed, everySection);
+    private static SongPlan Compact(SongStyle style, float bpm, int seed = 3) => new(bpm, 64, style, seed, everySection);
 
     public static TheoryData<SongStyle, float> StylesAtTheirTempo => new()
     {
@@ -40,13 +40,13 @@ public class SongSynthesizerTests
     }
 
     [Fact]
-    public void The_same_spec_renders_the_same_samples_and_another_seed_another_song()
+    public void The_same_plan_renders_the_same_samples_and_another_seed_another_song()
     {
-        SongSpec spec = Compact(SongStyle.spire, 168f, seed: 11);
+        SongPlan plan = Compact(SongStyle.spire, 168f, seed: 11);
 
-        float[] first = SongSynthesizer.Render(spec);
-        float[] again = SongSynthesizer.Render(spec with { sections = (SongSection[])everySection.Clone() });
-        float[] otherSeed = SongSynthesizer.Render(spec with { seed = 12 });
+        float[] first = SongSynthesizer.Render(plan);
+        float[] again = SongSynthesizer.Render(plan with { sections = (SongSection[])everySection.Clone() });
+        float[] otherSeed = SongSynthesizer.Render(plan with { seed = 12 });
 
         Assert.Equal(first, again);
         Assert.Equal(first.Length, otherSeed.Length);
@@ -60,10 +60,10 @@ public class SongSynthesizerTests
     [InlineData(60f, 1, 8000, 8000)]
     public void A_song_lasts_its_beats_at_its_tempo(float bpm, int beats, int sampleRate, int frames)
     {
-        var spec = SongSpec.Standard(SongStyle.harbor, bpm, beats, 1);
+        var plan = SongPlan.Standard(SongStyle.harbor, bpm, beats, 1);
 
-        Assert.Equal(frames, SongSynthesizer.FrameCount(spec, sampleRate));
-        Assert.Equal(frames * 2, SongSynthesizer.Render(spec, sampleRate).Length);
+        Assert.Equal(frames, SongSynthesizer.FrameCount(plan, sampleRate));
+        Assert.Equal(frames * 2, SongSynthesizer.Render(plan, sampleRate).Length);
     }
 
     /// <summary>
@@ -75,11 +75,11 @@ public class SongSynthesizerTests
     [MemberData(nameof(StylesAtTheirTempo))]
     public void The_drums_strike_on_every_beat_in_every_section(SongStyle style, float bpm)
     {
-        SongSpec spec = Compact(style, bpm);
-        float[][] bands = Bands(SongSynthesizer.RenderDrums(spec));
+        SongPlan plan = Compact(style, bpm);
+        float[][] bands = Bands(SongSynthesizer.RenderDrums(plan));
         double framesPerBeat = rate * 60.0 / bpm;
 
-        for (int beat = 0; beat < spec.lengthInBeats; beat++)
+        for (int beat = 0; beat < plan.lengthInBeats; beat++)
         {
             long at = (long)Math.Round(beat * framesPerBeat);
             double best = 0;
@@ -97,12 +97,12 @@ public class SongSynthesizerTests
     [MemberData(nameof(StylesAtTheirTempo))]
     public void The_first_beat_of_each_bar_hits_harder_than_the_other_three(SongStyle style, float bpm)
     {
-        SongSpec spec = Compact(style, bpm);
-        float[] drums = SongSynthesizer.RenderDrums(spec);
+        SongPlan plan = Compact(style, bpm);
+        float[] drums = SongSynthesizer.RenderDrums(plan);
         double framesPerBeat = rate * 60.0 / bpm;
 
         double downbeats = 0, others = 0;
-        for (int beat = 0; beat < spec.lengthInBeats; beat++)
+        for (int beat = 0; beat < plan.lengthInBeats; beat++)
         {
             long at = (long)Math.Round(beat * framesPerBeat);
             double energy = Energy(drums, at, at + Frames(0.06));
@@ -117,8 +117,8 @@ public class SongSynthesizerTests
     {
         foreach (SongStyle style in Enum.GetValues<SongStyle>())
         {
-            SongSpec spec = Compact(style, 140f);
-            float[] song = SongSynthesizer.Render(spec);
+            SongPlan plan = Compact(style, 140f);
+            float[] song = SongSynthesizer.Render(plan);
             double framesPerBeat = rate * 60.0 / 140.0;
             double Section(int from, int to) => Energy(song, (long)(from * framesPerBeat), (long)(to * framesPerBeat));
 
@@ -138,8 +138,8 @@ public class SongSynthesizerTests
         };
         SongSection[] tidy = { new(0, SectionKind.intro), new(8, SectionKind.build), new(16, SectionKind.drop), new(32, SectionKind.@break) };
 
-        float[] fromUntidy = SongSynthesizer.Render(new SongSpec(130f, 48, SongStyle.forge, 5, untidy));
-        float[] fromTidy = SongSynthesizer.Render(new SongSpec(130f, 48, SongStyle.forge, 5, tidy));
+        float[] fromUntidy = SongSynthesizer.Render(new SongPlan(130f, 48, SongStyle.forge, 5, untidy));
+        float[] fromTidy = SongSynthesizer.Render(new SongPlan(130f, 48, SongStyle.forge, 5, tidy));
 
         Assert.Equal(fromTidy, fromUntidy);
     }
@@ -147,32 +147,32 @@ public class SongSynthesizerTests
     [Fact]
     public void No_sections_means_the_usual_arrangement()
     {
-        float[] bare = SongSynthesizer.Render(new SongSpec(150f, 96, SongStyle.circuit, 2, Array.Empty<SongSection>()));
-        float[] usual = SongSynthesizer.Render(SongSpec.Standard(SongStyle.circuit, 150f, 96, 2));
+        float[] bare = SongSynthesizer.Render(new SongPlan(150f, 96, SongStyle.circuit, 2, Array.Empty<SongSection>()));
+        float[] usual = SongSynthesizer.Render(SongPlan.Standard(SongStyle.circuit, 150f, 96, 2));
 
         Assert.Equal(usual, bare);
     }
 
     [Fact]
-    public void A_spec_that_cannot_make_a_song_renders_nothing_and_says_why()
+    public void A_plan_that_cannot_make_a_song_renders_nothing_and_says_why()
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
         {
-            Assert.Empty(SongSynthesizer.Render(SongSpec.Standard(SongStyle.harbor, 0f, 16, 1)));
-            Assert.Empty(SongSynthesizer.Render(SongSpec.Standard(SongStyle.harbor, float.NaN, 16, 1)));
-            Assert.Empty(SongSynthesizer.Render(SongSpec.Standard(SongStyle.harbor, 120f, -8, 1)));
-            Assert.Empty(SongSynthesizer.Render(SongSpec.Standard((SongStyle)42, 120f, 16, 1)));
-            Assert.Empty(SongSynthesizer.Render(SongSpec.Standard(SongStyle.harbor, 120f, 16, 1), 100));
-            Assert.Empty(SongSynthesizer.Render(SongSpec.Standard(SongStyle.harbor, 1f, 100_000, 1)));
+            Assert.Empty(SongSynthesizer.Render(SongPlan.Standard(SongStyle.harbor, 0f, 16, 1)));
+            Assert.Empty(SongSynthesizer.Render(SongPlan.Standard(SongStyle.harbor, float.NaN, 16, 1)));
+            Assert.Empty(SongSynthesizer.Render(SongPlan.Standard(SongStyle.harbor, 120f, -8, 1)));
+            Assert.Empty(SongSynthesizer.Render(SongPlan.Standard((SongStyle)42, 120f, 16, 1)));
+            Assert.Empty(SongSynthesizer.Render(SongPlan.Standard(SongStyle.harbor, 120f, 16, 1), 100));
+            Assert.Empty(SongSynthesizer.Render(SongPlan.Standard(SongStyle.harbor, 1f, 100_000, 1)));
 
             Assert.True(log.Contains("SongSynthesizer: tempo 0 BPM is not a positive number"));
             Assert.True(log.Contains("SongSynthesizer: length of -8 beats is not positive"));
             Assert.True(log.Contains("SongSynthesizer: style 42 is unknown"));
             Assert.True(log.Contains("SongSynthesizer: sample rate 100 is outside 8000..192000"));
             Assert.True(log.Contains("SongSynthesizer: a song of 6000000 s is too long to render at 44100 Hz (at most 680.3 s)"));
-            Assert.Equal(0, SongSynthesizer.FrameCount(SongSpec.Standard(SongStyle.harbor, 1e-30f, 100, 1)));
+            Assert.Equal(0, SongSynthesizer.FrameCount(SongPlan.Standard(SongStyle.harbor, 1e-30f, 100, 1)));
         }
         finally
         {
@@ -189,7 +189,7 @@ public class SongSynthesizerTests
     [InlineData(350)]
     public void The_usual_arrangement_runs_forward_in_whole_bars_and_peaks_before_its_end(int beats)
     {
-        SongSection[] sections = SongSpec.StandardSections(beats);
+        SongSection[] sections = SongPlan.StandardSections(beats);
 
         Assert.Equal(0, sections[0].startBeat);
         if (beats > 4) Assert.Equal(SectionKind.intro, sections[0].kind);

@@ -35,12 +35,12 @@ public class WavEncoderTests
     [Fact]
     public void A_song_encodes_to_the_byte_size_of_its_frames()
     {
-        var spec = SongSpec.Standard(SongStyle.garden, 140f, 8, 1);
-        float[] song = SongSynthesizer.Render(spec);
+        var plan = SongPlan.Standard(SongStyle.garden, 140f, 8, 1);
+        float[] song = SongSynthesizer.Render(plan);
 
         byte[] wav = WavEncoder.Encode(song, SongSynthesizer.channels, SongSynthesizer.defaultSampleRate);
 
-        Assert.Equal(44 + SongSynthesizer.FrameCount(spec) * 4, wav.Length);
+        Assert.Equal(44 + SongSynthesizer.FrameCount(plan) * 4, wav.Length);
     }
 
     [Theory]

@@ -20,11 +20,11 @@ public static class LevelSong
 
     public static string ResourcePath(string levelId) => resourcePrefix + levelId;
 
-    public static SongSpec Spec(LevelFile level)
+    public static SongPlan Plan(LevelFile level)
     {
         var style = Enum.TryParse(level.musicStyle, false, out SongStyle parsed) ? parsed : SongStyle.harbor;
         int beats = (level.length + tilesPerBeat - 1) / tilesPerBeat + tailBeats;
-        if (level.sections.Length == 0) return SongSpec.Standard(style, level.tempo, beats, level.musicSeed);
+        if (level.sections.Length == 0) return SongPlan.Standard(style, level.tempo, beats, level.musicSeed);
         var sections = new SongSection[level.sections.Length];
         for (int i = 0; i < sections.Length; i++)
         {
@@ -32,7 +32,7 @@ public static class LevelSong
             _ = Enum.TryParse(section.kind, false, out SectionKind kind);
             sections[i] = new SongSection(section.tile / tilesPerBeat, kind);
         }
-        return new SongSpec(level.tempo, beats, style, level.musicSeed, sections);
+        return new SongPlan(level.tempo, beats, style, level.musicSeed, sections);
     }
 
     /// <summary>
@@ -41,10 +41,10 @@ public static class LevelSong
     /// </summary>
     public static AudioClip Render(LevelFile level, bool soundDevice)
     {
-        SongSpec spec = Spec(level);
+        SongPlan plan = Plan(level);
         string name = ResourcePath(level.levelId);
-        if (!soundDevice) return new AudioClip(name, new float[Math.Max(1, (int)Math.Ceiling(spec.lengthInSeconds * silentRate))], 1, silentRate);
-        float[] samples = SongSynthesizer.Render(spec);
+        if (!soundDevice) return new AudioClip(name, new float[Math.Max(1, (int)Math.Ceiling(plan.lengthInSeconds * silentRate))], 1, silentRate);
+        float[] samples = SongSynthesizer.Render(plan);
         if (samples.Length == 0) samples = new float[SongSynthesizer.channels];
         return new AudioClip(name, samples, SongSynthesizer.channels, SongSynthesizer.defaultSampleRate);
     }

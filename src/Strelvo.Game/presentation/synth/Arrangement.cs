@@ -9,10 +9,10 @@ internal sealed class Arrangement
     private readonly SongSection[] sections;
     private readonly int length;
 
-    public Arrangement(SongSpec spec)
+    public Arrangement(SongPlan plan)
     {
-        length = Math.Max(1, spec.lengthInBeats);
-        IReadOnlyList<SongSection>? given = spec.sections;
+        length = Math.Max(1, plan.lengthInBeats);
+        IReadOnlyList<SongSection>? given = plan.sections;
         var kept = new List<SongSection>();
         if (given != null)
         {
@@ -21,7 +21,7 @@ internal sealed class Arrangement
                 if (given[i].startBeat >= 0 && given[i].startBeat < length) kept.Add(given[i]);
             }
         }
-        if (kept.Count == 0) kept.AddRange(SongSpec.StandardSections(length));
+        if (kept.Count == 0) kept.AddRange(SongPlan.StandardSections(length));
         // A stable sort, so among sections at one beat the one listed last wins below.
         var ordered = new List<SongSection>(kept.Count);
         for (int i = 0; i < kept.Count; i++)

@@ -38,7 +38,7 @@ internal sealed partial class SongRenderer
     {
         if (arrangement[section].kind != SectionKind.build) return false;
         int end = arrangement.EndOf(section);
-        if (end >= spec.lengthInBeats || end - arrangement.StartOf(section) < 4) return false;
+        if (end >= plan.lengthInBeats || end - arrangement.StartOf(section) < 4) return false;
         return beat >= end - 4;
     }
 

@@ -143,7 +143,7 @@ internal sealed partial class SongRenderer
         int last = arrangement.count - 1;
         if (arrangement[last].kind != SectionKind.outro) return;
         int fadeBeats = Math.Min(8, arrangement.EndOf(last) - arrangement.StartOf(last));
-        long fadeStart = Math.Max(0, FrameAt(spec.lengthInBeats - fadeBeats));
+        long fadeStart = Math.Max(0, FrameAt(plan.lengthInBeats - fadeBeats));
         long fadeLength = Math.Max(1, frames - fadeStart);
         for (long i = fadeStart; i < frames; i++)
         {

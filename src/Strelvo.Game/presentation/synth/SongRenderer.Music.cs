@@ -37,9 +37,9 @@ internal sealed partial class SongRenderer
         VoicePatch? pad = style.pad;
         if (pad == null) return;
         int span = harmony.beatsPerChord;
-        for (int chordStart = 0; chordStart < spec.lengthInBeats; chordStart += span)
+        for (int chordStart = 0; chordStart < plan.lengthInBeats; chordStart += span)
         {
-            int chordEnd = Math.Min(spec.lengthInBeats, chordStart + span);
+            int chordEnd = Math.Min(plan.lengthInBeats, chordStart + span);
             // A chord is re-struck where a section begins inside it, so each part of the arrangement voices it its own way.
             int segmentStart = chordStart;
             while (segmentStart < chordEnd)
@@ -88,7 +88,7 @@ internal sealed partial class SongRenderer
         VoicePatch? arp = style.arp;
         if (arp == null || style.arpPattern.Length == 0) return;
         int perBeat = Math.Clamp(style.arpStepsPerBeat, 1, 8);
-        long steps = (long)spec.lengthInBeats * perBeat;
+        long steps = (long)plan.lengthInBeats * perBeat;
         double gateBeats = style.arpGate / perBeat;
         for (long step = 0; step < steps; step++)
         {
@@ -154,7 +154,7 @@ internal sealed partial class SongRenderer
         {
             if (arrangement[section].kind != SectionKind.build) continue;
             int end = arrangement.EndOf(section);
-            if (end >= spec.lengthInBeats) continue;
+            if (end >= plan.lengthInBeats) continue;
             int beats = Math.Min(8, end - arrangement.StartOf(section));
             Riser(FrameAt(end - beats), FrameAt(end));
         }

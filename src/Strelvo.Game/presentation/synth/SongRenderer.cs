@@ -11,7 +11,7 @@ internal sealed partial class SongRenderer
     private const float drumLevel = 0.5f;
     private const float musicLevel = 1.4f;
 
-    private readonly SongSpec spec;
+    private readonly SongPlan plan;
     private readonly StyleProfile style;
     private readonly Harmony harmony;
     private readonly Arrangement arrangement;
@@ -23,22 +23,22 @@ internal sealed partial class SongRenderer
     private readonly List<DrumHit> kicks = new(1024);
     private SeededRandom random;
 
-    private SongRenderer(SongSpec spec, int sampleRate, int frames)
+    private SongRenderer(SongPlan plan, int sampleRate, int frames)
     {
-        this.spec = spec;
-        style = StyleLibrary.For(spec.style);
-        random = new SeededRandom(spec.seed, (int)spec.style + 1);
+        this.plan = plan;
+        style = StyleLibrary.For(plan.style);
+        random = new SeededRandom(plan.seed, (int)plan.style + 1);
         harmony = Harmony.Choose(style, ref random);
-        arrangement = new Arrangement(spec);
+        arrangement = new Arrangement(plan);
         mix = new MixBuffers(frames, sampleRate);
-        secondsPerBeat = 60.0 / spec.bpm;
+        secondsPerBeat = 60.0 / plan.bpm;
         framesPerBeat = secondsPerBeat * sampleRate;
     }
 
     /// <param name="withMusic">false renders the drums alone, for checking the beat</param>
-    public static float[] Render(SongSpec spec, int sampleRate, int frames, bool withMusic)
+    public static float[] Render(SongPlan plan, int sampleRate, int frames, bool withMusic)
     {
-        var renderer = new SongRenderer(spec, sampleRate, frames);
+        var renderer = new SongRenderer(plan, sampleRate, frames);
         renderer.ScheduleDrums();
         if (withMusic)
         {
@@ -59,5 +59,5 @@ internal sealed partial class SongRenderer
 
     private long FrameAt(double beat) => (long)Math.Round(beat * framesPerBeat);
 
-    private long sixteenths => (long)spec.lengthInBeats * 4;
+    private long sixteenths => (long)plan.lengthInBeats * 4;
 }

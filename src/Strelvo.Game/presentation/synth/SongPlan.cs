@@ -7,14 +7,14 @@ namespace Strelvo.Game.Presentation.Synth;
 /// <param name="bpm">tempo in beats per minute</param>
 /// <param name="lengthInBeats">song length; the song lasts lengthInBeats × 60 / bpm seconds</param>
 /// <param name="sections">the arrangement; an empty list gets <see cref="StandardSections"/></param>
-public sealed record SongSpec(float bpm, int lengthInBeats, SongStyle style, int seed, IReadOnlyList<SongSection> sections)
+public sealed record SongPlan(float bpm, int lengthInBeats, SongStyle style, int seed, IReadOnlyList<SongSection> sections)
 {
     public double lengthInSeconds => bpm > 0f ? lengthInBeats * 60.0 / bpm : 0.0;
 
     /// <summary>A song with the usual arrangement for its length.</summary>
-    public static SongSpec Standard(SongStyle style, float bpm, int lengthInBeats, int seed)
+    public static SongPlan Standard(SongStyle style, float bpm, int lengthInBeats, int seed)
     {
-        return new SongSpec(bpm, lengthInBeats, style, seed, StandardSections(lengthInBeats));
+        return new SongPlan(bpm, lengthInBeats, style, seed, StandardSections(lengthInBeats));
     }
 
     /// <summary>
