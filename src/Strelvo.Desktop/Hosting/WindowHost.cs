@@ -84,7 +84,9 @@ public static class WindowHost
         double secondsAtWarmUp = 0;
         var frameClock = new HostFrameClock(runtime.renderSettings.frameTimings);
         using var gpuTimer = new GpuTimer();
-        var overlay = new FrameOverlay();
+        var overlay = new FrameOverlay { visible = options.overlay };
+        var requests = new HostRequests(options);
+        FpsReport? fpsReport = options.fpsReport ? new FpsReport(WarmUpFrames) : null;
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
         double last = clock.Elapsed.TotalSeconds;
@@ -100,6 +102,7 @@ public static class WindowHost
             launch?.FrameStarted();
             runtime.RunFrame((float)(now - last));
             launch?.FrameEnded();
+            requests.FrameEnded();
             last = now;
             frames++;
 
@@ -107,10 +110,10 @@ public static class WindowHost
             BeginDrawing();
             gpuTimer.Begin();
             renderer.Draw(runtime);
+            overlay.Draw();
             // Saving the picture is one-off work, not the cost of a frame: the figure ends before it.
             if (lastFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
-            overlay.Draw();
             Rlgl.DrawRenderBatchActive();
             gpuTimer.End();
             frameClock.PresentCalled();
@@ -118,6 +121,7 @@ public static class WindowHost
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
             overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
+            fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
             frameClock.WaitForTarget(settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
@@ -125,6 +129,10 @@ public static class WindowHost
                 secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             }
             if (lastFrame) break;
+        }
+        if (fpsReport != null)
+        {
+            Log.Info(fpsReport.Summary());
         }
         if (allocatedAtEnd < 0) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (options.screenshotPath != null && !screenshotSaved)
