@@ -61,6 +61,7 @@ public sealed partial class LevelSceneBuilder
         for (int i = 0; i < level.items.Count; i++) AddItem(level.items[i]);
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
+        AddTutorial(root, track.transform);
         if (DebugAids.enabled) AddEditorAids(root, component);
         component.music = LevelSong.AddMusic(root, level);
 
@@ -98,6 +99,8 @@ public sealed partial class LevelSceneBuilder
             case "door": AddDoor(item); break;
             case "beam": AddBeam(item); break;
             case "spinner": AddSpinner(item); break;
+            case "prompt": prompts.Add(item); break;
+            case "checkpoint": checkpoints.Add(item); break;
             default:
                 leftOut[item.kind.name] = leftOut.TryGetValue(item.kind.name, out int count) ? count + 1 : 1;
                 break;
