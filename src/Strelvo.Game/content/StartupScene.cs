@@ -30,6 +30,7 @@ public static class StartupScene
         var ui = AddManager<UIManager>();
 
         ManagerContent.Apply(game, gameService);
+        ReminderContent.Apply(push);
         BuildCameraRig();
         PlayerRigBuilder.Build(scene, level, pool);
 
