@@ -8,10 +8,10 @@ public static class ReminderContent
     public static void Apply(PushManager push)
     {
         push.staticPushMessages.Clear();
-        Add(push, "PUSH_REMINDER_1", 1);
-        Add(push, "PUSH_REMINDER_2", 3);
-        Add(push, "PUSH_REMINDER_3", 7);
-        Add(push, "PUSH_REMINDER_4", 14);
+        Add(push, "PUSH_MESSAGE_1", 1);
+        Add(push, "PUSH_MESSAGE_2", 3);
+        Add(push, "PUSH_MESSAGE_3", 7);
+        Add(push, "PUSH_MESSAGE_4", 14);
     }
 
     private static void Add(PushManager push, string term, int days) =>

@@ -33,6 +33,7 @@ public static class StartupScene
         ReminderContent.Apply(push);
         BuildCameraRig();
         PlayerRigBuilder.Build(scene, level, pool);
+        CrossPromoContent.Build();
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.
         var scheduler = new GameObject("LogicSystem").AddComponent(new LogicSystem());
