@@ -56,7 +56,7 @@ public static class WindowHost
             launcher.Boot();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
-            launch?.Exit();
+            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch);
         }
         catch (Exception exception)
         {
@@ -129,6 +129,8 @@ public static class WindowHost
                 secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             }
             if (lastFrame) break;
+            // A level that cannot be played leaves nothing to show: the host says why and ends.
+            if (launch?.failure != null) break;
         }
         if (fpsReport != null)
         {

@@ -7,8 +7,10 @@ namespace Strelvo.Game;
 public sealed class RunReport
 {
     public string levelId = "";
-    /// <summary>"completed", "died" or "running".</summary>
+    /// <summary>"completed", "died", "running", or "failed" when the launch could not do what it was asked.</summary>
     public string state = "running";
+    /// <summary>Why the launch failed; null when it did not.</summary>
+    public string? failure;
     /// <summary>Share of the level reached, 0 to 100.</summary>
     public double percentage;
     public int diamonds;
@@ -35,6 +37,7 @@ public sealed class RunReport
             writer.WriteStartObject();
             writer.WriteString("levelId", levelId);
             writer.WriteString("state", state);
+            if (failure != null) writer.WriteString("failure", failure);
             writer.WriteNumber("percentage", Math.Round(percentage, 2));
             writer.WriteNumber("diamonds", diamonds);
             writer.WriteNumber("crowns", crowns);
