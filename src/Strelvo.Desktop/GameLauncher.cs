@@ -35,6 +35,7 @@ public sealed class GameLauncher : IDisposable
         runtime.settings = new FileKeyValueStore(folders.settingsFile);
         runtime.AddFlushable(Platform.cloudStore);
         if (options.seed is int seed) runtime.random.InitState(seed);
+        DebugAids.requested = options.debug;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>

@@ -60,6 +60,8 @@ public sealed partial class LevelSceneBuilder
         for (int i = 0; i < level.rows.Count; i++) AddFloor(level.rows[i]);
         for (int i = 0; i < level.items.Count; i++) AddItem(level.items[i]);
         component.levelObjects = InTrackOrder();
+        component.levelDecore = decore.ToArray();
+        if (DebugAids.enabled) AddEditorAids(root, component);
         component.music = LevelSong.AddMusic(root, level);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
@@ -107,6 +109,10 @@ public sealed partial class LevelSceneBuilder
             case "crown":
             case "prism": AddCollectable(item); break;
             case "breakable": AddBreakable(item); break;
+            case "grinder": AddGrinder(item); break;
+            case "door": AddDoor(item); break;
+            case "beam": AddBeam(item); break;
+            case "spinner": AddSpinner(item); break;
             default:
                 leftOut[item.kind.name] = leftOut.TryGetValue(item.kind.name, out int count) ? count + 1 : 1;
                 break;
