@@ -21,6 +21,7 @@ public sealed class HostOptions
         "  --level-file PATH   the same for a level file outside the game's content\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
+        "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
         "  --overlay           show the frame overlay (F3) from the start\n" +
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
@@ -40,6 +41,8 @@ public sealed class HostOptions
     public string? levelFile;
     public bool autoplay;
     public string? reportPath;
+    /// <summary>The debug switch: the level-building aids show in the level.</summary>
+    public bool debug;
     public bool help;
     public bool overlay;
     public bool fpsReport;
@@ -79,6 +82,7 @@ public sealed class HostOptions
             {
                 case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
                 case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
+                case "--debug": options.Flag(name, inlineValue, ref options.debug); break;
                 case "--help":
                 case "-h": options.Flag(name, inlineValue, ref options.help); break;
                 case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
