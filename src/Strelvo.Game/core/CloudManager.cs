@@ -11,7 +11,7 @@ namespace Strelvo.Game;
 /// numbers and flags only grow (the larger, or true, wins) and a present local string wins.
 /// A store that fails is logged and the call goes on with the local value.
 /// </summary>
-public sealed class CloudManager : Manager
+public sealed partial class CloudManager : Manager
 {
     public static CloudManager Instance { get; private set; } = null!;
 
@@ -67,7 +67,7 @@ public sealed class CloudManager : Manager
         int stored = localValue;
         long cloud = 0L;
         bool cloudReachable = syncToCloud && TryCloudLong(key, digest, out cloud);
-        if (cloudReachable) stored = Math.Max(localValue, unchecked((int)cloud));
+        if (cloudReachable) stored = Math.Max(localValue, CheckedInt(key, CloudSide, cloud));
         WriteDeviceInt(key, digest, stored);
         if (cloudReachable) WriteCloudLong(key, digest, stored);
         return stored;
@@ -79,7 +79,7 @@ public sealed class CloudManager : Manager
         float stored = localValue;
         double cloud = 0d;
         bool cloudReachable = syncToCloud && TryCloudDouble(key, digest, out cloud);
-        if (cloudReachable) stored = Math.Max(localValue, (float)cloud);
+        if (cloudReachable) stored = Math.Max(localValue, CheckedFloat(key, CloudSide, cloud));
         WriteDeviceFloat(key, digest, stored);
         if (cloudReachable) WriteCloudDouble(key, digest, stored);
         return stored;
@@ -180,7 +180,7 @@ public sealed class CloudManager : Manager
         int device;
         try
         {
-            device = Device.GetInt(digest);
+            device = CheckedInt(key, DeviceSide, Device.GetInt(digest));
         }
         catch (Exception exception)
         {
@@ -188,7 +188,7 @@ public sealed class CloudManager : Manager
             return 0;
         }
         if (!syncFromCloud || !TryCloudLong(key, digest, out long cloudLong)) return device;
-        int cloud = unchecked((int)cloudLong);
+        int cloud = CheckedInt(key, CloudSide, cloudLong);
         if (device < cloud)
         {
             WriteDeviceInt(key, digest, cloud);
@@ -204,7 +204,7 @@ public sealed class CloudManager : Manager
         float device;
         try
         {
-            device = Device.GetFloat(digest);
+            device = CheckedFloat(key, DeviceSide, Device.GetFloat(digest));
         }
         catch (Exception exception)
         {
@@ -212,7 +212,7 @@ public sealed class CloudManager : Manager
             return 0f;
         }
         if (!syncFromCloud || !TryCloudDouble(key, digest, out double cloudDouble)) return device;
-        float cloud = (float)cloudDouble;
+        float cloud = CheckedFloat(key, CloudSide, cloudDouble);
         if (device < cloud)
         {
             WriteDeviceFloat(key, digest, cloud);
@@ -455,6 +455,7 @@ public sealed class CloudManager : Manager
 
     private static void WriteDeviceFloat(string key, string digest, float value)
     {
+        if (!float.IsFinite(value)) { RefuseNonFinite(key); return; }
         try { Device.SetFloat(digest, value); }
         catch (Exception exception) { Report("save", key, exception); }
     }
@@ -473,6 +474,7 @@ public sealed class CloudManager : Manager
 
     private static void WriteCloudDouble(string key, string digest, double value)
     {
+        if (!double.IsFinite(value)) { RefuseNonFinite(key); return; }
         try { Cloud.SetDouble(digest, value); }
         catch (Exception exception) { Report("save to the cloud", key, exception); }
     }
@@ -489,8 +491,22 @@ public sealed class CloudManager : Manager
         catch (Exception exception) { Report("save to the cloud", key, exception); }
     }
 
-    private static long ParseLong(string text) =>
-        string.IsNullOrEmpty(text) ? 0L : long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    private static long ParseLong(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0L;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
+        // Digits beyond the range are clamped, not refused: a tick count or total only grows.
+        if (text.Length > 1 && (char.IsAsciiDigit(text[0]) || text[0] == '-') && AllDigits(text.AsSpan(1)))
+            return text[0] == '-' ? long.MinValue : long.MaxValue;
+        return long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    private static bool AllDigits(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (!char.IsAsciiDigit(text[i])) return false;
+        return true;
+    }
 
     private static string FormatLong(long value) => value.ToString(CultureInfo.InvariantCulture);
 
