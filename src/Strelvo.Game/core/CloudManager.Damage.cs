@@ -23,18 +23,23 @@ public sealed partial class CloudManager
     private const string ShareSuffix = "_percentageCompleted";
 
     private readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
+    /// <summary>Whether the last value checked was clamped or replaced, so the load can write the repaired value back.</summary>
+    private bool lastValueDamaged;
 
     private int CheckedInt(string key, string side, long value)
     {
+        lastValueDamaged = false;
         if (value > int.MaxValue || value < int.MinValue)
         {
             int clamped = value > int.MaxValue ? int.MaxValue : int.MinValue;
             ReportOnce(key, side, value.ToString(CultureInfo.InvariantCulture), "more than an int can hold; clamped to " + clamped.ToString(CultureInfo.InvariantCulture));
             value = clamped;
+            lastValueDamaged = true;
         }
         if (value < 0 && IsCounter(key))
         {
             ReportOnce(key, side, value.ToString(CultureInfo.InvariantCulture), "a count or time below zero; using 0");
+            lastValueDamaged = true;
             return 0;
         }
         return (int)value;
@@ -42,6 +47,7 @@ public sealed partial class CloudManager
 
     private float CheckedFloat(string key, string side, double value)
     {
+        lastValueDamaged = true;
         if (!double.IsFinite(value) || Math.Abs(value) > float.MaxValue)
         {
             ReportOnce(key, side, value.ToString("R", CultureInfo.InvariantCulture), "not a number a float can hold; using 0");
@@ -52,6 +58,7 @@ public sealed partial class CloudManager
             ReportOnce(key, side, value.ToString("R", CultureInfo.InvariantCulture), "a share of a level outside 0..1; using 0");
             return 0f;
         }
+        lastValueDamaged = false;
         return (float)value;
     }
 

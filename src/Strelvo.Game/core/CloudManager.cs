@@ -75,6 +75,12 @@ public sealed partial class CloudManager : Manager
 
     public float Save(float localValue, string key, bool syncToCloud)
     {
+        if (!float.IsFinite(localValue))
+        {
+            // The stored value stays in force, and the caller takes it back instead.
+            RefuseNonFinite(key);
+            return LoadFloat(key, syncToCloud);
+        }
         string digest = ConvertKey(key);
         float stored = localValue;
         double cloud = 0d;
@@ -187,15 +193,19 @@ public sealed partial class CloudManager : Manager
             Report("load", key, exception);
             return 0;
         }
-        if (!syncFromCloud || !TryCloudLong(key, digest, out long cloudLong)) return device;
-        int cloud = CheckedInt(key, CloudSide, cloudLong);
-        if (device < cloud)
+        bool deviceDamaged = lastValueDamaged;
+        if (!syncFromCloud || !TryCloudLong(key, digest, out long cloudLong))
         {
-            WriteDeviceInt(key, digest, cloud);
-            return cloud;
+            if (deviceDamaged) WriteDeviceInt(key, digest, device);
+            return device;
         }
-        if (cloud < device) WriteCloudLong(key, digest, device);
-        return device;
+        int cloud = CheckedInt(key, CloudSide, cloudLong);
+        bool cloudDamaged = lastValueDamaged;
+        int result = Math.Max(device, cloud);
+        // The side that was behind, or damaged, takes the result, so damage is reported once.
+        if (device != result || deviceDamaged) WriteDeviceInt(key, digest, result);
+        if (cloud != result || cloudDamaged) WriteCloudLong(key, digest, result);
+        return result;
     }
 
     public float LoadFloat(string key, bool syncFromCloud)
@@ -211,15 +221,18 @@ public sealed partial class CloudManager : Manager
             Report("load", key, exception);
             return 0f;
         }
-        if (!syncFromCloud || !TryCloudDouble(key, digest, out double cloudDouble)) return device;
-        float cloud = CheckedFloat(key, CloudSide, cloudDouble);
-        if (device < cloud)
+        bool deviceDamaged = lastValueDamaged;
+        if (!syncFromCloud || !TryCloudDouble(key, digest, out double cloudDouble))
         {
-            WriteDeviceFloat(key, digest, cloud);
-            return cloud;
+            if (deviceDamaged) WriteDeviceFloat(key, digest, device);
+            return device;
         }
-        if (cloud < device) WriteCloudDouble(key, digest, device);
-        return device;
+        float cloud = CheckedFloat(key, CloudSide, cloudDouble);
+        bool cloudDamaged = lastValueDamaged;
+        float result = Math.Max(device, cloud);
+        if (device != result || deviceDamaged) WriteDeviceFloat(key, digest, result);
+        if (cloud != result || cloudDamaged) WriteCloudDouble(key, digest, result);
+        return result;
     }
 
     public bool LoadBool(string key, bool syncFromCloud)
