@@ -30,6 +30,7 @@ public static class StartupScene
         var ui = AddManager<UIManager>();
 
         ManagerContent.Apply(game, gameService);
+        UIContent.Build(ui);
         BuildCameraRig();
         PlayerRigBuilder.Build(scene, level, pool);
 
