@@ -30,11 +30,12 @@ public sealed class GameLauncher : IDisposable
         if (fileLog != null) Log.AddSink(fileLog);
 
         runtime = new EngineRuntime(audio);
-        SetPlatformServices(folders, options.headless);
+        DesktopPlatform.Bind(folders, options.headless);
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
         runtime.settings = new FileKeyValueStore(folders.settingsFile);
         runtime.AddFlushable(Platform.cloudStore);
         if (options.seed is int seed) runtime.random.InitState(seed);
+        DebugAids.requested = options.debug;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>
@@ -43,30 +44,6 @@ public sealed class GameLauncher : IDisposable
         runtime.MakeCurrent();
         if (options.renderTest) RenderTestScene.Build(runtime);
         else GameBootstrap.Boot(runtime);
-    }
-
-    private static void SetPlatformServices(DataFolders folders, bool headless)
-    {
-        string content = GameBootstrap.contentFolder;
-        Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
-        Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
-        Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud);
-        // One file for both services: the lines say which service wrote them.
-        var events = new JsonLinesEventLog(folders.analyticsFile);
-        Platform.analytics = new LocalAnalytics(events);
-        Platform.attribution = new LocalAttributionAnalytics(events);
-        Platform.remoteConfig = new OfflineRemoteConfig();
-        Platform.deviceIdentifier = new StoredDeviceIdentifier();
-        Platform.haptics = new SilentHapticsEngine();
-        Platform.gestures = new PointerGestureRecogniser();
-        Platform.startupScreenFinished = true;
-        Platform.inputMapper = new EngineInputMapper();
-        // A run without a window has nobody to read a page: links are only noted there.
-        Platform.browser = headless ? new RecordingBrowser() : new DesktopBrowser();
-        Platform.webView = new SystemBrowserWebView();
-        Platform.reviewPrompt = new RecordingReviewPrompt();
-        Platform.gameService = new LocalGameService();
-        Platform.fontLocator = new FontconfigFontLocator();
     }
 
     private static FileLogSink? OpenLogFile(DataFolders folders)

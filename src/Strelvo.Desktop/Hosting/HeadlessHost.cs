@@ -32,8 +32,7 @@ public static class HeadlessHost
                 if (launch?.runOver == true) break;
                 if (options.LimitReached(frames, runtime.time.unscaledTime)) break;
             }
-            launch?.Exit();
-            return 0;
+            return LaunchFailure.ExitCode(launch);
         }
         catch (Exception exception)
         {

@@ -56,7 +56,7 @@ public static class WindowHost
             launcher.Boot();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
-            launch?.Exit();
+            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch);
         }
         catch (Exception exception)
         {
@@ -82,10 +82,18 @@ public static class WindowHost
         long allocatedAtEnd = -1;
         bool screenshotSaved = false;
         double secondsAtWarmUp = 0;
-        int appliedFrameRate = -1;
+        var frameClock = new HostFrameClock(runtime.renderSettings.frameTimings);
+        using var gpuTimer = new GpuTimer();
+        var overlay = new FrameOverlay { visible = options.overlay };
+        var requests = new HostRequests(options);
+        FpsReport? fpsReport = options.fpsReport ? new FpsReport(WarmUpFrames) : null;
+        // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
+        SetTargetFPS(0);
         double last = clock.Elapsed.TotalSeconds;
         while (!WindowShouldClose() && !stop.requested)
         {
+            frameClock.BeginFrame();
+            if (IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
             bool altEnter = (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter);
             if (IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleBorderlessWindowed();
             input.Poll(altEnter);
@@ -94,29 +102,39 @@ public static class WindowHost
             launch?.FrameStarted();
             runtime.RunFrame((float)(now - last));
             launch?.FrameEnded();
+            requests.FrameEnded();
             last = now;
             frames++;
 
-            int target = runtime.renderSettings.targetFrameRate;
-            if (target != appliedFrameRate)
-            {
-                SetTargetFPS(Math.Max(target, 0));
-                appliedFrameRate = target;
-            }
-
             bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
             BeginDrawing();
+            gpuTimer.Begin();
             renderer.Draw(runtime);
+            overlay.Draw();
             // Saving the picture is one-off work, not the cost of a frame: the figure ends before it.
             if (lastFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
+            Rlgl.DrawRenderBatchActive();
+            gpuTimer.End();
+            frameClock.PresentCalled();
             EndDrawing();
+            RenderSettings settings = runtime.renderSettings;
+            frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
+            fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            frameClock.WaitForTarget(settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             }
             if (lastFrame) break;
+            // A level that cannot be played leaves nothing to show: the host says why and ends.
+            if (launch?.failure != null) break;
+        }
+        if (fpsReport != null)
+        {
+            Log.Info(fpsReport.Summary());
         }
         if (allocatedAtEnd < 0) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (options.screenshotPath != null && !screenshotSaved)

@@ -23,6 +23,9 @@ public sealed class EngineRuntime : IDisposable
     public readonly PhysicsWorld physics;
     public readonly RoutineRunner routines = new();
     public IAudioBackend audio;
+    /// <summary>The machine the game runs on.</summary>
+    public RuntimePlatform platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     /// <summary>The device's key-value settings store; the host points it at a file.</summary>
     public IKeyValueStore settings = new MemoryKeyValueStore();
 
