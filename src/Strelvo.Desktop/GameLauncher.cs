@@ -15,6 +15,7 @@ public sealed class GameLauncher : IDisposable
     public readonly EngineRuntime runtime;
     private readonly FileLogSink? fileLog;
     private readonly ConsoleLogSink? consoleLog;
+    private readonly DesktopNotifications notifications;
     private bool disposed;
 
     public GameLauncher(HostOptions options, IAudioBackend? audio = null, bool logToConsole = true)
@@ -31,6 +32,7 @@ public sealed class GameLauncher : IDisposable
 
         runtime = new EngineRuntime(audio);
         DesktopPlatform.Bind(folders, options.headless);
+        notifications = (DesktopNotifications)Platform.notifications;
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
         runtime.settings = new FileKeyValueStore(folders.settingsFile);
         runtime.AddFlushable(Platform.cloudStore);
@@ -68,6 +70,7 @@ public sealed class GameLauncher : IDisposable
         disposed = true;
         runtime.MakeCurrent();
         runtime.Dispose();
+        notifications.Dispose();
         if (fileLog != null)
         {
             Log.RemoveSink(fileLog);

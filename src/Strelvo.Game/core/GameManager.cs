@@ -107,6 +107,8 @@ public sealed partial class GameManager : Manager
         IntroQualityChecker? checker = GameObject.Find(IntroCameraPath)?.GetComponent<IntroQualityChecker>();
         if (checker != null) checker.Setup(playerStats.hasSeenIntro);
         else Log.Warning("GameManager: no intro quality checker at \"" + IntroCameraPath + "\".");
+
+        SwitchOffCrossPromo();
     }
 
     /// <summary>
