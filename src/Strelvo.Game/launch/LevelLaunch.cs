@@ -287,6 +287,9 @@ public sealed class LevelLaunch : Component
             report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
             report.diamonds = GameplayManager.Instance.diamondsCollected;
             report.crowns = GameplayManager.Instance.crownsCollected;
+            LevelFile? file = LevelLibrary.Find(levelId);
+            report.perfectRun = endState == "completed" && file != null
+                && report.diamonds == file.CountItems("diamond") && report.crowns == file.CountItems("crown");
         }
         if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
         report.measuredFrames = times.frames;

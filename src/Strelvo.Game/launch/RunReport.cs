@@ -15,6 +15,8 @@ public sealed class RunReport
     public double percentage;
     public int diamonds;
     public int crowns;
+    /// <summary>Completed with every diamond and crown the level holds.</summary>
+    public bool perfectRun;
     public int deaths;
     /// <summary>Every frame the host ran since the launch.</summary>
     public int frames;
@@ -39,6 +41,7 @@ public sealed class RunReport
             writer.WriteNumber("percentage", Math.Round(percentage, 2));
             writer.WriteNumber("diamonds", diamonds);
             writer.WriteNumber("crowns", crowns);
+            writer.WriteBoolean("perfectRun", perfectRun);
             writer.WriteNumber("deaths", deaths);
             writer.WriteNumber("frames", frames);
             writer.WriteNumber("playTime", Math.Round(playTime, 3));
