@@ -67,6 +67,11 @@ public sealed class GameLauncher : IDisposable
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new FontconfigFontLocator();
+        SongCache.folder = folders.songCache;
+        // Headless runs have no sound device: the effects would only be made to be dropped.
+        var sounds = new SynthAudioPlayer();
+        if (!headless) sounds.Prepare();
+        Platform.audioPlayer = sounds;
     }
 
     private static FileLogSink? OpenLogFile(DataFolders folders)

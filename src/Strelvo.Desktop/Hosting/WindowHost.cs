@@ -55,8 +55,10 @@ public static class WindowHost
             using var renderer = new FrameRenderer();
             launcher.Boot();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
-            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
+            MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
+            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
             launch?.Exit();
+            if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId)) exitCode = 1;
         }
         catch (Exception exception)
         {
@@ -75,7 +77,7 @@ public static class WindowHost
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
-    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch)
+    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch, MusicDriftMeter? drift)
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
@@ -97,6 +99,8 @@ public static class WindowHost
             last = now;
             frames++;
 
+            // --fps holds the target whatever the player's setting says.
+            if (options.framesPerSecond > 0) runtime.renderSettings.targetFrameRate = options.framesPerSecond;
             int target = runtime.renderSettings.targetFrameRate;
             if (target != appliedFrameRate)
             {
@@ -104,7 +108,7 @@ public static class WindowHost
                 appliedFrameRate = target;
             }
 
-            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
+            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime) || drift?.done == true;
             BeginDrawing();
             renderer.Draw(runtime);
             // Saving the picture is one-off work, not the cost of a frame: the figure ends before it.

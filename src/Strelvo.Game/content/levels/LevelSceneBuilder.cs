@@ -60,7 +60,7 @@ public sealed partial class LevelSceneBuilder
         for (int i = 0; i < level.rows.Count; i++) AddFloor(level.rows[i]);
         for (int i = 0; i < level.items.Count; i++) AddItem(level.items[i]);
         component.levelObjects = InTrackOrder();
-        component.music = LevelSong.AddMusic(root, level);
+        LevelSong.AddMusic(root, level, component);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
         return component;
