@@ -15,6 +15,10 @@ public sealed class GameLauncher : IDisposable
     public readonly EngineRuntime runtime;
     private readonly FileLogSink? fileLog;
     private readonly ConsoleLogSink? consoleLog;
+    private readonly FileLock folderLock;
+    /// <summary>Set when another copy of the game holds the data folder: this copy reads it but never writes the device store.</summary>
+    public readonly string? notSavingNotice;
+    private readonly DesktopNotifications notifications;
     private bool disposed;
 
     public GameLauncher(HostOptions options, IAudioBackend? audio = null, bool logToConsole = true)
@@ -26,15 +30,26 @@ public sealed class GameLauncher : IDisposable
             consoleLog = new ConsoleLogSink();
             Log.AddSink(consoleLog);
         }
-        fileLog = OpenLogFile(folders);
+        folderLock = new FileLock(folders.lockFile);
+        bool ownsFolder = folderLock.TryAcquire() || !folderLock.heldElsewhere;
+        fileLog = OpenLogFile(folders, ownsFolder);
         if (fileLog != null) Log.AddSink(fileLog);
+        if (folderLock.problem != null)
+            Log.Warning("Could not take the data folder's lock " + folders.lockFile + " (" + folderLock.problem + "); a second copy of the game would not be noticed.");
+        if (!ownsFolder)
+        {
+            notSavingNotice = "Another copy of Strelvo is using " + folders.root + ": this copy does not save settings or progress. Close it and start again to save.";
+            Log.Error(notSavingNotice);
+        }
 
         runtime = new EngineRuntime(audio);
-        SetPlatformServices(folders, options.headless);
+        DesktopPlatform.Bind(folders, options.headless);
+        notifications = (DesktopNotifications)Platform.notifications;
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
-        runtime.settings = new FileKeyValueStore(folders.settingsFile);
+        runtime.settings = new FileKeyValueStore(folders.settingsFile, readOnly: !ownsFolder);
         runtime.AddFlushable(Platform.cloudStore);
         if (options.seed is int seed) runtime.random.InitState(seed);
+        DebugAids.requested = options.debug;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>
@@ -45,40 +60,13 @@ public sealed class GameLauncher : IDisposable
         else GameBootstrap.Boot(runtime);
     }
 
-    private static void SetPlatformServices(DataFolders folders, bool headless)
-    {
-        string content = GameBootstrap.contentFolder;
-        Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
-        Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
-        Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud);
-        // One file for both services: the lines say which service wrote them.
-        var events = new JsonLinesEventLog(folders.analyticsFile);
-        Platform.analytics = new LocalAnalytics(events);
-        Platform.attribution = new LocalAttributionAnalytics(events);
-        Platform.remoteConfig = new OfflineRemoteConfig();
-        Platform.deviceIdentifier = new StoredDeviceIdentifier();
-        Platform.haptics = new SilentHapticsEngine();
-        Platform.gestures = new PointerGestureRecogniser();
-        Platform.startupScreenFinished = true;
-        Platform.inputMapper = new EngineInputMapper();
-        // A run without a window has nobody to read a page: links are only noted there.
-        Platform.browser = headless ? new RecordingBrowser() : new DesktopBrowser();
-        Platform.webView = new SystemBrowserWebView();
-        Platform.reviewPrompt = new RecordingReviewPrompt();
-        Platform.gameService = new LocalGameService();
-        Platform.fontLocator = new FontconfigFontLocator();
-        SongCache.folder = folders.songCache;
-        // Headless runs have no sound device: the effects would only be made to be dropped.
-        var sounds = new SynthAudioPlayer();
-        if (!headless) sounds.Prepare();
-        Platform.audioPlayer = sounds;
-    }
-
-    private static FileLogSink? OpenLogFile(DataFolders folders)
+    private static FileLogSink? OpenLogFile(DataFolders folders, bool ownsFolder)
     {
         try
         {
             Directory.CreateDirectory(folders.logFolder);
+            // The first copy's log is its own: a second copy writes beside it.
+            if (!ownsFolder) return new FileLogSink(folders.otherCopyLogFile);
             if (File.Exists(folders.logFile)) File.Move(folders.logFile, folders.previousLogFile, overwrite: true);
             return new FileLogSink(folders.logFile);
         }
@@ -96,11 +84,14 @@ public sealed class GameLauncher : IDisposable
         disposed = true;
         runtime.MakeCurrent();
         runtime.Dispose();
+        notifications.Dispose();
         if (fileLog != null)
         {
             Log.RemoveSink(fileLog);
             fileLog.Dispose();
         }
         if (consoleLog != null) Log.RemoveSink(consoleLog);
+        // Last: the stores were written under it.
+        folderLock.Dispose();
     }
 }

@@ -24,6 +24,11 @@ public sealed class HostOptions
         "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
         "  --music-drift PATH  with --level: run it twice and write the largest music drift of each attempt (windowed)\n" +
         "  --stalls            with --music-drift: hold up one frame for 250 ms every 5 s of a run\n" +
+        "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
+        "  --overlay           show the frame overlay (F3) from the start\n" +
+        "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
+        "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
+        "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -44,13 +49,23 @@ public sealed class HostOptions
     /// <summary>Where the music drift measurement goes; none for no measurement.</summary>
     public string? musicDriftPath;
     public bool stalls;
+    /// <summary>The debug switch: the level-building aids show in the level.</summary>
+    public bool debug;
     public bool help;
+    public bool overlay;
+    public bool fpsReport;
+    /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
+    public int quality = -1;
+    public string? background;
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
     public bool renderTest;
     /// <summary>Set when the command line was not understood; one line, fit to print as it stands.</summary>
     public string? error;
 
     public bool isValid => error == null;
+
+    /// <summary>The tiers by number, best first, as "--quality" takes them.</summary>
+    public static readonly string[] QualityNames = { "ultra", "high", "medium", "low" };
 
     /// <summary>Whether a run that has done this many frames and this much game time should stop now.</summary>
     public bool LimitReached(int framesDone, double secondsDone) =>
@@ -75,6 +90,7 @@ public sealed class HostOptions
             {
                 case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
                 case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
+                case "--debug": options.Flag(name, inlineValue, ref options.debug); break;
                 case "--help":
                 case "-h": options.Flag(name, inlineValue, ref options.help); break;
                 case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
@@ -89,6 +105,18 @@ public sealed class HostOptions
                     break;
                 case "--music-drift":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string driftText)) options.musicDriftPath = options.FullPath(name, driftText);
+                    break;
+                case "--overlay": options.Flag(name, inlineValue, ref options.overlay); break;
+                case "--fps-report": options.Flag(name, inlineValue, ref options.fpsReport); break;
+                case "--quality":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string tierText))
+                    {
+                        options.quality = Array.IndexOf(QualityNames, tierText.ToLowerInvariant());
+                        if (options.quality < 0) options.error = "--quality takes ultra, high, medium or low, not \"" + tierText + "\"";
+                    }
+                    break;
+                case "--background":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = backgroundText;
                     break;
                 case "--frames":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string framesText))

@@ -28,6 +28,7 @@ public static class WindowHost
         NativeWarmUp.Start();
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
+        stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,11 +55,12 @@ public static class WindowHost
             var input = new RaylibInput(runtime.input);
             using var renderer = new FrameRenderer();
             launcher.Boot();
+            if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
-            launch?.Exit();
-            if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId)) exitCode = 1;
+            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
+            if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId) && exitCode == 0) exitCode = 1;
         }
         catch (Exception exception)
         {
@@ -84,10 +86,18 @@ public static class WindowHost
         long allocatedAtEnd = -1;
         bool screenshotSaved = false;
         double secondsAtWarmUp = 0;
-        int appliedFrameRate = -1;
+        var frameClock = new HostFrameClock(runtime.renderSettings.frameTimings);
+        using var gpuTimer = new GpuTimer();
+        var overlay = new FrameOverlay { visible = options.overlay };
+        var requests = new HostRequests(options);
+        FpsReport? fpsReport = options.fpsReport ? new FpsReport(WarmUpFrames) : null;
+        // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
+        SetTargetFPS(0);
         double last = clock.Elapsed.TotalSeconds;
         while (!WindowShouldClose() && !stop.requested)
         {
+            frameClock.BeginFrame();
+            if (IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
             bool altEnter = (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter);
             if (IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleBorderlessWindowed();
             input.Poll(altEnter);
@@ -96,31 +106,41 @@ public static class WindowHost
             launch?.FrameStarted();
             runtime.RunFrame((float)(now - last));
             launch?.FrameEnded();
+            requests.FrameEnded();
             last = now;
             frames++;
 
-            // --fps holds the target whatever the player's setting says.
-            if (options.framesPerSecond > 0) runtime.renderSettings.targetFrameRate = options.framesPerSecond;
-            int target = runtime.renderSettings.targetFrameRate;
-            if (target != appliedFrameRate)
-            {
-                SetTargetFPS(Math.Max(target, 0));
-                appliedFrameRate = target;
-            }
-
             bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime) || drift?.done == true;
             BeginDrawing();
+            gpuTimer.Begin();
             renderer.Draw(runtime);
+            overlay.Draw();
             // Saving the picture is one-off work, not the cost of a frame: the figure ends before it.
             if (lastFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
+            Rlgl.DrawRenderBatchActive();
+            gpuTimer.End();
+            frameClock.PresentCalled();
             EndDrawing();
+            RenderSettings settings = runtime.renderSettings;
+            frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
+            fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            // --fps holds the target whatever the player's setting says.
+            if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
+            frameClock.WaitForTarget(settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             }
             if (lastFrame) break;
+            // A level that cannot be played leaves nothing to show: the host says why and ends.
+            if (launch?.failure != null) break;
+        }
+        if (fpsReport != null)
+        {
+            Log.Info(fpsReport.Summary());
         }
         if (allocatedAtEnd < 0) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (options.screenshotPath != null && !screenshotSaved)

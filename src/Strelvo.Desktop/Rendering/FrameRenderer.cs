@@ -30,10 +30,10 @@ public sealed class FrameRenderer : IDisposable
         RenderSettings settings = runtime.renderSettings;
         targets.Draw(settings, scene);
         int width = GetScreenWidth(), height = GetScreenHeight();
-        float scale = Math.Clamp(settings.renderScale, 0.25f, 1f);
-        if (scale < 0.999f)
+        float widthScale = Math.Clamp(settings.renderWidthScale, 0.1f, 1f), heightScale = Math.Clamp(settings.renderHeightScale, 0.1f, 1f);
+        if (widthScale < 0.999f || heightScale < 0.999f)
         {
-            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+            int w = Math.Max(1, (int)MathF.Round(width * widthScale)), h = Math.Max(1, (int)MathF.Round(height * heightScale));
             EnsureScaledTarget(w, h);
             BeginTextureMode(scaledTarget);
             scene.Draw(settings, w, h);

@@ -10,10 +10,12 @@ namespace Strelvo.Desktop;
 /// </summary>
 public sealed class ParticlePainter
 {
-    public void Draw(RenderSettings settings, in CameraMatrices view)
+    /// <summary>Draws every live particle and answers how many quads it sent.</summary>
+    public int Draw(RenderSettings settings, in CameraMatrices view)
     {
         List<ParticleEmitter> emitters = settings.particleEmitters;
-        if (emitters.Count == 0) return;
+        if (emitters.Count == 0) return 0;
+        int quads = 0;
         Vector2 bend = settings.worldBend;
         bool fog = settings.fog;
         float fogStart = settings.fogStartDistance, fogSpan = MathF.Max(settings.fogEndDistance - settings.fogStartDistance, 0.001f);
@@ -44,6 +46,7 @@ public sealed class ParticlePainter
                 Rlgl.Vertex3f(eye.X + s, eye.Y - s, eye.Z);
                 Rlgl.Vertex3f(eye.X + s, eye.Y + s, eye.Z);
                 Rlgl.Vertex3f(eye.X - s, eye.Y + s, eye.Z);
+                quads++;
             }
         }
         Rlgl.End();
@@ -51,5 +54,6 @@ public sealed class ParticlePainter
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        return quads;
     }
 }

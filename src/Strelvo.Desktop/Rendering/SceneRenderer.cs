@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls and instances of the last frame, for the benchmark and the debug overlay.</summary>
     public int drawCalls { get; private set; }
     public int instances { get; private set; }
+    public int triangles { get; private set; }
 
     public SceneRenderer(TextureCache textures)
     {
@@ -50,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
         frame++;
         drawCalls = 0;
         instances = 0;
+        triangles = 0;
         if (camera == null || width <= 0 || height <= 0)
         {
             ClearBackground(ToRaylib(settings.skyHorizonColor));
@@ -85,7 +87,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CameraMatrices.CullBackFaces);
-        particles.Draw(settings, view);
+        int quads = particles.Draw(settings, view);
+        if (quads > 0)
+        {
+            drawCalls++;
+            triangles += quads * 2;
+        }
         Rlgl.SetMatrixModelView(eyeView);
 
         if (onTop.Count > 0)
@@ -204,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
         DrawMeshInstanced(batch.gpu.mesh, shader.material, batch.transforms, batch.count);
         drawCalls++;
         instances += batch.count;
+        triangles += batch.gpu.mesh.TriangleCount * batch.count;
     }
 
     /// <summary>The shader value that the beat clock writes on the materials that pulse.</summary>

@@ -23,6 +23,9 @@ public sealed class EngineRuntime : IDisposable
     public readonly PhysicsWorld physics;
     public readonly RoutineRunner routines = new();
     public IAudioBackend audio;
+    /// <summary>The machine the game runs on.</summary>
+    public RuntimePlatform platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     /// <summary>The device's key-value settings store; the host points it at a file.</summary>
     public IKeyValueStore settings = new MemoryKeyValueStore();
 
@@ -33,6 +36,12 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> startScratch = new(256);
     private readonly List<Action> afterFrameActions = new();
     private readonly List<IFlushable> flushables = new();
+
+    /// <summary>
+    /// The host has been asked to stop (Ctrl+C, a polite kill). The frame loop ends after the
+    /// frame; long work inside a frame (reading or building a huge level) checks it and gives up.
+    /// </summary>
+    public volatile bool stopRequested;
 
     /// <summary>Physics steps taken in one frame at most, so a long hitch cannot spiral.</summary>
     public int maxFixedStepsPerFrame = 8;
@@ -128,8 +137,8 @@ public sealed class EngineRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        settings.Flush();
-        for (int i = 0; i < flushables.Count; i++) flushables[i].Flush();
+        settings.FlushBeforeExit();
+        for (int i = 0; i < flushables.Count; i++) flushables[i].FlushBeforeExit();
         scenes.UnloadEverything();
         resources.UnloadAll();
         audio.Dispose();

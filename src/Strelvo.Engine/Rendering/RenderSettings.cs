@@ -6,7 +6,7 @@ namespace Strelvo.Engine;
 /// Everything the host needs to draw a frame: the live cameras, lights and renderers, fog, ambient
 /// light, the sky gradient and the global shader values (world bend, beat pulse).
 /// </summary>
-public sealed class RenderSettings
+public sealed partial class RenderSettings
 {
     public bool fog = true;
     public Color fogColor = new(0.08f, 0.05f, 0.15f);
@@ -19,8 +19,14 @@ public sealed class RenderSettings
     public Vector2 worldBend;
     /// <summary>0..1, how strongly the current beat pulses (read by the shader on beat materials).</summary>
     public float beatPulse;
-    /// <summary>Fraction of the window the 3D view is drawn at (dynamic resolution), 0.25..1.</summary>
-    public float renderScale = 1f;
+    /// <summary>
+    /// Fractions of the window's width and height the 3D view is drawn at (dynamic resolution);
+    /// the canvases always draw at the full window.
+    /// </summary>
+    public float renderWidthScale = 1f;
+    public float renderHeightScale = 1f;
+    /// <summary>The frames the host measured, for the resolution control.</summary>
+    public readonly FrameTimingCapture frameTimings = new();
     /// <summary>Frames per second the host aims for; 0 means as fast as it can.</summary>
     public int targetFrameRate = 60;
     /// <summary>What the graphics can do, on the familiar scale: the host sets 50 for a GL 3.3 context and 20 for anything less.</summary>
@@ -29,9 +35,17 @@ public sealed class RenderSettings
 
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
+    /// <summary>The live renderers, in no particular order; only <see cref="AddRenderer"/> and <see cref="RemoveRenderer"/> change it.</summary>
     public readonly List<MeshRenderer> renderers = new(1024);
     public readonly List<Canvas> canvases = new();
     public readonly List<ParticleEmitter> particleEmitters = new();
+
+    /// <summary>Resizes the scalable render buffers: each factor from 0 (exclusive) to 1.</summary>
+    public void ResizeBuffers(float widthScale, float heightScale)
+    {
+        renderWidthScale = Math.Clamp(widthScale, 0.05f, 1f);
+        renderHeightScale = Math.Clamp(heightScale, 0.05f, 1f);
+    }
 
     public void SetGlobalFloat(string name, float value) => globals[name] = value;
     public float GetGlobalFloat(string name) => globals.TryGetValue(name, out float value) ? value : 0f;

@@ -35,6 +35,8 @@ public sealed partial class GameplayManager : Manager
     public bool died;
     public int endlessScore;
     public float percentageCompleted;
+    /// <summary>The largest share a run that has not reached the end portal can report.</summary>
+    public const float MostWithoutEndPortal = 0.99f;
     public int diamondsCollected;
     public int crownsCollected;
     public int prismsCollected;
@@ -237,7 +239,15 @@ public sealed partial class GameplayManager : Manager
         CollectedItem?.Invoke(CollectType.prism);
     }
 
-    public void PercentageIncreased(float percentage) => percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, 1f);
+    /// <summary>
+    /// The share of the level reached. Only the end portal completes a level, so without it the
+    /// share stops short of 1: a fall past the last row is a death, not a completion.
+    /// </summary>
+    public void PercentageIncreased(float percentage)
+    {
+        float most = LevelManager.Instance != null && LevelManager.Instance.GetReachedEndPortal() ? 1f : MostWithoutEndPortal;
+        percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, most);
+    }
 
     public void ScoreIncreased(int score) => endlessScore += score;
 

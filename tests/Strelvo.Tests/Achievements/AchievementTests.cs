@@ -10,7 +10,6 @@ public sealed class AchievementTests
 {
     private static GameHarness Start(MemoryKeyValueStore? device = null)
     {
-        MachineForms.Reset();
         return new GameHarness(device: device).Boot();
     }
 

@@ -11,7 +11,6 @@ public sealed class BookkeepingTests
 
     private static GameHarness Start(MemoryKeyValueStore? device = null, MemoryCloudKeyValueStore? cloud = null)
     {
-        MachineForms.Reset();
         return new GameHarness(cloud: cloud, device: device).Boot();
     }
 

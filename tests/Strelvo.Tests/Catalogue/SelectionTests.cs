@@ -9,7 +9,6 @@ public sealed class SelectionTests
 {
     private static GameHarness Start()
     {
-        MachineForms.Reset();
         var harness = new GameHarness();
         // Empty stand-ins, so the background swaps can be watched.
         harness.runtime.scenes.RegisterBuilder(GameManager.GameModeBackgroundScene, _ => { });

@@ -9,7 +9,6 @@ public sealed class UnlockTests
 {
     private static GameHarness Start(MemoryKeyValueStore? device = null, MemoryCloudKeyValueStore? cloud = null)
     {
-        MachineForms.Reset();
         return new GameHarness(cloud: cloud, device: device).Boot();
     }
 
@@ -189,7 +188,6 @@ public sealed class UnlockTests
         new SavedProgress(device).ReturningPlayer().EasyChainDone().Level(0, 0, 1f, 10, 2).Level(1, 0, 1f, 2, 0);
         device.Flush();
 
-        MachineForms.Reset();
         using GameHarness game = new GameHarness(folder.path).Boot();
 
         Assert.True(game.IndexOfLine("Catalogue: harbor unlocked: Level_harbor_easy, Level_harbor_medium, Level_harbor_hard") >= 0);

@@ -19,7 +19,8 @@ internal sealed class GameHarness : IDisposable
     public readonly string? dataDir;
     private bool disposed;
 
-    public GameHarness(string? dataDir = null, ICloudKeyValueStore? cloud = null, IKeyValueStore? device = null)
+    public GameHarness(string? dataDir = null, ICloudKeyValueStore? cloud = null, IKeyValueStore? device = null,
+        IAudioPlayer? audio = null, IHapticsEngine? haptics = null)
     {
         this.dataDir = dataDir;
         Log.AddSink(log);
@@ -27,13 +28,7 @@ internal sealed class GameHarness : IDisposable
         runtime.settings = device ?? (dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "settings.json")) : new MemoryKeyValueStore());
         this.cloud = cloud ?? (dataDir != null ? new FolderCloudKeyValueStore(Path.Combine(dataDir, "cloud")) : new MemoryCloudKeyValueStore());
         events = new JsonLinesEventLog(dataDir != null ? Path.Combine(dataDir, "analytics.jsonl") : null);
-        Platform.cloudStore = this.cloud;
-        Platform.analytics = new LocalAnalytics(events);
-        Platform.attribution = new LocalAttributionAnalytics(events);
-        Platform.remoteConfig = new OfflineRemoteConfig();
-        Platform.deviceIdentifier = new StoredDeviceIdentifier();
-        Platform.audioPlayer = new SilentAudioPlayer();
-        Platform.startupScreenFinished = true;
+        TestPlatform.Bind(this.cloud, events, audio, haptics);
     }
 
     public IKeyValueStore device => runtime.settings;

@@ -19,12 +19,8 @@ internal sealed class GameplayHarness : IDisposable
 
     public GameplayHarness(int seed = 7, ICloudKeyValueStore? cloud = null, IKeyValueStore? device = null, RecordingHaptics? haptics = null)
     {
-        game = new GameHarness(cloud: cloud, device: device);
         if (haptics != null) this.haptics = haptics;
-        Platform.audioPlayer = new RecordingAudioPlayer(sounds);
-        Platform.haptics = this.haptics;
-        Platform.gestures = new PointerGestureRecogniser();
-        Platform.inputMapper = new EngineInputMapper();
+        game = new GameHarness(cloud: cloud, device: device, audio: new RecordingAudioPlayer(sounds), haptics: this.haptics);
         game.runtime.random.InitState(seed);
         GameBootstrap.Boot(game.runtime);
         game.runtime.scenes.RegisterBuilder(GameBootstrap.StartupSceneName, StartupWithRig);

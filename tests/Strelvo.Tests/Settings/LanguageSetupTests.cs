@@ -1,13 +1,13 @@
 using System.Globalization;
 using Strelvo.Engine;
 using Strelvo.Game;
-using Strelvo.Tests.Catalogue;
+using Strelvo.Tests.Core;
 
 namespace Strelvo.Tests.Settings;
 
 public sealed class LanguageSetupTests
 {
-    private static TsvLocalizationStore Store() => TsvLocalizationStore.Load(MachineForms.TranslationsFile, _ => { });
+    private static TsvLocalizationStore Store() => TsvLocalizationStore.Load(TestPlatform.TranslationsFile, _ => { });
 
     [Theory]
     [InlineData("", "de-DE", "de")]

@@ -31,8 +31,8 @@ public sealed class LinkTests
     [Fact]
     public void Links_open_through_the_web_view_and_refused_ones_are_logged_and_go_nowhere()
     {
-        (RecordingBrowser browser, _, _) = MachineForms.Reset();
         using GameHarness game = new GameHarness().Boot();
+        var browser = (RecordingBrowser)Platform.browser;
         GameManager manager = game.game;
         Assert.StartsWith("https://", manager.privacyPolicyUrl);
 
@@ -55,7 +55,6 @@ public sealed class LinkTests
     [InlineData("terms", "")]
     public void Social_links_send_their_own_analytics_event_and_the_others_none(string link, string expectedEvent)
     {
-        MachineForms.Reset();
         using GameHarness game = new GameHarness().Boot();
         GameManager manager = game.game;
         int before = game.EventNames(LocalAnalytics.ServiceName).Count;

@@ -13,7 +13,6 @@ public sealed class SettingsTests
 
     private static GameHarness Start(MemoryKeyValueStore? device = null)
     {
-        MachineForms.Reset();
         return new GameHarness(device: device).Boot();
     }
 

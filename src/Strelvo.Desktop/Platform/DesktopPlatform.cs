@@ -1,0 +1,47 @@
+using Strelvo.Engine;
+using Strelvo.Game;
+
+namespace Strelvo.Desktop;
+
+/// <summary>
+/// The one place the product binds the machine's services. Every <see cref="Platform"/> service is
+/// set here, so none is left at the bare form it starts with (which is how a game ends up with
+/// silent sound or a second analytics file without anyone deciding it).
+/// </summary>
+public static class DesktopPlatform
+{
+    public static void Bind(DataFolders folders, bool headless)
+    {
+        string content = GameBootstrap.contentFolder;
+        Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
+        Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
+        Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud);
+        // One file for both services: the lines say which service wrote them.
+        var events = new JsonLinesEventLog(folders.analyticsFile);
+        Platform.analytics = new LocalAnalytics(events);
+        Platform.attribution = new LocalAttributionAnalytics(events);
+        Platform.remoteConfig = new OfflineRemoteConfig();
+        Platform.deviceIdentifier = new StoredDeviceIdentifier();
+        // The named sound effects, made by our synthesizer off the main thread. Headless runs have
+        // no sound device: there the effects would only be made to be dropped.
+        var sounds = new SynthAudioPlayer();
+        if (!headless) sounds.Prepare();
+        Platform.audioPlayer = sounds;
+        SongCache.folder = folders.songCache;
+        // A desktop has no vibration motor.
+        Platform.haptics = new SilentHapticsEngine();
+        Platform.gestures = new PointerGestureRecogniser();
+        Platform.startupScreenFinished = true;
+        Platform.inputMapper = new EngineInputMapper();
+        // A run without a window has nobody to read a page: links are only noted there.
+        Platform.browser = headless ? new RecordingBrowser() : new DesktopBrowser();
+        Platform.webView = new SystemBrowserWebView();
+        Platform.reviewPrompt = new RecordingReviewPrompt();
+        Platform.gameService = new LocalGameService();
+        Platform.fontLocator = new FontconfigFontLocator();
+        // Reminders as user timers need a desktop session; a run without a window only keeps the list.
+        Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
+        Platform.persistentDataPath = folders.root;
+        Platform.pictureDecoder = new RaylibPictureDecoder();
+    }
+}
