@@ -69,6 +69,7 @@ public sealed partial class LevelSceneBuilder
         }
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
+        AddTutorial(root, track.transform);
         if (DebugAids.enabled) AddEditorAids(root, component);
         LevelSong.AddMusic(root, level, component);
 
@@ -129,6 +130,8 @@ public sealed partial class LevelSceneBuilder
             case "door": AddDoor(item); break;
             case "beam": AddBeam(item); break;
             case "spinner": AddSpinner(item); break;
+            case "prompt": prompts.Add(item); break;
+            case "checkpoint": checkpoints.Add(item); break;
             default:
                 leftOut[item.kind.name] = leftOut.TryGetValue(item.kind.name, out int count) ? count + 1 : 1;
                 break;
