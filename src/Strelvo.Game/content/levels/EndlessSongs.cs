@@ -56,7 +56,10 @@ public static class EndlessSongs
         {
             AudioClip? clip = EngineRuntime.Current.resources.Load<AudioClip>(ResourcePath(endless.levelId, difficulty, i));
             if (clip == null) continue;
-            sources.Add(root.AddComponent(new AudioSource { clip = clip, loop = true }));
+            var source = root.AddComponent(new AudioSource { clip = clip, loop = true });
+            // Its voice is made now, while the track loads, and not at the switch tile mid-run.
+            source.time = 0f;
+            sources.Add(source);
         }
         return sources.ToArray();
     }

@@ -69,6 +69,7 @@ public sealed partial class LevelSceneBuilder
             };
         }
         component.background = AddBackdrop(root.transform, materials);
+        AnimatorWarmUp.Prepare(root);
         return component;
     }
 
@@ -167,9 +168,10 @@ public sealed partial class LevelSceneBuilder
         var gate = new GameObject("DifficultyGate", tile.rotateRoot);
         gate.transform.localPosition = new Vector3(0f, 0f, z);
         Part("Ring", gate.transform, LevelMeshes.portalRing, materials.portal, new Vector3(0f, 2.2f, 0f), Vector3.One);
-        var trigger = new GameObject("Trigger", gate.transform) { layer = GameLayers.levelObjects };
+        var trigger = new GameObject("Trigger", gate.transform) { layer = GameLayers.effects };
         trigger.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 2f, 0f), size = new Vector3(LevelMeshes.laneWidth * 3f + 1f, 4f, 0.3f) });
         trigger.AddComponent(new Endless_DifficultyIncrease());
         trigger.AddComponent(new SoundTrigger());
+        SoundTrigger.Prepare();
     }
 }

@@ -8,21 +8,12 @@ public class Endless_DifficultyIncrease : Component
     public Color[] difficultyColors = Array.Empty<Color>();
     public bool entered;
 
-    private GameplayManager? subscribedTo;
-
-    public override void Start()
-    {
-        subscribedTo = GameplayManager.Instance;
-        if (subscribedTo != null) subscribedTo.RestartLevel += ResetTrigger;
-    }
-
-    public override void OnDestroy()
-    {
-        if (subscribedTo != null) subscribedTo.RestartLevel -= ResetTrigger;
-        subscribedTo = null;
-    }
-
-    private void ResetTrigger() => entered = false;
+    /// <summary>
+    /// Ready to fire again whenever the tile is placed: the one switch tile stands between every two
+    /// difficulties, and a restart places it anew too. (Switching on replaces a subscription to the
+    /// restart, which the tile's first placement mid-run would have had to allocate.)
+    /// </summary>
+    public override void OnEnable() => entered = false;
 
     public override void OnTriggerEnter(Collider other)
     {
