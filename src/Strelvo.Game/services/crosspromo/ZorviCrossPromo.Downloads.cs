@@ -11,7 +11,7 @@ public sealed partial class ZorviCrossPromo
     private readonly HashSet<string> assetsInFlight = new(StringComparer.Ordinal);
     private bool reportedNoServer;
 
-    private void StartDownloads()
+    internal void StartDownloads()
     {
         string server = ServerAddress();
         if (server.Length == 0) return;
