@@ -31,6 +31,7 @@ public static class StartupScene
 
         ManagerContent.Apply(game, gameService);
         ReminderContent.Apply(push);
+        UIContent.Build(ui);
         BuildCameraRig();
         PlayerRigBuilder.Build(scene, level, pool);
         CrossPromoContent.Build();

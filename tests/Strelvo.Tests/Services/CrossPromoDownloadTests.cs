@@ -68,7 +68,8 @@ public sealed class CrossPromoDownloadTests
                 "folderName": "Bad Game", "appName": "Bad Game",
                 "videoClip": "..\\video.mp4", "videoPreviewImage": "/etc/passwd", "iconImage": "../escape.png",
                 "bannerImage": "slow.png", "screenshot1": "sub/dir.png", "screenshot2": "C:evil.png",
-                "screenshot3": "broken.png", "screenshot4": "line\nbreak.png" } ] }
+                "screenshot3": "broken.png", "screenshot4": "line\nbreak.png" },
+                { "folderName": "Other", "bannerImage": "strelvo.json", "iconImage": "global.json" } ] }
             """;
         server.Set(GameDocument, Utf8(document));
         server.Set(GlobalDocument, Utf8("{}"));
@@ -78,7 +79,7 @@ public sealed class CrossPromoDownloadTests
         ZorviCrossPromo zcp = rig.Start(server.baseUrl, s => s.assetTimeoutSeconds = 1f);
 
         Assert.True(rig.RunUntil(() => server.Count("/xpromo/badgame/image/broken.png") == 1 && rig.log.Contains("no answer within 1 s"), frameSeconds: 0.005f));
-        foreach (string name in new[] { @"..\video.mp4", "/etc/passwd", "../escape.png", "sub/dir.png", "C:evil.png", "line?break.png" })
+        foreach (string name in new[] { @"..\video.mp4", "/etc/passwd", "../escape.png", "sub/dir.png", "C:evil.png", "line?break.png", "strelvo.json", "global.json" })
             Assert.True(rig.log.Contains("file name \"" + name + "\""), name);
 
         // Two retries, 30 seconds apart on the game's real-time clock, then it gives up.

@@ -102,6 +102,12 @@ public sealed partial class ZorviCrossPromo
             MarkAsset(type, game, global, false);
             return;
         }
+        if (name == gameId + ".json" || name == GlobalFileName)
+        {
+            Log.Warning("ZCP: Refused the " + type + " file name \"" + name + "\": it is the name of a document.");
+            MarkAsset(type, game, global, false);
+            return;
+        }
         string? path = DataFile(name);
         if (path != null && File.Exists(path))
         {
