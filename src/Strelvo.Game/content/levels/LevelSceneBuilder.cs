@@ -69,8 +69,9 @@ public sealed partial class LevelSceneBuilder
         }
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
+        AddTutorial(root, track.transform);
         if (DebugAids.enabled) AddEditorAids(root, component);
-        component.music = LevelSong.AddMusic(root, level);
+        LevelSong.AddMusic(root, level, component);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
         return component;
@@ -129,6 +130,8 @@ public sealed partial class LevelSceneBuilder
             case "door": AddDoor(item); break;
             case "beam": AddBeam(item); break;
             case "spinner": AddSpinner(item); break;
+            case "prompt": prompts.Add(item); break;
+            case "checkpoint": checkpoints.Add(item); break;
             default:
                 leftOut[item.kind.name] = leftOut.TryGetValue(item.kind.name, out int count) ? count + 1 : 1;
                 break;
