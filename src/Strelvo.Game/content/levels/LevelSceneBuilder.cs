@@ -59,6 +59,7 @@ public sealed partial class LevelSceneBuilder
 
         for (int i = 0; i < level.rows.Count; i++) AddFloor(level.rows[i]);
         for (int i = 0; i < level.items.Count; i++) AddItem(level.items[i]);
+        TurnBeyondRotators();
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
         if (DebugAids.enabled) AddEditorAids(root, component);
