@@ -19,6 +19,10 @@ public sealed class DataFolders
 
     /// <summary>The device store.</summary>
     public string settingsFile => Path.Combine(root, "settings.json");
+    /// <summary>Held for as long as a copy of the game uses this folder; a second copy finds it taken.</summary>
+    public string lockFile => Path.Combine(root, "strelvo.lock");
+    /// <summary>The log of a second copy of the game, which leaves the first copy's log alone.</summary>
+    public string otherCopyLogFile => Path.Combine(logFolder, "strelvo.other-copy.log");
     public string analyticsFile => Path.Combine(root, "analytics.jsonl");
     public string logFolder => Path.Combine(root, "logs");
     public string logFile => Path.Combine(logFolder, "strelvo.log");

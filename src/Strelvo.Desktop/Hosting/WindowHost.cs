@@ -54,6 +54,7 @@ public static class WindowHost
             var input = new RaylibInput(runtime.input);
             using var renderer = new FrameRenderer();
             launcher.Boot();
+            if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
             if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch);

@@ -131,8 +131,8 @@ public sealed class EngineRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        settings.Flush();
-        for (int i = 0; i < flushables.Count; i++) flushables[i].Flush();
+        settings.FlushBeforeExit();
+        for (int i = 0; i < flushables.Count; i++) flushables[i].FlushBeforeExit();
         scenes.UnloadEverything();
         resources.UnloadAll();
         audio.Dispose();

@@ -30,8 +30,11 @@ public static class StartupScene
         var ui = AddManager<UIManager>();
 
         ManagerContent.Apply(game, gameService);
+        ReminderContent.Apply(push);
+        UIContent.Build(ui);
         BuildCameraRig();
         PlayerRigBuilder.Build(scene, level, pool);
+        CrossPromoContent.Build();
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.
         var scheduler = new GameObject("LogicSystem").AddComponent(new LogicSystem());
