@@ -28,6 +28,7 @@ public static class WindowHost
         NativeWarmUp.Start();
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
+        stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +58,7 @@ public static class WindowHost
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
-            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch);
+            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
         }
         catch (Exception exception)
         {

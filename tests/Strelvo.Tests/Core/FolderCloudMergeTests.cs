@@ -78,4 +78,22 @@ public sealed class FolderCloudMergeTests : IDisposable
         Assert.Equal(12, Open().GetLong("deaths"));
         Assert.Equal(3, Open().GetLong("other"));
     }
+
+    [Fact]
+    public void A_damaged_cloud_file_starts_from_its_backup_and_is_set_aside_at_the_next_write()
+    {
+        string store = Path.Combine(folder.path, FolderCloudKeyValueStore.FileName);
+        File.WriteAllText(store + ".bak", "{\"version\":1,\"values\":{\"deaths\":{\"long\":\"40\"}}}");
+        File.WriteAllText(store, "{ broken");
+
+        FolderCloudKeyValueStore a = Open();
+        Assert.Equal(40, a.GetLong("deaths"));
+        Assert.Equal("{ broken", File.ReadAllText(store));
+        a.Flush();
+
+        Assert.Equal("{ broken", File.ReadAllText(store + ".damaged"));
+        var written = new KeyValueFile(store, readOnly: true);
+        Assert.Null(written.loadProblem);
+        Assert.Equal(40, Open().GetLong("deaths"));
+    }
 }
