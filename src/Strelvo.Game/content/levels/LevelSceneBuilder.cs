@@ -72,7 +72,7 @@ public sealed partial class LevelSceneBuilder
         component.levelDecore = decore.ToArray();
         AddTutorial(root, track.transform);
         if (DebugAids.enabled) AddEditorAids(root, component);
-        component.music = LevelSong.AddMusic(root, level);
+        LevelSong.AddMusic(root, level, component);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
         return component;
