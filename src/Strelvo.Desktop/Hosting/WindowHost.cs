@@ -31,7 +31,8 @@ public static class WindowHost
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!IsWindowReady())
         {

@@ -31,7 +31,8 @@ public static class StartupScene
 
         ManagerContent.Apply(game, gameService);
         BuildCameraRig();
-        PlayerRigBuilder.Build(scene, level, pool);
+        Player player = PlayerRigBuilder.Build(scene, level, pool);
+        if (player.playerCamera != null) LookContent.Apply(dynamicResolution, player.playerCamera);
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.
         var scheduler = new GameObject("LogicSystem").AddComponent(new LogicSystem());
