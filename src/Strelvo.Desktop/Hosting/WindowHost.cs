@@ -53,7 +53,7 @@ public static class WindowHost
             runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
             runtime.time.wallClock = () => DateTime.UtcNow;
             var input = new RaylibInput(runtime.input);
-            using var renderer = new FrameRenderer();
+            using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
@@ -104,6 +104,7 @@ public static class WindowHost
             runtime.RunFrame((float)(now - last));
             launch?.FrameEnded();
             requests.FrameEnded();
+            if (options.renderScale > 0) runtime.renderSettings.ResizeBuffers((float)options.renderScale, (float)options.renderScale);
             last = now;
             frames++;
 
@@ -121,9 +122,11 @@ public static class WindowHost
             EndDrawing();
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
-            overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
-            fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
-            frameClock.WaitForTarget(settings.targetFrameRate);
+            overlay.Add(frameClock, renderer, settings.renderWidthScale, settings.renderHeightScale);
+            // The bare reference always draws the whole window, whatever the resolution control says.
+            if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
+            else fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            frameClock.WaitForTarget(options.uncapped ? 0 : settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

@@ -19,6 +19,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly PostProcessPass post = new();
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
+    private RenderTexture2D postTarget;
+    private bool hasPostTarget;
 
     public FrameRenderer()
     {
@@ -28,12 +30,29 @@ public sealed class FrameRenderer : IDisposable
 
     public SceneRenderer sceneRenderer => scene;
 
+    /// <summary>The reference run: the world's draw list straight to the window, bare, at full size, nothing else.</summary>
+    public bool bare
+    {
+        get => scene.bare;
+        set => scene.bare = value;
+    }
+
+    /// <summary>CPU milliseconds of the last frame's stages: the 3D view, the passes after it, the canvases.</summary>
+    public double sceneMilliseconds { get; private set; }
+    public double postMilliseconds { get; private set; }
+    public double canvasMilliseconds { get; private set; }
+
     /// <summary>The post-processing switches of the last frame (see <see cref="PostProcessShaders"/>).</summary>
     public int postSwitches { get; private set; }
 
     public void Draw(EngineRuntime runtime)
     {
         RenderSettings settings = runtime.renderSettings;
+        if (scene.bare)
+        {
+            scene.Draw(settings, settings.MainCamera(), GetScreenWidth(), GetScreenHeight());
+            return;
+        }
         targets.Draw(settings, scene);
         int width = GetScreenWidth(), height = GetScreenHeight();
         float widthScale = Math.Clamp(settings.renderWidthScale, 0.1f, 1f), heightScale = Math.Clamp(settings.renderHeightScale, 0.1f, 1f);
@@ -46,32 +65,60 @@ public sealed class FrameRenderer : IDisposable
         {
             int w = scaled ? Math.Max(1, (int)MathF.Round(width * widthScale)) : width;
             int h = scaled ? Math.Max(1, (int)MathF.Round(height * heightScale)) : height;
-            EnsureSceneTarget(w, h);
+            EnsureTarget(ref sceneTarget, ref hasSceneTarget, w, h);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             BeginTextureMode(sceneTarget);
             scene.Draw(settings, camera, w, h);
             EndTextureMode();
-            post.Draw(sceneTarget, w, h, width, height, switches, volume);
+            long afterScene = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (scaled && switches != 0)
+            {
+                // The passes run at the view's own size, so a smaller view makes them cheaper too;
+                // only the last stretch to the window is paid at full size.
+                EnsureTarget(ref postTarget, ref hasPostTarget, w, h);
+                BeginTextureMode(postTarget);
+                post.Draw(sceneTarget, w, h, w, h, switches, volume);
+                EndTextureMode();
+                post.Draw(postTarget, w, h, width, height, 0, null);
+            }
+            else
+            {
+                post.Draw(sceneTarget, w, h, width, height, switches, volume);
+            }
+            Rlgl.DrawRenderBatchActive();
+            long afterPost = System.Diagnostics.Stopwatch.GetTimestamp();
+            sceneMilliseconds = Milliseconds(afterScene - start);
+            postMilliseconds = Milliseconds(afterPost - afterScene);
         }
         else
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             scene.Draw(settings, camera, width, height);
+            sceneMilliseconds = Milliseconds(System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            postMilliseconds = 0;
         }
+        long canvasStart = System.Diagnostics.Stopwatch.GetTimestamp();
         canvases.Draw(runtime, width, height);
+        Rlgl.DrawRenderBatchActive();
+        canvasMilliseconds = Milliseconds(System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart);
     }
 
-    private void EnsureSceneTarget(int width, int height)
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    private static void EnsureTarget(ref RenderTexture2D target, ref bool has, int width, int height)
     {
-        if (hasSceneTarget && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height) return;
-        if (hasSceneTarget) UnloadRenderTexture(sceneTarget);
-        sceneTarget = LoadRenderTexture(width, height);
-        SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(sceneTarget.Texture, TextureWrap.Clamp);
-        hasSceneTarget = true;
+        if (has && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (has) UnloadRenderTexture(target);
+        target = LoadRenderTexture(width, height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        has = true;
     }
 
     public void Dispose()
     {
         if (hasSceneTarget) UnloadRenderTexture(sceneTarget);
+        if (hasPostTarget) UnloadRenderTexture(postTarget);
         post.Dispose();
         targets.Dispose();
         canvases.Dispose();

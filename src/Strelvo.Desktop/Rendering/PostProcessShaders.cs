@@ -122,10 +122,8 @@ public static class PostProcessShaders
             vec3 c = scene(uv);
         #endif
         #ifdef BLOOM
-            vec2 b = bloomTexel;
-            vec3 glow = texture(bloomNear, uv).rgb * 0.5
-                + (texture(bloomFar, uv + vec2(-b.x, -b.y)).rgb + texture(bloomFar, uv + vec2(b.x, -b.y)).rgb
-                 + texture(bloomFar, uv + vec2(-b.x, b.y)).rgb + texture(bloomFar, uv + vec2(b.x, b.y)).rgb) * 0.25;
+            // Two bilinear taps: the near level for the tight glow, the far one (already wide) for the halo.
+            vec3 glow = texture(bloomNear, uv).rgb * 0.6 + texture(bloomFar, uv).rgb * 0.9;
             c += glow * bloomTint * bloomIntensity;
         #endif
         #ifdef GRADE

@@ -14,6 +14,17 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly WorldShader richShader = new(rich: true);
     private readonly WorldShader simpleShader = new(rich: false);
+    private BareShader? bareShader;
+
+    /// <summary>Draws the same list bare: no sky, fog, light, particles, only flat colour (the reference run).</summary>
+    public bool bare
+    {
+        get => bareShader != null;
+        set
+        {
+            if (value && bareShader == null) bareShader = new BareShader();
+        }
+    }
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly ParticlePainter particles = new();
@@ -59,7 +70,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         CameraMatrices view = CameraMatrices.For(camera, width / (float)height);
-        DrawSky(settings, view, width, height);
+        if (bareShader != null) ClearBackground(Raylib_cs.Color.Black);
+        else DrawSky(settings, view, width, height);
 
         meshes.BeginFrame();
         Collect(settings, view);
@@ -89,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CameraMatrices.CullBackFaces);
-        int quads = particles.Draw(settings, view);
+        int quads = bareShader != null ? 0 : particles.Draw(settings, view);
         if (quads > 0)
         {
             drawCalls++;
@@ -260,6 +272,15 @@ public sealed class SceneRenderer : IDisposable
         Strelvo.Engine.Material? material = batch.material;
         if (batch.count == 0 || batch.gpu == null || material == null) return;
         Strelvo.Engine.Color c = material.color, e = material.emissionColor;
+        if (bareShader != null)
+        {
+            bareShader.SetColor(ToRaylib(c));
+            DrawMeshInstanced(batch.gpu.mesh, bareShader.material, batch.transforms, batch.count);
+            drawCalls++;
+            instances += batch.count;
+            triangles += batch.gpu.mesh.TriangleCount * batch.count;
+            return;
+        }
         float beat = 0f;
         if (material.HasFloat(BeatStrengthProperty)) beat = MathF.Max(material.GetFloat(BeatStrengthProperty), settings.beatPulse);
         Raylib_cs.Texture2D? texture = material.mainTexture != null ? textures.Get(material.mainTexture) : null;
@@ -336,5 +357,6 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         richShader.Dispose();
         simpleShader.Dispose();
+        bareShader?.Dispose();
     }
 }
