@@ -17,7 +17,7 @@ public sealed class PostProcessPass : IDisposable
     private sealed class CompositeProgram
     {
         public RlShader shader;
-        public int sourceTexel, bloomTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
+        public int sourceTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
         public int vignette, vignetteColor, chroma, bloomNear, bloomFar;
     }
 
@@ -70,7 +70,6 @@ public sealed class PostProcessPass : IDisposable
         {
             SetShaderValueTexture(program.shader, program.bloomNear, bloomNear.Texture);
             SetShaderValueTexture(program.shader, program.bloomFar, bloomFar.Texture);
-            SetShaderValue(program.shader, program.bloomTexel, new Vector2(1f / bloomFar.Texture.Width, 1f / bloomFar.Texture.Height), ShaderUniformDataType.Vec2);
             SetShaderValue(program.shader, program.bloomTint, Rgb(bloom.tint), ShaderUniformDataType.Vec3);
             SetShaderValue(program.shader, program.bloomIntensity, bloom.intensity, ShaderUniformDataType.Float);
         }
@@ -153,7 +152,6 @@ public sealed class PostProcessPass : IDisposable
         {
             shader = shader,
             sourceTexel = GetShaderLocation(shader, "sourceTexel"),
-            bloomTexel = GetShaderLocation(shader, "bloomTexel"),
             bloomTint = GetShaderLocation(shader, "bloomTint"),
             bloomIntensity = GetShaderLocation(shader, "bloomIntensity"),
             colorFilter = GetShaderLocation(shader, "colorFilter"),

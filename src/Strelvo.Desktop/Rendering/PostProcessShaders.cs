@@ -60,7 +60,6 @@ public static class PostProcessShaders
         uniform sampler2D bloomNear;
         uniform sampler2D bloomFar;
         uniform vec2 sourceTexel;
-        uniform vec2 bloomTexel;
         uniform vec3 bloomTint;
         uniform float bloomIntensity;
         uniform vec3 colorFilter;
