@@ -1,3 +1,5 @@
+using Strelvo.Game;
+
 namespace Strelvo.Desktop;
 
 /// <summary>
@@ -19,8 +21,14 @@ public sealed class DataFolders
 
     /// <summary>The device store.</summary>
     public string settingsFile => Path.Combine(root, "settings.json");
+    /// <summary>Held for as long as a copy of the game uses this folder; a second copy finds it taken.</summary>
+    public string lockFile => Path.Combine(root, "strelvo.lock");
+    /// <summary>The log of a second copy of the game, which leaves the first copy's log alone.</summary>
+    public string otherCopyLogFile => Path.Combine(logFolder, "strelvo.other-copy.log");
     public string analyticsFile => Path.Combine(root, "analytics.jsonl");
     public string logFolder => Path.Combine(root, "logs");
+    /// <summary>Songs made once by the synthesizer and kept for the next start.</summary>
+    public string songCache => Path.Combine(root, "cache", SongCache.folderName);
     public string logFile => Path.Combine(logFolder, "strelvo.log");
     /// <summary>The log of the run before this one, kept so a crash can still be read after a restart.</summary>
     public string previousLogFile => Path.Combine(logFolder, "strelvo.previous.log");

@@ -15,6 +15,10 @@ public sealed class GameLauncher : IDisposable
     public readonly EngineRuntime runtime;
     private readonly FileLogSink? fileLog;
     private readonly ConsoleLogSink? consoleLog;
+    private readonly FileLock folderLock;
+    /// <summary>Set when another copy of the game holds the data folder: this copy reads it but never writes the device store.</summary>
+    public readonly string? notSavingNotice;
+    private readonly DesktopNotifications notifications;
     private bool disposed;
 
     public GameLauncher(HostOptions options, IAudioBackend? audio = null, bool logToConsole = true)
@@ -26,15 +30,27 @@ public sealed class GameLauncher : IDisposable
             consoleLog = new ConsoleLogSink();
             Log.AddSink(consoleLog);
         }
-        fileLog = OpenLogFile(folders);
+        folderLock = new FileLock(folders.lockFile);
+        bool ownsFolder = folderLock.TryAcquire() || !folderLock.heldElsewhere;
+        fileLog = OpenLogFile(folders, ownsFolder);
         if (fileLog != null) Log.AddSink(fileLog);
+        if (folderLock.problem != null)
+            Log.Warning("Could not take the data folder's lock " + folders.lockFile + " (" + folderLock.problem + "); a second copy of the game would not be noticed.");
+        if (!ownsFolder)
+        {
+            notSavingNotice = "Another copy of Strelvo is using " + folders.root + ": this copy does not save settings or progress. Close it and start again to save.";
+            Log.Error(notSavingNotice);
+        }
 
         runtime = new EngineRuntime(audio);
         DesktopPlatform.Bind(folders, options.headless);
+        notifications = (DesktopNotifications)Platform.notifications;
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
-        runtime.settings = new FileKeyValueStore(folders.settingsFile);
+        runtime.settings = new FileKeyValueStore(folders.settingsFile, readOnly: !ownsFolder);
         runtime.AddFlushable(Platform.cloudStore);
         if (options.seed is int seed) runtime.random.InitState(seed);
+        DebugAids.requested = options.debug;
+        CrossPromoDebugView.requested = options.crossPromoView;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>
@@ -45,11 +61,13 @@ public sealed class GameLauncher : IDisposable
         else GameBootstrap.Boot(runtime);
     }
 
-    private static FileLogSink? OpenLogFile(DataFolders folders)
+    private static FileLogSink? OpenLogFile(DataFolders folders, bool ownsFolder)
     {
         try
         {
             Directory.CreateDirectory(folders.logFolder);
+            // The first copy's log is its own: a second copy writes beside it.
+            if (!ownsFolder) return new FileLogSink(folders.otherCopyLogFile);
             if (File.Exists(folders.logFile)) File.Move(folders.logFile, folders.previousLogFile, overwrite: true);
             return new FileLogSink(folders.logFile);
         }
@@ -67,11 +85,14 @@ public sealed class GameLauncher : IDisposable
         disposed = true;
         runtime.MakeCurrent();
         runtime.Dispose();
+        notifications.Dispose();
         if (fileLog != null)
         {
             Log.RemoveSink(fileLog);
             fileLog.Dispose();
         }
         if (consoleLog != null) Log.RemoveSink(consoleLog);
+        // Last: the stores were written under it.
+        folderLock.Dispose();
     }
 }

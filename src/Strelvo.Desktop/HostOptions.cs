@@ -21,6 +21,12 @@ public sealed class HostOptions
         "  --level-file PATH   the same for a level file outside the game's content\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
+        "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
+        "  --music-drift PATH  with --level: run it twice and write the largest music drift of each attempt (windowed)\n" +
+        "  --stalls            with --music-drift: hold up one frame for 250 ms every 5 s of a run\n" +
+        "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
+        "  --crosspromo-view V switch the cross-promotion on and open one of its views from the saved data:\n" +
+        "                      moregames, drawer, single or fullpromo\n" +
         "  --bare-reference    draw the game's draw list bare (flat colour, no sky, fog, post, UI, scaling): the machine's limit\n" +
         "  --render-scale S    draw the 3D view at this fixed scale (0.1 to 1) instead of the dynamic one\n" +
         "  --uncapped          draw as fast as the machine can, whatever the frame-rate target\n" +
@@ -43,6 +49,15 @@ public sealed class HostOptions
     public string? levelFile;
     public bool autoplay;
     public string? reportPath;
+    /// <summary>Frame-rate target to hold; 0 leaves the player's setting.</summary>
+    public int framesPerSecond;
+    /// <summary>Where the music drift measurement goes; none for no measurement.</summary>
+    public string? musicDriftPath;
+    public bool stalls;
+    /// <summary>The debug switch: the level-building aids show in the level.</summary>
+    public bool debug;
+    /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
+    public string? crossPromoView;
     public bool help;
     public bool overlay;
     public bool bareReference;
@@ -86,9 +101,25 @@ public sealed class HostOptions
             {
                 case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
                 case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
+                case "--debug": options.Flag(name, inlineValue, ref options.debug); break;
+                case "--crosspromo-view":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string viewText)) options.crossPromoView = options.CrossPromoView(name, viewText);
+                    break;
                 case "--help":
                 case "-h": options.Flag(name, inlineValue, ref options.help); break;
                 case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
+                case "--stalls": options.Flag(name, inlineValue, ref options.stalls); break;
+                case "--fps":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string fpsText))
+                    {
+                        options.framesPerSecond = options.PositiveInteger(name, fpsText);
+                        if (options.error == null && options.framesPerSecond is not (30 or 60 or 120))
+                            options.error = "--fps needs 30, 60 or 120, not \"" + fpsText + "\"";
+                    }
+                    break;
+                case "--music-drift":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string driftText)) options.musicDriftPath = options.FullPath(name, driftText);
+                    break;
                 case "--overlay": options.Flag(name, inlineValue, ref options.overlay); break;
                 case "--bare-reference": options.Flag(name, inlineValue, ref options.bareReference); break;
                 case "--uncapped": options.Flag(name, inlineValue, ref options.uncapped); break;
@@ -150,6 +181,8 @@ public sealed class HostOptions
         }
         if (options.error == null && options.levelId != null && options.levelFile != null)
             options.error = "--level and --level-file cannot be used together";
+        if (options.error == null && options.musicDriftPath != null && options.levelId == null && options.levelFile == null)
+            options.error = "--music-drift needs --level or --level-file";
         return options;
     }
 
@@ -213,6 +246,13 @@ public sealed class HostOptions
             error = name + " needs a usable path, not \"" + text + "\"";
             return null;
         }
+    }
+
+    private string? CrossPromoView(string name, string text)
+    {
+        if (Strelvo.Game.CrossPromoDebugView.IsKnown(text)) return text;
+        error = name + " needs one of " + Strelvo.Game.CrossPromoDebugView.Names + ", not \"" + text + "\"";
+        return null;
     }
 
     private string? PngPath(string name, string text)

@@ -8,7 +8,8 @@ namespace Strelvo.SaveStress;
 /// Saves rising values to a device store and a cloud folder store as fast as it can, for a test
 /// that kills it at random moments. Every save of one round writes the same round number into
 /// every key, so a store that survived whole holds one round in all of its keys.
-/// Arguments: the device store's file, the cloud store's folder.
+/// Arguments: the device store's file, the cloud store's folder. With "raise" first it is instead
+/// one of several installs that share a cloud folder (see <see cref="CloudRaiser"/>).
 /// </summary>
 public static class Program
 {
@@ -17,9 +18,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 4 && args[0] == "raise") return CloudRaiser.Run(args[1], args[2], double.Parse(args[3], CultureInfo.InvariantCulture));
         if (args.Length != 2)
         {
-            Console.Error.WriteLine("usage: Strelvo.SaveStress DEVICE_FILE CLOUD_FOLDER");
+            Console.Error.WriteLine("usage: Strelvo.SaveStress DEVICE_FILE CLOUD_FOLDER | raise CLOUD_FOLDER NAME SECONDS");
             return 2;
         }
         Log.AddSink(new ConsoleLogSink());

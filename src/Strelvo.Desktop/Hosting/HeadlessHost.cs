@@ -17,6 +17,7 @@ public static class HeadlessHost
             Console.Error.WriteLine("Strelvo: --screenshot needs a window; no picture is saved in a headless run.");
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
+        stop.Attach(launcher.runtime);
         try
         {
             launcher.Boot();
@@ -32,8 +33,7 @@ public static class HeadlessHost
                 if (launch?.runOver == true) break;
                 if (options.LimitReached(frames, runtime.time.unscaledTime)) break;
             }
-            launch?.Exit();
-            return 0;
+            return LaunchFailure.ExitCode(launch, stop.requested);
         }
         catch (Exception exception)
         {

@@ -28,6 +28,7 @@ public static class WindowHost
         NativeWarmUp.Start();
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
+        stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,9 +56,12 @@ public static class WindowHost
             var input = new RaylibInput(runtime.input);
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
+            if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
-            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
-            launch?.Exit();
+            MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
+            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
+            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
+            if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId) && exitCode == 0) exitCode = 1;
         }
         catch (Exception exception)
         {
@@ -76,7 +80,7 @@ public static class WindowHost
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
-    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch)
+    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch, MusicDriftMeter? drift)
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
@@ -108,7 +112,7 @@ public static class WindowHost
             last = now;
             frames++;
 
-            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
+            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime) || drift?.done == true;
             BeginDrawing();
             gpuTimer.Begin();
             renderer.Draw(runtime);
@@ -126,6 +130,8 @@ public static class WindowHost
             // The bare reference always draws the whole window, whatever the resolution control says.
             if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
             else fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            // --fps holds the target whatever the player's setting says.
+            if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
             frameClock.WaitForTarget(options.uncapped ? 0 : settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
@@ -133,6 +139,8 @@ public static class WindowHost
                 secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             }
             if (lastFrame) break;
+            // A level that cannot be played leaves nothing to show: the host says why and ends.
+            if (launch?.failure != null) break;
         }
         if (fpsReport != null)
         {

@@ -61,13 +61,14 @@ public sealed class CanvasPainter : IDisposable
         {
             Canvas canvas = sorted[i];
             if (!canvas.isActiveAndEnabled) continue;
-            Walk(canvas.transform, canvas.CanvasRect(), 1f, true);
+            UIRect area = canvas.CanvasRect();
+            Walk(canvas.transform, area, area, 1f, true);
         }
         sorted.Clear();
         ReleaseUnusedLayouts();
     }
 
-    private void Walk(Strelvo.Engine.Transform node, UIRect parentArea, float alpha, bool isCanvasRoot)
+    private void Walk(Strelvo.Engine.Transform node, UIRect parentArea, UIRect clip, float alpha, bool isCanvasRoot)
     {
         GameObject go = node.gameObject;
         if (!go.activeInHierarchy) return;
@@ -83,11 +84,58 @@ public sealed class CanvasPainter : IDisposable
         Button? button = go.GetComponent<Button>();
         Strelvo.Engine.Image? image = go.GetComponent<Strelvo.Engine.Image>();
         if (image != null && image.enabled && rect != null) DrawImage(image, button, area, alpha);
+        Slider? slider = go.GetComponent<Slider>();
+        if (slider != null && slider.enabled && rect != null) DrawSlider(slider, area, alpha);
         Label? label = go.GetComponent<Label>();
         if (label != null && label.enabled && rect != null) DrawLabel(label, area, alpha);
         if (button != null && button.enabled && button.selected && rect != null) DrawSelection(button, area, alpha);
 
-        for (int i = 0; i < node.childCount; i++) Walk(node.GetChild(i), area, alpha, false);
+        UIRect childArea = area;
+        UIRect childClip = clip;
+        ScrollView? scroll = go.GetComponent<ScrollView>();
+        bool scissor = false;
+        if (scroll != null && scroll.enabled && rect != null)
+        {
+            childArea = scroll.ContentArea(area);
+            childClip = EventSystem.Intersect(clip, area);
+            scissor = true;
+            BeginClip(childClip);
+        }
+        for (int i = 0; i < node.childCount; i++) Walk(node.GetChild(i), childArea, childClip, alpha, false);
+        if (scissor)
+        {
+            EndScissorMode();
+            clipDepth--;
+            // An outer scroll view's window applies again to what follows inside it.
+            if (clipDepth > 0) BeginClip(clip, false);
+        }
+    }
+
+    private int clipDepth;
+
+    private void BeginClip(UIRect clip, bool deeper = true)
+    {
+        Rectangle r = ToScreen(clip);
+        BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        if (deeper) clipDepth++;
+    }
+
+    private void DrawSlider(Slider slider, UIRect area, float alpha)
+    {
+        Rectangle target = ToScreen(area);
+        float barHeight = MathF.Max(4f, target.Height * (slider.showHandle ? 0.4f : 1f));
+        var bar = new Rectangle(target.X, target.Y + (target.Height - barHeight) * 0.5f, target.Width, barHeight);
+        Strelvo.Engine.Color back = slider.backgroundColor;
+        back.a *= alpha;
+        DrawRectangleRounded(bar, 1f, 8, SceneRenderer.ToRaylib(back));
+        float share = Math.Clamp(slider.normalizedValue, 0f, 1f);
+        Strelvo.Engine.Color fill = slider.interactable || !slider.showHandle ? slider.fillColor : slider.fillColor * new Strelvo.Engine.Color(0.6f, 0.6f, 0.6f, 1f);
+        fill.a *= alpha;
+        if (share > 0f) DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * share, bar.Height), 1f, 8, SceneRenderer.ToRaylib(fill));
+        if (!slider.showHandle) return;
+        Strelvo.Engine.Color handle = slider.handleColor;
+        handle.a *= alpha;
+        DrawCircleV(new Vector2(bar.X + bar.Width * share, target.Y + target.Height * 0.5f), target.Height * 0.5f, SceneRenderer.ToRaylib(handle));
     }
 
     private Rectangle ToScreen(UIRect area) =>
@@ -98,8 +146,8 @@ public sealed class CanvasPainter : IDisposable
         Strelvo.Engine.Color color = image.color;
         if (button != null && button.enabled)
         {
-            Strelvo.Engine.Color tint = !button.interactable ? button.disabledColor : button.selected ? button.highlightedColor : button.normalColor;
-            color *= tint;
+            Strelvo.Engine.Color tint = button.CurrentTint();
+            color = new Strelvo.Engine.Color(MathF.Min(1f, color.r * tint.r), MathF.Min(1f, color.g * tint.g), MathF.Min(1f, color.b * tint.b), color.a * tint.a);
         }
         color.a *= alpha;
         if (color.a <= 0.002f) return;
@@ -195,6 +243,39 @@ public sealed class CanvasPainter : IDisposable
                 Strelvo.Engine.Color hue = Strelvo.Engine.Color.HSVToRGB(clock * 0.25f, 0.6f, 1f);
                 hue.a = alpha;
                 DrawTriangle(new Vector2(cx, cy - r), new Vector2(cx - r, cy + r * 0.8f), new Vector2(cx + r, cy + r * 0.8f), SceneRenderer.ToRaylib(hue));
+                break;
+            }
+            case SpriteKind.Checked:
+            {
+                var square = new Rectangle(cx - r * 0.85f, cy - r * 0.85f, r * 1.7f, r * 1.7f);
+                DrawRectangleRounded(square, 0.3f, 6, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.25f, 0.85f, 0.45f, alpha)));
+                Raylib_cs.Color tick = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha));
+                float thick = MathF.Max(1.5f, r * 0.28f);
+                DrawLineEx(new Vector2(cx - r * 0.5f, cy), new Vector2(cx - r * 0.12f, cy + r * 0.42f), thick, tick);
+                DrawLineEx(new Vector2(cx - r * 0.12f, cy + r * 0.42f), new Vector2(cx + r * 0.55f, cy - r * 0.45f), thick, tick);
+                break;
+            }
+            case SpriteKind.Unchecked:
+            {
+                var square = new Rectangle(cx - r * 0.8f, cy - r * 0.8f, r * 1.6f, r * 1.6f);
+                DrawRectangleRoundedLinesEx(square, 0.3f, 6, MathF.Max(1.5f, r * 0.2f), SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.75f, 0.78f, 0.85f, alpha)));
+                break;
+            }
+            case SpriteKind.GameService:
+            {
+                DrawCircleV(new Vector2(cx, cy), r, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.2f, 0.75f, 0.35f, alpha)));
+                Raylib_cs.Color star = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha));
+                // A five-pointed star as five triangles from the centre.
+                for (int p = 0; p < 5; p++)
+                {
+                    float a = -MathF.PI / 2f + p * MathF.Tau / 5f;
+                    float left = a - MathF.PI / 5f, right = a + MathF.PI / 5f;
+                    var tip = new Vector2(cx + MathF.Cos(a) * r * 0.75f, cy + MathF.Sin(a) * r * 0.75f);
+                    var l = new Vector2(cx + MathF.Cos(left) * r * 0.3f, cy + MathF.Sin(left) * r * 0.3f);
+                    var rr = new Vector2(cx + MathF.Cos(right) * r * 0.3f, cy + MathF.Sin(right) * r * 0.3f);
+                    DrawTriangle(tip, l, rr, star);
+                    DrawTriangle(new Vector2(cx, cy), rr, l, star);
+                }
                 break;
             }
             default:

@@ -4,8 +4,8 @@ using Strelvo.Engine;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Lays out a label's rich text: &lt;color=#RRGGBB&gt; or a colour name, &lt;size=N&gt; (canvas units) or
-/// &lt;size=N%&gt;, &lt;nobr&gt; (no line break inside), &lt;sprite name=…&gt; icons and &lt;br&gt;; tags it does not
+/// Lays out a label's rich text: &lt;color=#RRGGBB&gt; or a colour name, &lt;size=N&gt; (canvas units),
+/// &lt;size=+N&gt; / &lt;size=-N&gt; (relative) or &lt;size=N%&gt;, &lt;nobr&gt; (no line break inside), &lt;sprite name=…&gt; icons and &lt;br&gt;; tags it does not
 /// know are shown as typed. Lines wrap at spaces, and between CJK characters, which have none.
 /// Its scratch lists are reused, so laying out a changed text allocates nothing once they have grown.
 /// </summary>
@@ -146,9 +146,14 @@ public sealed class RichTextLayouter
             bool percent = value.EndsWith("%");
             if (percent) value = value[..^1];
             else if (value.EndsWith("px", StringComparison.OrdinalIgnoreCase)) value = value[..^2];
-            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float amount) || !(amount > 0f) || amount > 1000f) return false;
+            // "+N" and "-N" change the size in force by N units; a plain number sets it.
+            int sign = value.Length > 0 && value[0] == '+' ? 1 : value.Length > 0 && value[0] == '-' ? -1 : 0;
+            if (sign != 0) value = value[1..];
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float amount) || !(amount >= 0f) || amount > 1000f) return false;
+            float next = sign != 0 ? size + sign * (percent ? size * amount / 100f : amount) : percent ? baseSize * amount / 100f : amount;
+            if (!(next > 0f)) next = MathF.Max(1f, size * 0.25f);
             sizeStack.Add(size);
-            size = percent ? baseSize * amount / 100f : amount;
+            size = next;
             return true;
         }
         if (tag.StartsWith("sprite", StringComparison.OrdinalIgnoreCase))
@@ -157,7 +162,11 @@ public sealed class RichTextLayouter
             if (rest.StartsWith("name", StringComparison.OrdinalIgnoreCase)) rest = rest[4..].Trim();
             if (rest.Length == 0 || rest[0] != '=') return false;
             ReadOnlySpan<char> name = Unquote(rest[1..]);
-            sprite = name.Contains("diamond", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Diamond
+            sprite = name.Contains("unchecked", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Unchecked
+                : name.Contains("checked", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Checked
+                : name.Contains("gameservice", StringComparison.OrdinalIgnoreCase) || name.Contains("gpgs", StringComparison.OrdinalIgnoreCase) ||
+                  name.Contains("gamecenter", StringComparison.OrdinalIgnoreCase) ? SpriteKind.GameService
+                : name.Contains("diamond", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Diamond
                 : name.Contains("crown", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Crown
                 : name.Contains("prism", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Prism
                 : SpriteKind.Other;

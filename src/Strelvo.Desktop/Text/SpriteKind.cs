@@ -8,4 +8,8 @@ public enum SpriteKind
     Crown = 2,
     Prism = 3,
     Other = 4,
+    Checked = 5,
+    Unchecked = 6,
+    /// <summary>The badge of the platform's game service (achievements, sign-in).</summary>
+    GameService = 7,
 }

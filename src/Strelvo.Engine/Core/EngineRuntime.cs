@@ -37,6 +37,12 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Action> afterFrameActions = new();
     private readonly List<IFlushable> flushables = new();
 
+    /// <summary>
+    /// The host has been asked to stop (Ctrl+C, a polite kill). The frame loop ends after the
+    /// frame; long work inside a frame (reading or building a huge level) checks it and gives up.
+    /// </summary>
+    public volatile bool stopRequested;
+
     /// <summary>Physics steps taken in one frame at most, so a long hitch cannot spiral.</summary>
     public int maxFixedStepsPerFrame = 8;
     private float fixedAccumulator;
@@ -131,8 +137,8 @@ public sealed class EngineRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        settings.Flush();
-        for (int i = 0; i < flushables.Count; i++) flushables[i].Flush();
+        settings.FlushBeforeExit();
+        for (int i = 0; i < flushables.Count; i++) flushables[i].FlushBeforeExit();
         scenes.UnloadEverything();
         resources.UnloadAll();
         audio.Dispose();

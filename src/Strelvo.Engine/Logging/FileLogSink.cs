@@ -1,22 +1,77 @@
+using System.Globalization;
+using System.Text;
+
 namespace Strelvo.Engine;
 
-/// <summary>Appends log lines to a file; flushes every line so a crash keeps what led to it.</summary>
+/// <summary>
+/// Appends log lines to a file. Each line goes straight to the system as it is written (no buffer
+/// of our own), so what the log holds when the game crashes is in the file. A full disk never
+/// stops the game: a line that cannot be written is counted, the count is written once lines can
+/// be written again, and closing never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly object gate = new();
+    private FileStream? stream;
+    private int lostLines;
 
     public FileLogSink(string path)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        // bufferSize 0: every write reaches the system at once.
+        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    public int lostLineCount
+    {
+        get { lock (gate) return lostLines; }
     }
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Info) writer.WriteLine(message);
-        else writer.WriteLine(level == LogLevel.Warning ? "Warning: " + message : "Error: " + message);
+        string line = level switch
+        {
+            LogLevel.Info => message,
+            LogLevel.Warning => "Warning: " + message,
+            _ => "Error: " + message,
+        };
+        lock (gate)
+        {
+            if (stream == null) return;
+            if (lostLines > 0 && !TryWrite("(" + lostLines.ToString(CultureInfo.InvariantCulture) + " log lines could not be written: " + lostReason + ")"))
+            {
+                lostLines++;
+                return;
+            }
+            lostLines = 0;
+            if (!TryWrite(line)) lostLines++;
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    private string lostReason = "";
+
+    private bool TryWrite(string line)
+    {
+        try
+        {
+            stream!.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            lostReason = exception.Message;
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { stream?.Dispose(); }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
+            stream = null;
+        }
+    }
 }

@@ -1,27 +1,57 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-
 namespace Strelvo.Engine;
 
 /// <summary>
-/// Typed key-value pairs kept in one JSON file. Every write goes to a temporary file that is flushed
-/// to the disk and then renamed over the old one, and the previous file is kept as "….bak", so a
-/// crash or a power cut at any moment leaves a whole file behind. A damaged file is reported, set
-/// aside as "….damaged" and replaced by the backup or, failing that, by an empty store.
+/// Typed key-value pairs kept in one JSON file, written by <see cref="AtomicFile"/> so that no
+/// crash can leave it half written. Reading keeps every entry that reads correctly; damaged
+/// entries are reported by key and the file as it was is copied aside as "….damaged" (a file that
+/// cannot be read at all is moved aside and replaced by its backup or by an empty store).
+/// A file that failing writes could not reach is reported once and tried again less and less
+/// often (<see cref="WriteRetry"/>).
+///
+/// A file that several processes write (the cloud folder) is given a merge rule: each write then
+/// takes the file's lock, reads what is there and merges it with this copy's changes, so no writer
+/// drops what another wrote since it loaded.
 /// </summary>
 public sealed class KeyValueFile
 {
-    private const int FormatVersion = 1;
+    /// <summary>How long a busy lock of a shared file may keep a change from the disk before it is reported.</summary>
+    public const long BusyLockReportMilliseconds = 5000;
 
     public readonly string path;
+    /// <summary>Never writes (a second copy of the game that only reads its data folder).</summary>
+    public readonly bool readOnly;
+    public readonly WriteRetry retry;
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Func<StoredValue, StoredValue, StoredValue>? merge;
+    private readonly Dictionary<string, StoredValue>? baseline;
+    private readonly FileLock? writeLock;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private bool dirty;
+    private long busySince = -1;
 
-    public KeyValueFile(string path)
+    public KeyValueFile(string path, bool readOnly = false, string what = "saved data")
     {
         this.path = path;
+        this.readOnly = readOnly;
+        retry = new WriteRetry(what, path);
         Load();
+        if (!readOnly) AtomicFile.RemoveLeftovers(path);
+    }
+
+    /// <summary>
+    /// A file that other processes write as well. <paramref name="merge"/> combines this copy's
+    /// value of a key (first) with the one on disk (second) when both changed it.
+    /// </summary>
+    public KeyValueFile(string path, Func<StoredValue, StoredValue, StoredValue> merge, string what)
+    {
+        this.path = path;
+        this.merge = merge;
+        retry = new WriteRetry(what, path);
+        writeLock = new FileLock(path + ".lock");
+        baseline = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        bool restored = Load();
+        // What came from a backup is this copy's to merge in; the file on disk never held it.
+        if (!restored) CopyInto(values, baseline);
     }
 
     public bool isDirty => dirty;
@@ -29,11 +59,19 @@ public sealed class KeyValueFile
     public IEnumerable<string> Keys => values.Keys;
     /// <summary>What went wrong when the file was read, for the caller's own report; null when it was fine.</summary>
     public string? loadProblem { get; private set; }
+    /// <summary>The entries that could not be read as they stood ("key" and why), in file order.</summary>
+    public IReadOnlyList<string> damagedEntries { get; private set; } = Array.Empty<string>();
 
     public bool TryGet(string key, out StoredValue value) => values.TryGetValue(key, out value);
 
     public void Set(string key, StoredValue value)
     {
+        if (!value.isFinite)
+        {
+            // Nothing could read such a number back; the value in force stays.
+            if (reported.Add("set:" + key)) Log.Error("Refused to save a number that is not finite under \"" + key + "\" in " + path + "; the previous value stays.");
+            return;
+        }
         if (values.TryGetValue(key, out StoredValue old) && old.Equals(value)) return;
         values[key] = value;
         dirty = true;
@@ -53,160 +91,197 @@ public sealed class KeyValueFile
         dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last write.</summary>
+    /// <summary>Writes the file if anything changed and a failed write is due to be tried again.</summary>
     public void Flush()
     {
-        if (!dirty) return;
+        if (!dirty || readOnly || !retry.due) return;
         try
         {
-            WriteAtomically();
+            if (!TryWrite()) return;
             dirty = false;
+            retry.Succeeded();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (IsWriteFailure(exception))
         {
-            // Keep the change in memory and try again after the next frame.
-            Log.Error("Could not write " + path + ": " + exception.Message);
+            retry.Failed(exception);
         }
     }
 
-    private void WriteAtomically()
+    /// <summary>The last chance to write: tried at once whatever the retry interval, waiting a little for a busy lock.</summary>
+    public void FlushBeforeExit()
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        byte[] bytes = Serialize();
-        string temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (!dirty || readOnly) return;
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path))
-        {
-            // The backup is replaced by rename as well, so it is never half written either.
-            string backupTemporary = path + ".bak.tmp";
-            File.Copy(path, backupTemporary, overwrite: true);
-            File.Move(backupTemporary, path + ".bak", overwrite: true);
-        }
-        File.Move(temporary, path, overwrite: true);
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("values");
-            foreach (KeyValuePair<string, StoredValue> pair in values)
+            long giveUp = Environment.TickCount64 + 2000;
+            while (!TryWrite())
             {
-                writer.WriteStartObject(pair.Key);
-                StoredValue value = pair.Value;
-                switch (value.kind)
-                {
-                    case StoredValueKind.Int: writer.WriteNumber("int", (int)value.integer); break;
-                    case StoredValueKind.Long: writer.WriteString("long", value.integer.ToString(CultureInfo.InvariantCulture)); break;
-                    case StoredValueKind.Float: writer.WriteNumber("float", (float)value.real); break;
-                    case StoredValueKind.Double: writer.WriteNumber("double", value.real); break;
-                    case StoredValueKind.Bool: writer.WriteBoolean("bool", value.integer != 0); break;
-                    default: writer.WriteString("string", value.text ?? ""); break;
-                }
-                writer.WriteEndObject();
+                if (Environment.TickCount64 > giveUp) throw new IOException("another writer held " + writeLock!.path + " for more than 2 s");
+                Thread.Sleep(5);
             }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            dirty = false;
+            retry.Succeeded();
         }
-        return buffer.ToArray();
+        catch (Exception exception) when (IsWriteFailure(exception))
+        {
+            retry.LostAtExit(exception);
+        }
     }
 
-    private void Load()
+    /// <summary>False when another writer holds the lock of a shared file; try again next time.</summary>
+    private bool TryWrite()
     {
-        string? problem = TryRead(path, values);
-        if (problem == null) return;
+        if (writeLock == null)
+        {
+            AtomicFile.Write(path, KeyValueDocument.Write(values));
+            return true;
+        }
+        if (!writeLock.TryAcquire())
+        {
+            if (!writeLock.heldElsewhere) throw new IOException(writeLock.problem ?? "its lock cannot be taken");
+            if (busySince < 0) busySince = retry.clock();
+            if (retry.clock() - busySince > BusyLockReportMilliseconds)
+                throw new IOException("another writer has held " + writeLock.path + " for more than " + BusyLockReportMilliseconds / 1000 + " s");
+            return false;
+        }
+        busySince = -1;
+        try
+        {
+            AtomicFile.RemoveLeftovers(path);
+            var disk = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            ReadShared(disk);
+            MergeInto(disk);
+            AtomicFile.Write(path, KeyValueDocument.Write(values));
+            CopyInto(values, baseline!);
+            return true;
+        }
+        finally
+        {
+            writeLock.Release();
+        }
+    }
+
+    /// <summary>
+    /// Three-way merge per key, from what this copy last saw on disk (the baseline): a key only this
+    /// copy changed takes its value (an overwrite stays an overwrite), a key only others changed
+    /// takes theirs, a key both changed takes the merge rule, and a key this copy removed goes.
+    /// </summary>
+    private void MergeInto(Dictionary<string, StoredValue> disk)
+    {
+        Dictionary<string, StoredValue> seen = baseline!;
+        foreach (KeyValuePair<string, StoredValue> pair in disk)
+        {
+            string key = pair.Key;
+            bool mine = values.TryGetValue(key, out StoredValue local);
+            bool before = seen.TryGetValue(key, out StoredValue old);
+            bool changedHere = mine != before || (mine && !local.Equals(old));
+            if (!changedHere) values[key] = pair.Value;
+            else if (!mine) continue;
+            else if (!before || !old.Equals(pair.Value)) values[key] = merge!(local, pair.Value);
+        }
+        // Keys the others removed that this copy never touched go as well.
+        foreach (KeyValuePair<string, StoredValue> pair in seen)
+        {
+            if (disk.ContainsKey(pair.Key)) continue;
+            if (values.TryGetValue(pair.Key, out StoredValue local) && local.Equals(pair.Value)) values.Remove(pair.Key);
+        }
+    }
+
+    private void ReadShared(Dictionary<string, StoredValue> disk)
+    {
+        var problems = new List<string>();
+        string? problem = ReadFile(path, disk, problems);
+        if (problem == null)
+        {
+            if (problems.Count > 0 && reported.Add("shared:" + string.Join("|", problems)))
+                Log.Error("Saved data " + path + " holds entries that cannot be read: " + string.Join("; ", problems) + ". They are left out.");
+            return;
+        }
+        disk.Clear();
+        if (problem == MissingFile) return;
+        string aside = AtomicFile.KeepAside(path, move: true);
+        Log.Error("Saved data " + path + " is damaged (" + problem + "); kept it as " + aside + " and wrote this copy's values in its place.");
+    }
+
+    /// <summary>Reads the file or its backup; true when the values came from the backup.</summary>
+    private bool Load()
+    {
+        var problems = new List<string>();
+        string? problem = ReadFile(path, values, problems);
+        if (problem == null)
+        {
+            if (problems.Count > 0) ReportDamagedEntries(problems);
+            return false;
+        }
         if (problem == MissingFile)
         {
             // A crash between the two renames of an old version could leave only the backup.
-            if (File.Exists(path + ".bak") && TryRead(path + ".bak", values) == null)
+            if (File.Exists(path + ".bak") && ReadFile(path + ".bak", values, new List<string>()) == null)
+            {
                 Log.Warning("Restored " + path + " from its backup.");
-            return;
+                dirty = true;
+                return true;
+            }
+            values.Clear();
+            return false;
         }
 
         loadProblem = problem;
-        string asideName = path + ".damaged";
-        try
+        if (problem == PathIsFolder)
         {
-            File.Move(path, asideName, overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            asideName = "(could not be moved: " + exception.Message + ")";
-        }
-        values.Clear();
-        string? backupProblem = File.Exists(path + ".bak") ? TryRead(path + ".bak", values) : MissingFile;
-        if (backupProblem == null)
-        {
-            Log.Error("Saved data " + path + " is damaged (" + problem + "); kept it as " + asideName + " and restored the previous copy.");
-        }
-        else
-        {
+            // Nothing to keep aside; writing will fail and say so.
+            Log.Error("Saved data " + path + " cannot be read: " + problem + "; starting with defaults.");
             values.Clear();
-            Log.Error("Saved data " + path + " is damaged (" + problem + "); kept it as " + asideName + " and started with defaults.");
+            return false;
         }
+        // A copy that may not write leaves the folder as it is; a shared file is only moved under its
+        // lock (at the next write), or a good file another writer just put there could go aside.
+        string aside = readOnly ? "(left in place)" : merge != null ? "(at the next write)" : AtomicFile.KeepAside(path, move: true);
+        values.Clear();
+        bool restored = File.Exists(path + ".bak") && ReadFile(path + ".bak", values, new List<string>()) == null;
+        if (!restored) values.Clear();
+        Log.Error("Saved data " + path + " is damaged (" + problem + "); kept it as " + aside +
+            (restored ? " and restored the previous copy." : " and started with defaults."));
+        dirty = true;
+        return true;
+    }
+
+    private void ReportDamagedEntries(List<string> problems)
+    {
+        damagedEntries = problems.ToArray();
+        loadProblem = problems.Count + " damaged entries";
+        string aside = readOnly ? "(left in place)" : AtomicFile.KeepAside(path, move: false);
+        Log.Error("Saved data " + path + ": " + string.Join("; ", problems) +
+            ". Every other entry is kept; the ones that could not be read start from their defaults. The file as it was is kept as " + aside + ".");
+        // Written again without them, so the damage is reported once, not at every start.
         dirty = true;
     }
 
     private const string MissingFile = "missing";
+    private const string PathIsFolder = "it is a folder, not a file";
 
-    /// <summary>Reads a file into <paramref name="into"/>; returns null on success, else why it failed.</summary>
-    private static string? TryRead(string filePath, Dictionary<string, StoredValue> into)
+    /// <summary>Reads one file; null on success (with damaged entries in <paramref name="problems"/>), else why it failed.</summary>
+    private static string? ReadFile(string filePath, Dictionary<string, StoredValue> into, List<string> problems)
     {
         byte[] bytes;
         try
         {
-            if (!File.Exists(filePath)) return MissingFile;
+            if (!File.Exists(filePath)) return Directory.Exists(filePath) ? PathIsFolder : MissingFile;
             bytes = File.ReadAllBytes(filePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return "unreadable: " + exception.Message;
         }
-        if (bytes.Length == 0) return "the file is empty";
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(bytes);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out JsonElement list) || list.ValueKind != JsonValueKind.Object)
-                return "no \"values\" object at the top level";
-            var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            foreach (JsonProperty entry in list.EnumerateObject())
-            {
-                if (entry.Value.ValueKind != JsonValueKind.Object) return "key \"" + entry.Name + "\" is not an object";
-                StoredValue? value = null;
-                foreach (JsonProperty typed in entry.Value.EnumerateObject())
-                {
-                    value = typed.Name switch
-                    {
-                        "int" => StoredValue.FromInt(typed.Value.GetInt32()),
-                        "long" => StoredValue.FromLong(long.Parse(typed.Value.GetString() ?? "0", CultureInfo.InvariantCulture)),
-                        "float" => StoredValue.FromFloat(typed.Value.GetSingle()),
-                        "double" => StoredValue.FromDouble(typed.Value.GetDouble()),
-                        "bool" => StoredValue.FromBool(typed.Value.GetBoolean()),
-                        "string" => StoredValue.FromString(typed.Value.GetString() ?? ""),
-                        _ => null,
-                    };
-                }
-                if (value == null) return "key \"" + entry.Name + "\" has no known value type";
-                read[entry.Name] = value.Value;
-            }
-            into.Clear();
-            foreach (KeyValuePair<string, StoredValue> pair in read) into[pair.Key] = pair.Value;
-            return null;
-        }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or OverflowException or DecoderFallbackException or ArgumentException)
-        {
-            return exception is JsonException json && json.LineNumber != null
-                ? "not valid JSON at line " + (json.LineNumber + 1) + ", byte " + (json.BytePositionInLine + 1)
-                : "not valid: " + exception.Message;
-        }
+        return KeyValueDocument.Read(bytes, into, problems);
     }
+
+    private static void CopyInto(Dictionary<string, StoredValue> from, Dictionary<string, StoredValue> to)
+    {
+        to.Clear();
+        foreach (KeyValuePair<string, StoredValue> pair in from) to[pair.Key] = pair.Value;
+    }
+
+    private static bool IsWriteFailure(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 }

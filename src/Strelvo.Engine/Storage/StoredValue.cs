@@ -33,6 +33,17 @@ public readonly struct StoredValue
     public static StoredValue FromBool(bool value) => new(StoredValueKind.Bool, value ? 1 : 0, 0, null);
     public static StoredValue FromString(string value) => new(StoredValueKind.String, 0, 0, value);
 
+    /// <summary>False for a float or double that is infinite or not a number, or a float beyond a float's range.</summary>
+    public bool isFinite => kind switch
+    {
+        StoredValueKind.Float => double.IsFinite(real) && Math.Abs(real) <= float.MaxValue,
+        StoredValueKind.Double => double.IsFinite(real),
+        _ => true,
+    };
+
+    /// <summary>An integer value as an int, clamped rather than wrapped: a counter must never go backwards.</summary>
+    public int ClampedInt() => (int)Math.Clamp(integer, int.MinValue, int.MaxValue);
+
     public bool Equals(StoredValue other) =>
         kind == other.kind && integer == other.integer && real.Equals(other.real) && string.Equals(text, other.text, StringComparison.Ordinal);
 }

@@ -13,6 +13,10 @@ public sealed class RectTransform : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
+    /// <summary>Moves the element away from its laid-out place (menu animations slide it in and out).</summary>
+    public Vector2 animatedOffset;
+    /// <summary>Scales the element about its pivot (menu animations pop it); 1 leaves it as laid out.</summary>
+    public float animatedScale = 1f;
 
     /// <summary>Stretch to fill the parent, with an optional inset on every side.</summary>
     public void Stretch(float inset = 0f)
@@ -35,8 +39,13 @@ public sealed class RectTransform : Component
         float height = maxY - minY + sizeDelta.Y;
         float anchorX = minX + (maxX - minX) * pivot.X;
         float anchorY = minY + (maxY - minY) * pivot.Y;
-        float x = anchorX + anchoredPosition.X - width * pivot.X;
-        float y = anchorY + anchoredPosition.Y - height * pivot.Y;
+        if (animatedScale != 1f)
+        {
+            width *= animatedScale;
+            height *= animatedScale;
+        }
+        float x = anchorX + anchoredPosition.X + animatedOffset.X - width * pivot.X;
+        float y = anchorY + anchoredPosition.Y + animatedOffset.Y - height * pivot.Y;
         return new UIRect(x, y, width, height);
     }
 

@@ -15,6 +15,7 @@ public static class StartupScene
         var debug = AddManager<DebugManager>();
         var cloud = AddManager<CloudManager>();
         var menuMusic = AddManager<MenuMusic>();
+        MenuSongs.AddSources(menuMusic);
         var game = AddManager<GameManager>();
         game.gameObject.AddComponent<PlayerStats>();
         var gameplay = AddManager<GameplayManager>();
@@ -30,9 +31,12 @@ public static class StartupScene
         var ui = AddManager<UIManager>();
 
         ManagerContent.Apply(game, gameService);
+        ReminderContent.Apply(push);
+        UIContent.Build(ui);
         BuildCameraRig();
         Player player = PlayerRigBuilder.Build(scene, level, pool);
         if (player.playerCamera != null) LookContent.Apply(dynamicResolution, player.playerCamera);
+        CrossPromoContent.Build();
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.
         var scheduler = new GameObject("LogicSystem").AddComponent(new LogicSystem());

@@ -11,7 +11,7 @@ namespace Strelvo.Game;
 /// numbers and flags only grow (the larger, or true, wins) and a present local string wins.
 /// A store that fails is logged and the call goes on with the local value.
 /// </summary>
-public sealed class CloudManager : Manager
+public sealed partial class CloudManager : Manager
 {
     public static CloudManager Instance { get; private set; } = null!;
 
@@ -67,7 +67,7 @@ public sealed class CloudManager : Manager
         int stored = localValue;
         long cloud = 0L;
         bool cloudReachable = syncToCloud && TryCloudLong(key, digest, out cloud);
-        if (cloudReachable) stored = Math.Max(localValue, unchecked((int)cloud));
+        if (cloudReachable) stored = Math.Max(localValue, CheckedInt(key, CloudSide, cloud));
         WriteDeviceInt(key, digest, stored);
         if (cloudReachable) WriteCloudLong(key, digest, stored);
         return stored;
@@ -75,11 +75,17 @@ public sealed class CloudManager : Manager
 
     public float Save(float localValue, string key, bool syncToCloud)
     {
+        if (!float.IsFinite(localValue))
+        {
+            // The stored value stays in force, and the caller takes it back instead.
+            RefuseNonFinite(key);
+            return LoadFloat(key, syncToCloud);
+        }
         string digest = ConvertKey(key);
         float stored = localValue;
         double cloud = 0d;
         bool cloudReachable = syncToCloud && TryCloudDouble(key, digest, out cloud);
-        if (cloudReachable) stored = Math.Max(localValue, (float)cloud);
+        if (cloudReachable) stored = Math.Max(localValue, CheckedFloat(key, CloudSide, cloud));
         WriteDeviceFloat(key, digest, stored);
         if (cloudReachable) WriteCloudDouble(key, digest, stored);
         return stored;
@@ -180,22 +186,26 @@ public sealed class CloudManager : Manager
         int device;
         try
         {
-            device = Device.GetInt(digest);
+            device = CheckedInt(key, DeviceSide, Device.GetInt(digest));
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return 0;
         }
-        if (!syncFromCloud || !TryCloudLong(key, digest, out long cloudLong)) return device;
-        int cloud = unchecked((int)cloudLong);
-        if (device < cloud)
+        bool deviceDamaged = lastValueDamaged;
+        if (!syncFromCloud || !TryCloudLong(key, digest, out long cloudLong))
         {
-            WriteDeviceInt(key, digest, cloud);
-            return cloud;
+            if (deviceDamaged) WriteDeviceInt(key, digest, device);
+            return device;
         }
-        if (cloud < device) WriteCloudLong(key, digest, device);
-        return device;
+        int cloud = CheckedInt(key, CloudSide, cloudLong);
+        bool cloudDamaged = lastValueDamaged;
+        int result = Math.Max(device, cloud);
+        // The side that was behind, or damaged, takes the result, so damage is reported once.
+        if (device != result || deviceDamaged) WriteDeviceInt(key, digest, result);
+        if (cloud != result || cloudDamaged) WriteCloudLong(key, digest, result);
+        return result;
     }
 
     public float LoadFloat(string key, bool syncFromCloud)
@@ -204,22 +214,25 @@ public sealed class CloudManager : Manager
         float device;
         try
         {
-            device = Device.GetFloat(digest);
+            device = CheckedFloat(key, DeviceSide, Device.GetFloat(digest));
         }
         catch (Exception exception)
         {
             Report("load", key, exception);
             return 0f;
         }
-        if (!syncFromCloud || !TryCloudDouble(key, digest, out double cloudDouble)) return device;
-        float cloud = (float)cloudDouble;
-        if (device < cloud)
+        bool deviceDamaged = lastValueDamaged;
+        if (!syncFromCloud || !TryCloudDouble(key, digest, out double cloudDouble))
         {
-            WriteDeviceFloat(key, digest, cloud);
-            return cloud;
+            if (deviceDamaged) WriteDeviceFloat(key, digest, device);
+            return device;
         }
-        if (cloud < device) WriteCloudDouble(key, digest, device);
-        return device;
+        float cloud = CheckedFloat(key, CloudSide, cloudDouble);
+        bool cloudDamaged = lastValueDamaged;
+        float result = Math.Max(device, cloud);
+        if (device != result || deviceDamaged) WriteDeviceFloat(key, digest, result);
+        if (cloud != result || cloudDamaged) WriteCloudDouble(key, digest, result);
+        return result;
     }
 
     public bool LoadBool(string key, bool syncFromCloud)
@@ -455,6 +468,7 @@ public sealed class CloudManager : Manager
 
     private static void WriteDeviceFloat(string key, string digest, float value)
     {
+        if (!float.IsFinite(value)) { RefuseNonFinite(key); return; }
         try { Device.SetFloat(digest, value); }
         catch (Exception exception) { Report("save", key, exception); }
     }
@@ -473,6 +487,7 @@ public sealed class CloudManager : Manager
 
     private static void WriteCloudDouble(string key, string digest, double value)
     {
+        if (!double.IsFinite(value)) { RefuseNonFinite(key); return; }
         try { Cloud.SetDouble(digest, value); }
         catch (Exception exception) { Report("save to the cloud", key, exception); }
     }
@@ -489,8 +504,22 @@ public sealed class CloudManager : Manager
         catch (Exception exception) { Report("save to the cloud", key, exception); }
     }
 
-    private static long ParseLong(string text) =>
-        string.IsNullOrEmpty(text) ? 0L : long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    private static long ParseLong(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0L;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value)) return value;
+        // Digits beyond the range are clamped, not refused: a tick count or total only grows.
+        if (text.Length > 1 && (char.IsAsciiDigit(text[0]) || text[0] == '-') && AllDigits(text.AsSpan(1)))
+            return text[0] == '-' ? long.MinValue : long.MaxValue;
+        return long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    private static bool AllDigits(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (!char.IsAsciiDigit(text[i])) return false;
+        return true;
+    }
 
     private static string FormatLong(long value) => value.ToString(CultureInfo.InvariantCulture);
 

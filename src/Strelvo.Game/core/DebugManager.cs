@@ -15,6 +15,7 @@ public sealed class DebugManager : Manager
     public override void Initialize()
     {
         Instance = this;
+        if (DebugAids.requested) enableDebugMode = true;
         if (!enableDebugMode)
         {
             disablePauseIngame = false;

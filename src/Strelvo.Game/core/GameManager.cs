@@ -90,6 +90,13 @@ public sealed partial class GameManager : Manager
         {
             UIManager.Instance.PushIn(TitleMenu);
         }
+        else if (!EngineRuntime.Current.scenes.HasBuilder(IntroScene))
+        {
+            // Without an intro level the first start goes where the intro's end would lead.
+            Log.Warning("GameManager: no \"" + IntroScene + "\" level; the first start opens the main menu.");
+            CheckBackground(GetWorld(0), false);
+            UIManager.Instance.PushIn(Menu_MainMenu.ID);
+        }
         else
         {
             CheckBackground(GetWorld(0), false);
@@ -100,6 +107,8 @@ public sealed partial class GameManager : Manager
         IntroQualityChecker? checker = GameObject.Find(IntroCameraPath)?.GetComponent<IntroQualityChecker>();
         if (checker != null) checker.Setup(playerStats.hasSeenIntro);
         else Log.Warning("GameManager: no intro quality checker at \"" + IntroCameraPath + "\".");
+
+        SwitchOffCrossPromo();
     }
 
     /// <summary>

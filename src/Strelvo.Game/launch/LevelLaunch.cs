@@ -31,6 +31,8 @@ public sealed class LevelLaunch : Component
     public bool finished;
     public int deaths;
     public int frames;
+    /// <summary>Why the launch failed (no such level, an unusable file, a stuck run, a report that cannot be written); null while it has not.</summary>
+    public string? failure;
 
     private readonly FrameTimes times = new();
     private Step step;
@@ -68,10 +70,14 @@ public sealed class LevelLaunch : Component
     /// <summary>A level was asked for and its run is over (or could not start): a headless run can stop.</summary>
     public bool runOver => finished && levelId.Length > 0;
 
-    /// <summary>Writes the report, when one was asked for.</summary>
-    public void Exit()
+    /// <summary>
+    /// Writes the report, when one was asked for, and returns why the launch failed (null when it
+    /// did not), so the host can say so and end with a failing exit code.
+    /// </summary>
+    public string? Exit()
     {
-        if (reportPath != null) WriteReport(reportPath);
+        if (reportPath != null && !WriteReport(reportPath)) failure ??= "the run report could not be written to " + reportPath;
+        return failure;
     }
 
     /// <summary>
@@ -82,17 +88,17 @@ public sealed class LevelLaunch : Component
     {
         runtime.MakeCurrent();
         string id = levelId ?? "";
-        bool failed = false;
+        string? fileFailure = null;
         if (levelFile != null)
         {
-            string? registered = LevelLibrary.RegisterFile(runtime, levelFile);
-            failed = registered == null;
+            string? registered = LevelLibrary.RegisterFile(runtime, levelFile, out fileFailure);
             id = registered ?? Path.GetFileNameWithoutExtension(levelFile);
         }
         var holder = new GameObject("LevelLaunch");
         GameObject.DontDestroyOnLoad(holder);
         var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay });
-        if (failed || id.Length == 0) launch.Stop(id.Length == 0 ? null : "the level file could not be used");
+        if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
+        else if (id.Length == 0) launch.Stop(null);
         return launch;
     }
 
@@ -145,10 +151,14 @@ public sealed class LevelLaunch : Component
             return;
         }
         GameManager game = GameManager.Instance;
-        GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.classic);
+        GameManager.World? world = WorldOf(game, levelId, out GameManager.Level? record);
         if (record != null)
         {
-            game.SelectLevel(WorldOf(game, record), record, true);
+            // Booked exactly as a level started from the menus: its world and the classic mode
+            // selected first, or the bookkeeping finds no level to book to.
+            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
+            game.SelectWorld(world, false);
+            game.SelectLevel(world, record, true);
         }
         else
         {
@@ -161,10 +171,20 @@ public sealed class LevelLaunch : Component
         waitedFrames = 0;
     }
 
-    private static GameManager.World? WorldOf(GameManager game, GameManager.Level record)
+    /// <summary>The campaign world holding the level of that id, and its record; null for a level outside the catalogue.</summary>
+    private static GameManager.World? WorldOf(GameManager game, string id, out GameManager.Level? record)
     {
         for (int w = 0; w < game.worlds.Length; w++)
-            if (Array.IndexOf(game.worlds[w].levels, record) >= 0) return game.worlds[w];
+        {
+            GameManager.Level[] levels = game.worlds[w].levels;
+            for (int i = 0; i < levels.Length; i++)
+            {
+                if (levels[i] == null || levels[i].levelId != id) continue;
+                record = levels[i];
+                return game.worlds[w];
+            }
+        }
+        record = null;
         return null;
     }
 
@@ -250,19 +270,26 @@ public sealed class LevelLaunch : Component
 
     private void Stop(string? why)
     {
-        if (why != null) Log.Error("Level launch: " + levelId + ": " + why);
+        if (why != null)
+        {
+            Log.Error("Level launch: " + levelId + ": " + why);
+            failure ??= why;
+        }
         step = Step.ended;
         finished = true;
     }
 
     public RunReport Report()
     {
-        var report = new RunReport { levelId = levelId, state = endState, deaths = deaths, frames = frames };
+        var report = new RunReport { levelId = levelId, state = failure != null ? "failed" : endState, failure = failure, deaths = deaths, frames = frames };
         if (GameplayManager.Instance != null && step != Step.waitingForGame)
         {
             report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
             report.diamonds = GameplayManager.Instance.diamondsCollected;
             report.crowns = GameplayManager.Instance.crownsCollected;
+            LevelFile? file = LevelLibrary.Find(levelId);
+            report.perfectRun = endState == "completed" && file != null
+                && report.diamonds == file.CountItems("diamond") && report.crowns == file.CountItems("crown");
         }
         if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
         report.measuredFrames = times.frames;

@@ -7,12 +7,16 @@ namespace Strelvo.Game;
 public sealed class RunReport
 {
     public string levelId = "";
-    /// <summary>"completed", "died" or "running".</summary>
+    /// <summary>"completed", "died", "running", or "failed" when the launch could not do what it was asked.</summary>
     public string state = "running";
+    /// <summary>Why the launch failed; null when it did not.</summary>
+    public string? failure;
     /// <summary>Share of the level reached, 0 to 100.</summary>
     public double percentage;
     public int diamonds;
     public int crowns;
+    /// <summary>Completed with every diamond and crown the level holds.</summary>
+    public bool perfectRun;
     public int deaths;
     /// <summary>Every frame the host ran since the launch.</summary>
     public int frames;
@@ -33,9 +37,11 @@ public sealed class RunReport
             writer.WriteStartObject();
             writer.WriteString("levelId", levelId);
             writer.WriteString("state", state);
+            if (failure != null) writer.WriteString("failure", failure);
             writer.WriteNumber("percentage", Math.Round(percentage, 2));
             writer.WriteNumber("diamonds", diamonds);
             writer.WriteNumber("crowns", crowns);
+            writer.WriteBoolean("perfectRun", perfectRun);
             writer.WriteNumber("deaths", deaths);
             writer.WriteNumber("frames", frames);
             writer.WriteNumber("playTime", Math.Round(playTime, 3));

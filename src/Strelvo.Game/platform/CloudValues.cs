@@ -30,4 +30,24 @@ internal static class CloudValues
         StoredValueKind.Double or StoredValueKind.Float => value.real != 0d,
         _ => false,
     };
+
+    /// <summary>
+    /// The cloud's merge rule for one key that two writers changed: numbers and flags only grow
+    /// (the larger, or true, wins) and a present string wins, this writer's (<paramref name="mine"/>) first.
+    /// </summary>
+    public static StoredValue Merge(StoredValue mine, StoredValue theirs)
+    {
+        bool mineIsText = mine.kind == StoredValueKind.String;
+        bool theirsIsText = theirs.kind == StoredValueKind.String;
+        if (mineIsText || theirsIsText)
+        {
+            if (mineIsText && !string.IsNullOrEmpty(mine.text)) return mine;
+            return theirsIsText && !string.IsNullOrEmpty(theirs.text) ? theirs : mine;
+        }
+        if (mine.kind == StoredValueKind.Bool && theirs.kind == StoredValueKind.Bool) return mine.integer != 0 ? mine : theirs;
+        bool mineIsWhole = mine.kind is StoredValueKind.Int or StoredValueKind.Long or StoredValueKind.Bool;
+        bool theirsIsWhole = theirs.kind is StoredValueKind.Int or StoredValueKind.Long or StoredValueKind.Bool;
+        if (mineIsWhole && theirsIsWhole) return theirs.integer > mine.integer ? theirs : mine;
+        return AsDouble(theirs) > AsDouble(mine) ? theirs : mine;
+    }
 }

@@ -5,8 +5,10 @@ namespace Strelvo.Game;
 /// <summary>
 /// The desktop's cloud store: one file, "store.json", in a folder that can be any synced folder,
 /// so two installs that point at it carry the same progress. It is written like the device store
-/// (temporary file, flush, rename, previous copy kept), and a damaged file is reported, kept aside
-/// and replaced by its backup or by an empty store. The file is read when the store is initialised.
+/// (own temporary file, flushed, renamed, previous copy kept), and because several installs may
+/// write it at once, every write takes the folder's lock, reads what is there and merges it with
+/// this install's changes by the cloud's rule (numbers and flags only grow, a present string wins).
+/// A damaged file is reported, kept aside and replaced by its backup or by an empty store.
 /// </summary>
 public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
 {
@@ -33,8 +35,11 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
 
     public void Initialize()
     {
-        file ??= new KeyValueFile(path);
+        file ??= new KeyValueFile(path, CloudValues.Merge, "the cloud store");
     }
+
+    public string? loadProblem => file?.loadProblem;
+    public IReadOnlyList<string> damagedEntries => file?.damagedEntries ?? Array.Empty<string>();
 
     public bool HasKey(string key) => File.TryGet(key, out _);
     public string GetString(string key) => File.TryGet(key, out StoredValue value) ? CloudValues.AsString(value) : "";
@@ -50,4 +55,6 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
 
     /// <summary>Writes the folder's file if anything changed; the engine calls this after every frame.</summary>
     public void Flush() => file?.Flush();
+
+    public void FlushBeforeExit() => file?.FlushBeforeExit();
 }

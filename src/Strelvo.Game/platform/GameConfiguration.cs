@@ -17,6 +17,10 @@ public sealed class GameConfiguration
     public string attributionDevKey = "";
     public string attributionCallbackObject = "GameManager";
     public string appVersion = "1.0.0";
+    /// <summary>The cross-promotion server ("https://…/xpromo/"); empty: nothing is fetched.</summary>
+    public string crossPromoServerUrl = "";
+    /// <summary>This game's id on the cross-promotion server.</summary>
+    public string crossPromoGameId = "Strelvo";
     /// <summary>The file the values were read from; null for the built-in defaults.</summary>
     public string? source;
 
@@ -40,6 +44,8 @@ public sealed class GameConfiguration
             configuration.attributionDevKey = ReadString(root, "attributionDevKey", configuration.attributionDevKey, path);
             configuration.attributionCallbackObject = ReadString(root, "attributionCallbackObject", configuration.attributionCallbackObject, path);
             configuration.appVersion = ReadString(root, "appVersion", configuration.appVersion, path);
+            configuration.crossPromoServerUrl = ReadString(root, "crossPromoServerUrl", configuration.crossPromoServerUrl, path);
+            configuration.crossPromoGameId = ReadString(root, "crossPromoGameId", configuration.crossPromoGameId, path);
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -28,13 +28,15 @@ public sealed partial class GameplayManager : Manager
     public event Action<CollectType>? CollectedItem;
     public event Action<ScreenEffects.FlashType>? FullScreenFlash;
 
-    /// <summary>x: lateral distance between lanes; y: length of one tile, which is one beat.</summary>
+    /// <summary>x: lateral distance between lanes; y: length of one tile, one count of the beat clock and half a beat of the song.</summary>
     public Vector2 distanceBetweenTiles = new(1.5f, 1f);
     public float gameplayDeltaTime;
     public float fixedGameplayDeltaTime;
     public bool died;
     public int endlessScore;
     public float percentageCompleted;
+    /// <summary>The largest share a run that has not reached the end portal can report.</summary>
+    public const float MostWithoutEndPortal = 0.99f;
     public int diamondsCollected;
     public int crownsCollected;
     public int prismsCollected;
@@ -55,7 +57,7 @@ public sealed partial class GameplayManager : Manager
 
     public override void Tick()
     {
-        gameplayDeltaTime = Time.deltaTime;
+        gameplayDeltaTime = currentState == GameplayState.playing ? FollowMusic(Time.deltaTime) : Time.deltaTime;
         if (currentState == GameplayState.playing) playTime += gameplayDeltaTime;
     }
 
@@ -94,6 +96,7 @@ public sealed partial class GameplayManager : Manager
         {
             case GameplayState.playing:
                 LevelManager.Instance.SkipMusicTo(0f);
+                musicClock.Begin(0f);
                 LevelManager.Instance.UnPauseLevel(true);
                 if (LevelManager.Instance.HasLoadedLevel(mode)) StartLevel?.Invoke();
                 break;
@@ -236,7 +239,15 @@ public sealed partial class GameplayManager : Manager
         CollectedItem?.Invoke(CollectType.prism);
     }
 
-    public void PercentageIncreased(float percentage) => percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, 1f);
+    /// <summary>
+    /// The share of the level reached. Only the end portal completes a level, so without it the
+    /// share stops short of 1: a fall past the last row is a death, not a completion.
+    /// </summary>
+    public void PercentageIncreased(float percentage)
+    {
+        float most = LevelManager.Instance != null && LevelManager.Instance.GetReachedEndPortal() ? 1f : MostWithoutEndPortal;
+        percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, most);
+    }
 
     public void ScoreIncreased(int score) => endlessScore += score;
 

@@ -36,8 +36,8 @@ public sealed partial class LevelManager : Manager
     public AnimationCurve rotateCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public Light? levelLight;
     public Level? loadedLevel;
-    /// <summary>The endless level (its own component comes with the endless track); none otherwise.</summary>
-    public Component? loadedEndlessLevel;
+    /// <summary>The endless level; none otherwise.</summary>
+    public EndlessLevel? loadedEndlessLevel;
     public Scene? loadedLevelScene;
     public bool isPlaying;
     public Quaternion rotateTarget = Quaternion.Identity;
@@ -169,7 +169,7 @@ public sealed partial class LevelManager : Manager
     }
 
     public Level? GetLoadedLevel() => loadedLevel;
-    public Component? GetLoadedEndlessLevel() => loadedEndlessLevel;
+    public EndlessLevel? GetLoadedEndlessLevel() => loadedEndlessLevel;
     public int GetEndlessDifficulty() => reachedEndlessDifficulty;
 
     /// <summary>Copies a background's light onto the track's light.</summary>

@@ -3,92 +3,275 @@ using Strelvo.Engine;
 namespace Strelvo.Game;
 
 /// <summary>
-/// The only way to show a menu or a popup, by its identifier. For now every screen is a plain
-/// placeholder: one canvas whose label names the screen in front.
+/// The registry of every menu and popup, and the only way to show them, by identifier: at most one
+/// menu in front and one popup over it, further requests wait in their queues. The pointer reaches
+/// buttons only while a screen is shown and nothing moves.
 /// </summary>
-public sealed class UIManager : Manager
+public sealed partial class UIManager : Manager
 {
     public static UIManager Instance { get; private set; } = null!;
 
-    /// <summary>The menu in front first, then the popups shown over it, in the order they came.</summary>
-    public readonly List<string> menuStack = new();
+    public menuObject[] menus = Array.Empty<menuObject>();
+    public popupObject[] popups = Array.Empty<popupObject>();
+    public FontHandler? fontHandler;
+    public Animator? popupCameraAnimator;
+    public Animator[] popupFades = Array.Empty<Animator>();
+    public Canvas? uiCanvas;
+    public EventSystem? inputModule;
+    public EventSystem? eventSystem;
+    public menuObject activeMenu = new();
+    public readonly Queue<string> menuQueue = new();
+    public bool menuInTransition;
+    public popupObject activePopup = new();
+    public readonly Queue<string> popupQueue = new();
+    public bool popupInTransition;
+    public float popupMaxTimer;
 
-    public Canvas? placeholderCanvas;
-    public Label? placeholderLabel;
+    /// <summary>The menu moving in, until it is in front (the queue waits for it, and an instant push-out cuts it).</summary>
+    private menuObject incomingMenu = new();
+
+    private static readonly int Still = Animator.StringToHash("Still");
+    private readonly List<Menu> foundMenus = new();
+    private readonly List<Popup> foundPopups = new();
 
     public override void Initialize()
     {
         Instance = this;
-        BuildPlaceholder();
-        ShowFront();
+        foundMenus.Clear();
+        foundPopups.Clear();
+        gameObject.GetComponentsInChildren(foundMenus, true);
+        gameObject.GetComponentsInChildren(foundPopups, true);
+        menus = new menuObject[foundMenus.Count];
+        for (int i = 0; i < foundMenus.Count; i++)
+        {
+            Menu menu = foundMenus[i];
+            menus[i] = new menuObject { menuID = menu.menuID, root = menu.gameObject, menu = menu };
+            menu.Initialize();
+            menu.gameObject.SetActive(false);
+        }
+        popups = new popupObject[foundPopups.Count];
+        for (int i = 0; i < foundPopups.Count; i++)
+        {
+            Popup popup = foundPopups[i];
+            popups[i] = new popupObject { popupID = popup.popupID, root = popup.gameObject, popup = popup };
+            popup.Initialize();
+            popup.gameObject.SetActive(false);
+        }
+        foundMenus.Clear();
+        foundPopups.Clear();
+        SetEventSystems(false);
     }
 
-    /// <summary>Brings a menu to the front; the menu there before and its popups go (the same menu comes in again).</summary>
+    public override void Startup()
+    {
+        fontHandler?.Startup();
+        for (int i = 0; i < menus.Length; i++) menus[i].menu?.SetupCallbacks();
+        for (int i = 0; i < popups.Length; i++) popups[i].popup?.SetupCallbacks();
+    }
+
+    public override void Tick()
+    {
+        if (popupInTransition && popupMaxTimer > 0f)
+        {
+            popupMaxTimer -= Time.unscaledDeltaTime;
+            if (popupMaxTimer <= 0f) popupInTransition = false;
+        }
+        bool shown = IsAnyMenuActive() || IsAnyPopupActive();
+        bool moving = menuInTransition || popupInTransition;
+        if (shown || moving)
+        {
+            for (int i = 0; i < menus.Length; i++)
+            {
+                menuObject record = menus[i];
+                if (record.root != null && record.root.activeInHierarchy) record.menu?.Tick();
+            }
+            for (int i = 0; i < popups.Length; i++)
+            {
+                popupObject record = popups[i];
+                if (record.root != null && record.root.activeInHierarchy) record.popup?.Tick();
+            }
+        }
+        SetEventSystems(IsAnyMenuActive() || IsAnyPopupActive() ? !(menuInTransition || popupInTransition) : false);
+    }
+
+    public override void LateTick()
+    {
+        bool shown = IsAnyMenuActive() || IsAnyPopupActive();
+        if (!shown && !menuInTransition && !popupInTransition) return;
+        for (int i = 0; i < menus.Length; i++)
+        {
+            menuObject record = menus[i];
+            if (record.root != null && record.root.activeInHierarchy) record.menu?.LateTick();
+        }
+        for (int i = 0; i < popups.Length; i++)
+        {
+            popupObject record = popups[i];
+            if (record.root != null && record.root.activeInHierarchy) record.popup?.LateTick();
+        }
+    }
+
+    private void SetEventSystems(bool on)
+    {
+        if (inputModule != null && inputModule.enabled != on) inputModule.enabled = on;
+        if (eventSystem != null && eventSystem != inputModule && eventSystem.enabled != on) eventSystem.enabled = on;
+    }
+
+    // ---- Menus --------------------------------------------------------------------------------
+
+    /// <summary>Shows the menu: at once when none is in front or moving, else after the one in front has moved out.</summary>
     public void PushIn(string menuID)
     {
         Log.Info("UIManager: push " + menuID);
-        menuStack.Clear();
-        menuStack.Add(menuID);
-        ShowFront();
+        ShowMenu(menuID);
     }
 
-    /// <summary>Takes the menu in front away.</summary>
+    private void ShowMenu(string menuID)
+    {
+        if (menuQueue.Contains(menuID)) return;
+        if (IsAnyMenuActive() || menuInTransition)
+        {
+            menuQueue.Enqueue(menuID);
+            PushOut();
+            return;
+        }
+        for (int i = 0; i < menus.Length; i++)
+        {
+            menuObject record = menus[i];
+            if (record.menuID != menuID || record.menu == null || record.root == null) continue;
+            menuInTransition = true;
+            incomingMenu = record;
+            record.root.SetActive(true);
+            record.menu.Setup();
+            SetStillCamera(record.menu.stillCamera);
+            record.menu.PushIn();
+        }
+    }
+
     public void PushOut()
     {
-        menuStack.Clear();
-        ShowFront();
+        if (!IsAnyMenuActive() || activeMenu.menu == null) return;
+        menuInTransition = true;
+        activeMenu.menu.PushOut();
     }
 
     /// <summary>
-    /// Ends the outgoing menu's move-out at once. The placeholder screens have no transitions, so
-    /// after <see cref="PushIn"/> the new menu is already in front and there is nothing left to do.
+    /// Removes the menu in front at once, as if its move-out had just ended. A menu still moving in
+    /// while another waits behind it is cut short the same way, so the waiting one is not stuck.
     /// </summary>
-    public void PushOutInstant() { }
+    public void PushOutInstant()
+    {
+        if (IsAnyMenuActive() && activeMenu.menu != null) MenuHasMovedOut(activeMenu.menu);
+        else if (incomingMenu.menu != null && menuQueue.Count > 0) MenuHasMovedOut(incomingMenu.menu);
+    }
 
-    /// <summary>Shows a popup over the menu in front. Without transitions there is nothing to queue behind.</summary>
+    public void MenuHasMovedIn(Menu menu)
+    {
+        menuInTransition = false;
+        activeMenu = new menuObject { menuID = menu.menuID, root = menu.gameObject, menu = menu };
+        if (incomingMenu.menu == menu) incomingMenu = new menuObject();
+        // A request that came while this menu was moving in is served now rather than at some later move-out.
+        if (menuQueue.Count > 0) PushOut();
+    }
+
+    public void MenuHasMovedOut(Menu menu)
+    {
+        if (activeMenu.menu != menu && incomingMenu.menu != menu)
+        {
+            Log.Warning("Something went wrong in UIManager: MenuHasMovedOut. Menu: " + menu.name);
+            return;
+        }
+        if (incomingMenu.menu == menu) incomingMenu = new menuObject();
+        activeMenu = new menuObject();
+        menu.transitioning = false;
+        menu.pushInTime = 0f;
+        menu.pushOutTime = 0f;
+        menu.gameObject.SetActive(false);
+        menuInTransition = false;
+        if (menuQueue.Count > 0) ShowMenu(menuQueue.Dequeue());
+    }
+
+    public void ClearMenuQueue() => menuQueue.Clear();
+
+    public bool IsAnyMenuActive() => activeMenu.menu != null;
+
+    public bool IsAnyMenuInTransition() => menuInTransition;
+
+    public menuObject GetActiveMenu() => activeMenu;
+
+    /// <summary>The identifier of the menu in front, or of the one moving in to be in front; empty when none.</summary>
+    public string GetActiveMenuID() => activeMenu.menu != null ? activeMenu.menuID : incomingMenu.menu != null ? incomingMenu.menuID : "";
+
+    // ---- Popups -------------------------------------------------------------------------------
+
     public void PopIn(string popupID, bool queue = false)
     {
-        _ = queue;
-        if (menuStack.Count > 1 && menuStack[^1] == popupID) return;
-        Log.Info("UIManager: pop in " + popupID);
-        menuStack.Add(popupID);
-        ShowFront();
+        if (IsAnyPopupActive())
+        {
+            popupQueue.Enqueue(popupID);
+            if (queue) return;
+            activePopup.popup!.PopOut();
+            popupInTransition = true;
+            popupMaxTimer = 1f;
+            return;
+        }
+        for (int i = 0; i < popups.Length; i++)
+        {
+            popupObject record = popups[i];
+            if (record.popupID != popupID || record.popup == null || record.root == null) continue;
+            popupInTransition = true;
+            popupMaxTimer = 1f;
+            activePopup = record;
+            record.root.SetActive(true);
+            record.popup.Setup();
+            SetStillCamera(record.popup.stillCamera);
+            SetFades(true);
+            record.popup.PopIn();
+            return;
+        }
+        Log.Error("UIManager: No popup with that ID found");
     }
 
-    /// <summary>Closes the popup with that identifier, if it is shown.</summary>
-    public void PopOut(string popupID)
+    public void PopupHasPopedIn(Popup popup)
     {
-        int index = menuStack.LastIndexOf(popupID);
-        if (index <= 0) return;
-        menuStack.RemoveAt(index);
-        ShowFront();
+        _ = popup;
+        popupInTransition = false;
     }
 
-    public string GetActiveMenuID() => menuStack.Count > 0 ? menuStack[0] : "";
-
-    public string GetActivePopupID() => menuStack.Count > 1 ? menuStack[^1] : "";
-
-    public bool IsAnyMenuActive() => menuStack.Count > 0;
-
-    public bool IsAnyPopupActive() => menuStack.Count > 1;
-
-    private void BuildPlaceholder()
+    public void PopupHasPopedOut(Popup popup)
     {
-        if (placeholderCanvas != null) return;
-        var canvasObject = new GameObject("PlaceholderCanvas", transform);
-        placeholderCanvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>().Stretch();
-        var labelObject = new GameObject("ScreenName", canvasObject.transform);
-        labelObject.AddComponent<RectTransform>().Stretch(40f);
-        placeholderLabel = labelObject.AddComponent<Label>();
-        placeholderLabel.fontSize = 48f;
+        if (activePopup.popup != popup)
+        {
+            Log.Error("Something went wrong in UIManager: PopupHasPopedOut. Popup: " + popup.name);
+            return;
+        }
+        GameObject? root = activePopup.root;
+        activePopup = new popupObject();
+        root?.SetActive(false);
+        popupInTransition = false;
+        if (IsAnyMenuActive() && activeMenu.menu != null) SetStillCamera(activeMenu.menu.stillCamera);
+        if (popupQueue.Count > 0) PopIn(popupQueue.Dequeue(), false);
+        else SetFades(false);
     }
 
-    private void ShowFront()
+    public void ClearPopupQueue() => popupQueue.Clear();
+
+    public bool IsAnyPopupActive() => activePopup.popup != null;
+
+    public popupObject GetActivePopup() => activePopup;
+
+    public string GetActivePopupID() => activePopup.popupID;
+
+    private void SetStillCamera(bool still)
     {
-        if (placeholderLabel == null || placeholderCanvas == null) return;
-        string front = menuStack.Count > 0 ? menuStack[^1] : "";
-        placeholderLabel.text = front;
-        placeholderCanvas.gameObject.SetActive(front.Length > 0);
+        if (popupCameraAnimator != null && popupCameraAnimator.isInitialized) popupCameraAnimator.SetBool(Still, still);
+    }
+
+    private void SetFades(bool active)
+    {
+        for (int i = 0; i < popupFades.Length; i++)
+        {
+            Animator fade = popupFades[i];
+            if (fade != null && fade.isInitialized) fade.SetBool(MenuAnimation.Active, active);
+        }
     }
 }

@@ -141,9 +141,9 @@ public sealed class CloudManagerTests : IDisposable
         Assert.Equal("12345678901", cloud.inner.GetString(D("l")));
         Assert.Equal(when.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), device.GetString(D("t")));
 
-        // The cloud's 64-bit integers read back as ints cut to 32 bits.
+        // The cloud's 64-bit integers read back as ints clamped to 32 bits: cut, they could go backwards.
         cloud.inner.SetLong(D("wide"), (1L << 32) + 5);
-        Assert.Equal(5, manager.LoadInt("wide", true));
+        Assert.Equal(int.MaxValue, manager.LoadInt("wide", true));
 
         // Missing keys read as nothing.
         Assert.Equal(0, manager.LoadInt("none", true));

@@ -8,6 +8,8 @@ namespace Strelvo.Tests.Core;
 /// Starts the save-stress program again and again, kills it (SIGKILL) a random 5–60 ms after it
 /// begins saving, and checks that both stores it leaves load whole: every key holds one value that
 /// was written, all keys of one file come from the same round, and a store never goes backwards.
+/// Kills that left a temporary file behind prove that the kill landed inside a write, in the
+/// device folder and in the cloud folder alike.
 /// </summary>
 public sealed class SaveKillTests
 {
@@ -15,11 +17,12 @@ public sealed class SaveKillTests
     private const int Workers = 4;
     private const int FillerKeys = 40;
     private const long WideFactor = 1_000_003L;
+    private readonly int[] inWrite = new int[2];
 
     [Fact]
     public async Task Stores_killed_while_saving_always_load_with_written_values()
     {
-        string program = LocateStressProgram();
+        string program = StressProgram.Locate();
         using var folder = new TempFolder();
         var failures = new List<string>();
         var tasks = new Task[Workers];
@@ -32,21 +35,24 @@ public sealed class SaveKillTests
         await Task.WhenAll(tasks);
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+        // A kill between writes proves nothing: enough of them must have cut a write short.
+        Assert.True(inWrite[0] >= Kills / 20, inWrite[0] + " of " + Kills + " kills landed inside a device store write");
+        Assert.True(inWrite[1] >= Kills / 20, inWrite[1] + " of " + Kills + " kills landed inside a cloud folder write");
     }
 
-    private static async Task KillRepeatedly(string program, string folder, int kills, int seed, List<string> failures)
+    private async Task KillRepeatedly(string program, string folder, int kills, int seed, List<string> failures)
     {
         var random = new Random(seed);
         string deviceFile = Path.Combine(folder, "settings.json");
         string cloudFolder = Path.Combine(folder, "cloud");
         long lastDeviceRound = 0, lastCloudRound = 0;
-        int killedWhileSaving = 0;
+        int killedWhileSaving = 0, killedInDeviceWrite = 0, killedInCloudWrite = 0;
 
         for (int run = 0; run < kills; run++)
         {
-            using (Process child = Start(program, deviceFile, cloudFolder))
+            using (Process child = StressProgram.Start(program, deviceFile, cloudFolder))
             {
-                string? ready = await ReadLine(child, TimeSpan.FromSeconds(20));
+                string? ready = await StressProgram.ReadLine(child, TimeSpan.FromSeconds(20));
                 if (ready == null || !ready.StartsWith("ready", StringComparison.Ordinal))
                 {
                     Fail(failures, folder + ": run " + run + " did not start saving (" + (ready ?? "no output") + "): " + SafeStderr(child));
@@ -60,6 +66,8 @@ public sealed class SaveKillTests
                 }
                 await child.WaitForExitAsync();
             }
+            if (LeftTemporaryFile(deviceFile)) killedInDeviceWrite++;
+            if (LeftTemporaryFile(Path.Combine(cloudFolder, "store.json"))) killedInCloudWrite++;
 
             string? problem = Check(deviceFile, isCloud: false, ref lastDeviceRound)
                 ?? Check(Path.Combine(cloudFolder, "store.json"), isCloud: true, ref lastCloudRound);
@@ -71,13 +79,27 @@ public sealed class SaveKillTests
         }
         if (killedWhileSaving < kills) Fail(failures, folder + ": only " + killedWhileSaving + " of " + kills + " runs were still saving when killed");
         if (lastDeviceRound == 0 || lastCloudRound == 0) Fail(failures, folder + ": nothing was ever saved");
+        lock (inWrite)
+        {
+            inWrite[0] += killedInDeviceWrite;
+            inWrite[1] += killedInCloudWrite;
+        }
+    }
+
+    private static bool LeftTemporaryFile(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (folder == null || !Directory.Exists(folder)) return false;
+        foreach (string file in Directory.EnumerateFiles(folder))
+            if (AtomicFile.IsTemporaryOf(path, file)) return true;
+        return false;
     }
 
     /// <summary>Loads one store as the game would and checks it; null when it is whole.</summary>
     private static string? Check(string path, bool isCloud, ref long lastRound)
     {
         if (!File.Exists(path) && !File.Exists(path + ".bak")) return lastRound == 0 ? null : path + " vanished";
-        var file = new KeyValueFile(path);
+        var file = new KeyValueFile(path, readOnly: true);
         if (file.loadProblem != null) return path + " did not load: " + file.loadProblem;
         if (file.Count == 0) return lastRound == 0 ? null : path + " lost its values";
 
@@ -107,32 +129,6 @@ public sealed class SaveKillTests
         return null;
     }
 
-    private static Process Start(string program, string deviceFile, string cloudFolder)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        start.ArgumentList.Add(deviceFile);
-        start.ArgumentList.Add(cloudFolder);
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
-    }
-
-    private static async Task<string?> ReadLine(Process child, TimeSpan timeout)
-    {
-        try
-        {
-            return await child.StandardOutput.ReadLineAsync().WaitAsync(timeout);
-        }
-        catch (TimeoutException)
-        {
-            return null;
-        }
-    }
-
     private static string SafeStderr(Process child)
     {
         try
@@ -150,34 +146,5 @@ public sealed class SaveKillTests
     private static void Fail(List<string> failures, string message)
     {
         lock (failures) failures.Add(message);
-    }
-
-    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    /// <summary>
-    /// The program is built beside the tests (same configuration); when it is missing, it is built here.
-    /// </summary>
-    private static string LocateStressProgram()
-    {
-        string baseDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        string framework = Path.GetFileName(baseDir);
-        string configuration = Path.GetFileName(Path.GetDirectoryName(baseDir)!);
-        string testsFolder = Path.GetFullPath(Path.Combine(baseDir, "..", "..", "..", ".."));
-        string project = Path.Combine(testsFolder, "Strelvo.SaveStress");
-        string program = Path.Combine(project, "bin", configuration, framework, "Strelvo.SaveStress.dll");
-        if (File.Exists(program)) return program;
-
-        var build = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true };
-        build.ArgumentList.Add("build");
-        build.ArgumentList.Add(Path.Combine(project, "Strelvo.SaveStress.csproj"));
-        build.ArgumentList.Add("-c");
-        build.ArgumentList.Add(configuration);
-        build.ArgumentList.Add("-v");
-        build.ArgumentList.Add("q");
-        using Process process = Process.Start(build)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(File.Exists(program), "could not build " + program + ":\n" + output);
-        return program;
     }
 }

@@ -96,4 +96,26 @@ public class RichTextLayouterTests
         // The emoji is not in any font: it stands in as "?" and "y" comes after it.
         Assert.True(g[4].x > g[3].x);
     }
+
+    [Theory]
+    [InlineData("<size=+60>a", 80f)]
+    [InlineData("<size=-5>a", 15f)]
+    [InlineData("<size=40>a", 40f)]
+    [InlineData("<size=-50>a", 5f)] // never below nothing: a quarter of the size in force
+    [InlineData("<size=+10><size=-20>a", 10f)]
+    public void Size_tags_with_a_sign_change_the_size_in_force(string text, float size)
+    {
+        TextLayout layout = Lay(text, 1000f);
+        // A glyph is 24 units wide at the atlas size.
+        Assert.Equal(24f * size / FontAtlas.BaseSize, layout.glyphs[0].width, 3);
+    }
+
+    [Fact]
+    public void The_check_marks_and_the_game_service_badge_are_icons_of_their_own()
+    {
+        TextLayout layout = Lay("<nobr><sprite name=checked>a</nobr><br><sprite name=unchecked><sprite name=gameservice>", 1000f);
+        PlacedGlyph[] g = layout.glyphs[..layout.count];
+        Assert.Equal(new[] { SpriteKind.Checked, SpriteKind.None, SpriteKind.Unchecked, SpriteKind.GameService }, g.Select(x => x.sprite).ToArray());
+        Assert.True(g[2].y > g[0].y);
+    }
 }

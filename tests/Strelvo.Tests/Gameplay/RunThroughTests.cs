@@ -26,6 +26,25 @@ public sealed class RunThroughTests : IDisposable
     }
 
     [Fact]
+    public void A_fall_past_the_last_row_without_the_end_portal_is_a_death_short_of_completion()
+    {
+        GameManager.World world = h.game.game.GetWorld(0)!;
+        GameManager.Level booked = world.levels[0];
+        h.game.game.SelectLevel(world, booked, false);
+        // No portal: the avatar runs off the end of the track and falls.
+        h.Load(new TestTrack { length = 20 });
+        h.Start();
+
+        Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
+
+        Assert.True(h.run.died);
+        Assert.True(h.avatarBeat > 20f, "the avatar died before the end of the track");
+        Assert.Equal(0.99f, h.run.percentageCompleted);
+        Assert.True(booked.percentageCompleted < 1f);
+        Assert.False(booked.rewardRecieved);
+    }
+
+    [Fact]
     public void Touching_an_obstacle_after_the_end_portal_completes_the_level_instead_of_killing()
     {
         int deaths = h.game.stats.deaths;

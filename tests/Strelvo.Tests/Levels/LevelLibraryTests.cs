@@ -49,7 +49,8 @@ public class LevelLibraryTests
         {
             RunReport report = run.RunToEnd(300);
             Assert.True(run.launch.finished);
-            Assert.Equal(("Level_mine", "running", 0.0), (report.levelId, report.state, report.percentage));
+            Assert.Equal(("Level_mine", "failed", 0.0), (report.levelId, report.state, report.percentage));
+            Assert.StartsWith("the level file cannot be used: Level_mine.lvl:8:5: unknown item \"portl\"", report.failure);
             Assert.Contains(run.log, l => l.Contains("Level_mine.lvl:8:5: unknown item \"portl\""));
             run.Frame();
             Assert.NotNull(GameManager.Instance);
@@ -57,7 +58,7 @@ public class LevelLibraryTests
 
         using (var run = new LevelRun("Level_nowhere"))
         {
-            Assert.Equal("running", run.RunToEnd(300).state);
+            Assert.Equal("failed", run.RunToEnd(300).state);
             Assert.Contains("Error: Level launch: Level_nowhere: there is no level \"Level_nowhere\"", run.log);
         }
     }

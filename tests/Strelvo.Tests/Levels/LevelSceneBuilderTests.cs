@@ -130,7 +130,10 @@ public class LevelSceneBuilderTests
         Material edge = renderers.First(r => r.name == "Edges").sharedMaterial!;
         Assert.Contains(edge, scene.rootObjects[0].GetComponent<LevelBeatMaterials>()!.materials.Select(m => m.material));
 
-        Assert.Contains("Warning: Level_build: not built yet, left out: diamond ×1, saw ×1", log.lines);
+        // Every level object kind is built now, the diamond and the saw too.
+        Assert.DoesNotContain(log.lines, line => line.Contains("not built yet", StringComparison.Ordinal));
+        Assert.Single(level.levelObjects.OfType<LevelObject_Saw>());
+        Assert.Single(level.levelObjects.OfType<LevelObject_Collectable>());
     }
 
     [Fact]

@@ -31,6 +31,8 @@ public sealed class GameplayManagerTests : IDisposable
     private void Play(float percentage, int diamonds = 0, int crowns = 0)
     {
         Run.PlaySelectedLevel();
+        // All of a level is reached only through its end portal.
+        if (percentage >= 1f) LevelManager.Instance.ReachedEndportal();
         Run.PercentageIncreased(percentage);
         for (int i = 0; i < diamonds; i++) Run.CollectedDiamond();
         for (int i = 0; i < crowns; i++) Run.CollectedCrown();
@@ -110,6 +112,9 @@ public sealed class GameplayManagerTests : IDisposable
         Assert.Equal(GameplayManager.CollectType.prism, collected[^1]);
 
         Run.PercentageIncreased(1.5f);
+        Assert.Equal(GameplayManager.MostWithoutEndPortal, Run.percentageCompleted);
+        LevelManager.Instance.ReachedEndportal();
+        Run.PercentageIncreased(1.5f);
         Assert.Equal(1f, Run.percentageCompleted);
         game.stats.gameMode = GameManager.GameModeType.endless;
         Assert.Equal(1, Run.GetCurrentScore());
@@ -121,7 +126,6 @@ public sealed class GameplayManagerTests : IDisposable
         game.stats.gameMode = GameManager.GameModeType.blitz;
 
         Play(1f, diamonds: 3, crowns: 1);
-        LevelManager.Instance.ReachedEndportal();
         Run.SetState(State.gameOver);
         int afterFirst = Run.blitzCompletedScore;
         Assert.Equal(100 + 30 + 25, afterFirst);

@@ -87,7 +87,8 @@ public static class LevelItemKinds
             Scenery("grinder", "Background_Grinder", "A disc that spins at 450 degrees a second."),
             Scenery("door", "Background_Door", "A door that opens while the avatar passes through it."),
             Scenery("beam", "LevelDecore_Animated", "Scenery with laser beams and deadly parts of its own.",
-                LevelParameter.Integer("type", 0, 0, 15, "which animation it plays")),
+                LevelParameter.Integer("type", 0, 0, 15, "which animation it plays: 0 steady, 1 the first half of each bar, 2 half of every beat, 3 beams taking turns"),
+                LevelParameter.Number("height", 3.4f, 0.3f, 12f, "height of the beam above the floor; a jump clears up to 1.2, a slide passes under 0.95")),
             Scenery("spinner", "Rotation", "Scenery that turns about its axis every frame.",
                 LevelParameter.Number("speed", 1f, -20f, 20f, "degrees per frame")),
 

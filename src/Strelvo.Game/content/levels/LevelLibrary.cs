@@ -26,13 +26,16 @@ public static class LevelLibrary
         Array.Sort(files, StringComparer.Ordinal);
         int registered = 0;
         for (int i = 0; i < files.Length; i++)
-            if (Register(runtime, files[i], true) != null) registered++;
+            if (Register(runtime, files[i], true, out _) != null) registered++;
         Log.Info("Levels: " + registered + " of " + files.Length + " level files registered");
         return registered;
     }
 
-    /// <summary>Registers one level file from anywhere (a level being made); returns its id, or null when it is skipped.</summary>
-    public static string? RegisterFile(EngineRuntime runtime, string path) => Register(runtime, path, false);
+    /// <summary>
+    /// Registers one level file from anywhere (a level being made); returns its id, or null and the
+    /// reason in one line (its first mistake and how many there are) when it is skipped.
+    /// </summary>
+    public static string? RegisterFile(EngineRuntime runtime, string path, out string? failure) => Register(runtime, path, false, out failure);
 
     /// <summary>The level file behind a registered level id.</summary>
     public static LevelFile? Find(string levelId)
@@ -40,8 +43,9 @@ public static class LevelLibrary
         lock (gate) return levels.TryGetValue(levelId, out LevelFile? level) ? level : null;
     }
 
-    private static string? Register(EngineRuntime runtime, string path, bool idMustMatchFileName)
+    private static string? Register(EngineRuntime runtime, string path, bool idMustMatchFileName, out string? failure)
     {
+        failure = null;
         LevelParseResult result;
         try
         {
@@ -51,19 +55,22 @@ public static class LevelLibrary
         {
             // The reader reports bad content itself; this catches a fault of its own, so that one
             // file can never stop the game from starting.
-            Log.Error("Level file skipped: " + Path.GetFileName(path) + ": could not be read (" + exception.GetType().Name + ": " + exception.Message + ")");
+            failure = Path.GetFileName(path) + ": could not be read (" + exception.GetType().Name + ": " + exception.Message + ")";
+            Log.Error("Level file skipped: " + failure);
             return null;
         }
         if (!result.ok)
         {
             Log.Error("Level file skipped, " + result.errors.Count + " error" + (result.errors.Count == 1 ? "" : "s") + ":" + Environment.NewLine + result.Describe());
+            failure = result.errors[0] + (result.errors.Count > 1 ? " (and " + (result.errors.Count - 1) + " more in the log)" : "");
             return null;
         }
         LevelFile level = result.level!;
         string expected = Path.GetFileNameWithoutExtension(path);
         if (idMustMatchFileName && level.levelId != expected)
         {
-            Log.Error("Level file skipped: " + level.file + ": its id \"" + level.levelId + "\" must match the file name \"" + expected + "\"");
+            failure = level.file + ": its id \"" + level.levelId + "\" must match the file name \"" + expected + "\"";
+            Log.Error("Level file skipped: " + failure);
             return null;
         }
         // A level file given at start-up replaces a shipped level of the same id: that is how a level is remade.
@@ -72,7 +79,7 @@ public static class LevelLibrary
         // A remade level must not keep the song of the file it replaces.
         runtime.resources.Unload(LevelSong.ResourcePath(level.levelId));
         if (level.hasMusic)
-            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Render(level, runtime.audio.deviceAvailable));
+            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Request(level, runtime.audio.deviceAvailable));
         return level.levelId;
     }
 }

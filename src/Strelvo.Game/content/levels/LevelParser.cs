@@ -35,20 +35,45 @@ public sealed partial class LevelParser
 
     public static LevelParseResult ParseFile(string path)
     {
-        string shown = Path.GetFileName(path);
-        string text;
+        string shown = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        if (shown.Length == 0) shown = path;
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.missing: return Failure(shown, "there is no such file (" + path + ")");
+            case FileKind.folder: return Failure(shown, "is a folder, not a level file (" + path + ")");
+            case FileKind.other: return Failure(shown, "is not a regular file (a device, a pipe or a socket), so it is not read (" + path + ")");
+        }
+        string? text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Failure(shown, "there is no such file (" + path + ")");
-            if (info.Length > maxFileBytes) return Failure(shown, "is " + info.Length + " bytes long, more than a level can be");
-            text = File.ReadAllText(path);
+            text = ReadAtMost(path, maxFileBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Failure(shown, "cannot be read: " + exception.Message);
         }
+        if (text == null) return Failure(shown, "is more than " + maxFileBytes + " bytes long, more than a level can be");
         return Parse(text, shown);
+    }
+
+    /// <summary>
+    /// The file's text, or null when it holds more than the limit. The stated length is not
+    /// trusted: /proc files state 0 and can hold anything, so reading stops at the limit itself.
+    /// </summary>
+    private static string? ReadAtMost(string path, long limit)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        using var kept = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = file.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (kept.Length + read > limit) return null;
+            kept.Write(chunk, 0, read);
+        }
+        kept.Position = 0;
+        using var reader = new StreamReader(kept, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public static LevelParseResult Parse(string text, string file)
@@ -67,6 +92,11 @@ public sealed partial class LevelParser
         Phase phase = Phase.marker;
         for (int i = 0; i < lines.Length && !tooManyErrors; i++)
         {
+            if ((i & 1023) == 1023 && StopRequested())
+            {
+                Error(i + 1, 1, "reading stopped here: the game is closing");
+                return;
+            }
             lineNumber = i + 1;
             rawLine = lines[i].TrimEnd('\r');
             string content = WithoutComment(rawLine);
@@ -107,6 +137,9 @@ public sealed partial class LevelParser
         }
         CheckWhole();
     }
+
+    /// <summary>A huge file takes seconds to read; a request to close the game should not wait for it.</summary>
+    internal static bool StopRequested() => Strelvo.Engine.EngineRuntime.HasCurrent && Strelvo.Engine.EngineRuntime.Current.stopRequested;
 
     /// <summary>A '#' starts a comment wherever it stands, so colours are written without one.</summary>
     private static string WithoutComment(string line)

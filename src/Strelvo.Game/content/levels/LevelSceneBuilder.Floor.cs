@@ -21,7 +21,7 @@ public sealed partial class LevelSceneBuilder
         bool barStart = row.tile % 4 == 0;
         for (int lane = -1; lane <= 1; lane++)
         {
-            if (!row.Cell(lane).floor) continue;
+            if (!row.Cell(lane).floor || HoldsDisappearingFloor(row.Cell(lane))) continue;
             float x = LaneX(lane);
             GameObject slab = Part("Slab", tile.transform, LevelMeshes.unitBlock, materials.floor,
                 new Vector3(x, -LevelMeshes.slabThickness, -LevelMeshes.slabLength * 0.5f * tileLength),
@@ -32,5 +32,13 @@ public sealed partial class LevelSceneBuilder
             if (barStart) Part("BarLine", tile.transform, LevelMeshes.barLine, materials.edge, new Vector3(x, 0f, 0f), new Vector3(laneWidth / LevelMeshes.laneWidth, 1f, tileLength));
         }
         AddObject(levelObject, row.tile);
+    }
+
+    /// <summary>A disappearing piece is that cell's floor.</summary>
+    private static bool HoldsDisappearingFloor(LevelCell cell)
+    {
+        for (int i = 0; i < cell.items.Count; i++)
+            if (cell.items[i].kind.name == "disappearing") return true;
+        return false;
     }
 }

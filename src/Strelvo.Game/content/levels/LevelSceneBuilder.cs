@@ -41,7 +41,7 @@ public sealed partial class LevelSceneBuilder
     private Level Build()
     {
         var root = new GameObject(level.levelId);
-        var component = root.AddComponent(new Level
+        var component = levelComponent = root.AddComponent(new Level
         {
             tweenInBeat = level.lookAhead,
             levelBPM = level.tempo,
@@ -57,12 +57,32 @@ public sealed partial class LevelSceneBuilder
         objectsRoot = new GameObject("Objects", track.transform).transform;
         sceneryRoot = new GameObject("Scenery", track.transform).transform;
 
-        for (int i = 0; i < level.rows.Count; i++) AddFloor(level.rows[i]);
-        for (int i = 0; i < level.items.Count; i++) AddItem(level.items[i]);
+        for (int i = 0; i < level.rows.Count; i++)
+        {
+            if ((i & 1023) == 1023 && LevelParser.StopRequested()) return Stopped(component);
+            AddFloor(level.rows[i]);
+        }
+        for (int i = 0; i < level.items.Count; i++)
+        {
+            if ((i & 1023) == 1023 && LevelParser.StopRequested()) return Stopped(component);
+            AddItem(level.items[i]);
+        }
+        TurnBeyondRotators();
         component.levelObjects = InTrackOrder();
-        component.music = LevelSong.AddMusic(root, level);
+        component.levelDecore = decore.ToArray();
+        AddTutorial(root, track.transform);
+        if (DebugAids.enabled) AddEditorAids(root, component);
+        LevelSong.AddMusic(root, level, component);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
+        return component;
+    }
+
+    /// <summary>The game is closing: the level is left half built, with nothing for the level manager to fly in.</summary>
+    private Level Stopped(Level component)
+    {
+        Log.Warning(level.levelId + ": building stopped, the game is closing");
+        component.levelObjects = Array.Empty<LevelObject>();
         return component;
     }
 
@@ -92,6 +112,27 @@ public sealed partial class LevelSceneBuilder
             case "arch": AddArch(item); break;
             case "buoy": AddBuoy(item); break;
             case "sign": AddSign(item); break;
+            case "hammer": AddHammer(item); break;
+            case "animated": AddAnimated(item); break;
+            case "cannon": AddCannon(item); break;
+            case "pendulum": AddPendulum(item); break;
+            case "lasergrid": AddLaserGrid(item); break;
+            case "saw": AddSaw(item); break;
+            case "disappearing": AddDisappearing(item); break;
+            case "rail": AddRail(item); break;
+            case "bumper": AddBumper(item); break;
+            case "rotator": AddRotator(item); break;
+            case "boost": AddBoost(item); break;
+            case "diamond":
+            case "crown":
+            case "prism": AddCollectable(item); break;
+            case "breakable": AddBreakable(item); break;
+            case "grinder": AddGrinder(item); break;
+            case "door": AddDoor(item); break;
+            case "beam": AddBeam(item); break;
+            case "spinner": AddSpinner(item); break;
+            case "prompt": prompts.Add(item); break;
+            case "checkpoint": checkpoints.Add(item); break;
             default:
                 leftOut[item.kind.name] = leftOut.TryGetValue(item.kind.name, out int count) ? count + 1 : 1;
                 break;

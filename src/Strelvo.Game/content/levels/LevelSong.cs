@@ -4,15 +4,17 @@ using Strelvo.Game.Presentation.Synth;
 namespace Strelvo.Game;
 
 /// <summary>
-/// A level's song, made by our synthesizer at the level's tempo. The avatar runs two tiles a beat,
-/// so a level of N tiles lasts N ÷ 2 beats, and a bar of four tiles (where the floor edges pulse)
-/// is half a bar of music. The song is a resource ("Sound/Music/LEVEL_ID"), so the level and the
+/// A level's song, made by our synthesizer at the level's tempo. The avatar runs two tiles a beat
+/// (a tile is an eighth note), so a level of N tiles lasts N ÷ 2 beats, and the floor's four-tile
+/// bar lines fall on the song's beats 1 and 3. The song is a resource ("Sound/Music/LEVEL_ID"), so the level and the
 /// menu's preview share one copy.
 /// </summary>
 public static class LevelSong
 {
     public const string resourcePrefix = "Sound/Music/";
     public const int tilesPerBeat = 2;
+    public const int beatsPerBar = 4;
+    public const int tilesPerBar = tilesPerBeat * beatsPerBar;
     /// <summary>A bar of music after the end portal, so the song does not stop under the last fall.</summary>
     public const int tailBeats = 4;
     /// <summary>Rate of the silent clip that keeps the song's time where no sound can play.</summary>
@@ -30,7 +32,9 @@ public static class LevelSong
         {
             LevelSection section = level.sections[i];
             _ = Enum.TryParse(section.kind, false, out SectionKind kind);
-            sections[i] = new SongSection(section.tile / tilesPerBeat, kind);
+            // A part of the song begins on a bar (eight tiles), so its first beat is one of the
+            // floor's bar lines and the song's beat 1.
+            sections[i] = new SongSection(section.tile / tilesPerBar * beatsPerBar, kind);
         }
         return new SongPlan(level.tempo, beats, style, level.musicSeed, sections);
     }
@@ -43,18 +47,44 @@ public static class LevelSong
     {
         SongPlan plan = Plan(level);
         string name = ResourcePath(level.levelId);
-        if (!soundDevice) return new AudioClip(name, new float[Math.Max(1, (int)Math.Ceiling(plan.lengthInSeconds * silentRate))], 1, silentRate);
-        float[] samples = SongSynthesizer.Render(plan);
+        if (!soundDevice) return Silent(name, plan);
+        return Clip(name, SongSynthesizer.Render(plan));
+    }
+
+    /// <summary>
+    /// The song on its way: made on a worker thread (or read from the song cache), so the frame that
+    /// asks never waits. Without a sound device the silent stand-in is there at once.
+    /// </summary>
+    public static SongRequest Request(LevelFile level, bool soundDevice) => Request(Plan(level), ResourcePath(level.levelId), soundDevice);
+
+    /// <summary>Any song of the game on its way, under its resource name.</summary>
+    public static SongRequest Request(SongPlan plan, string name, bool soundDevice)
+    {
+        if (!soundDevice) return SongRequest.Ready(Silent(name, plan));
+        return SongRequest.Start(name, () => Clip(name, SongCache.LoadOrRender(plan)));
+    }
+
+    private static AudioClip Silent(string name, SongPlan plan) =>
+        new(name, new float[Math.Max(1, (int)Math.Ceiling(plan.lengthInSeconds * silentRate))], 1, silentRate);
+
+    private static AudioClip Clip(string name, float[] samples)
+    {
         if (samples.Length == 0) samples = new float[SongSynthesizer.channels];
         return new AudioClip(name, samples, SongSynthesizer.channels, SongSynthesizer.defaultSampleRate);
     }
 
-    /// <summary>The level's music source on its root object, or none for a level without music.</summary>
-    public static AudioSource? AddMusic(GameObject root, LevelFile level)
+    /// <summary>
+    /// The level's music source on its root object, or none for a level without music. A song still
+    /// on its way is handed to the level, which puts it in when it is there.
+    /// </summary>
+    public static AudioSource? AddMusic(GameObject root, LevelFile level, Level component)
     {
         if (!level.hasMusic) return null;
-        AudioClip? clip = EngineRuntime.Current.resources.Load<AudioClip>(ResourcePath(level.levelId));
-        if (clip == null) return null;
-        return root.AddComponent(new AudioSource { clip = clip });
+        SongRequest? song = EngineRuntime.Current.resources.Load<SongRequest>(ResourcePath(level.levelId));
+        if (song == null) return null;
+        var source = root.AddComponent(new AudioSource());
+        component.music = source;
+        component.SetSong(song);
+        return source;
     }
 }

@@ -1,8 +1,10 @@
+using Strelvo.Engine;
+
 namespace Strelvo.Game;
 
 /// <summary>
-/// A rail the avatar rides along a path. The avatar's side of the ride is complete; the rail's own
-/// touch handling comes with the other objects that react to touch.
+/// A rail the avatar rides along a path. It is caught only by jumping while inside its trigger:
+/// running through the volume on the ground does nothing.
 /// </summary>
 public class LevelObject_Rail : LevelObject
 {
@@ -15,5 +17,61 @@ public class LevelObject_Rail : LevelObject
         public int endLane;
         public float length;
         public ISplinePath? spline;
+    }
+
+    /// <summary>The avatar hangs this far below the path.</summary>
+    public const float HangBelowPath = -2.25f;
+
+    public ISplinePath? spline;
+    public SplineResult? attachResult;
+    public bool insideTrigger;
+    public Player? player;
+
+    public override void Start()
+    {
+        player = LevelManager.Instance?.player;
+        ReadPath();
+    }
+
+    /// <summary>
+    /// Reads the ride from the path in the world. Done again as the avatar catches the rail: a
+    /// rotator may have turned the track since the rail arrived, which moves its lanes.
+    /// </summary>
+    private void ReadPath()
+    {
+        if (spline == null) return;
+        System.Numerics.Vector3 first = spline.EvaluatePosition(0f);
+        System.Numerics.Vector3 last = spline.EvaluatePosition(spline.length);
+        attachResult ??= new SplineResult();
+        attachResult.startZPos = first.Z;
+        attachResult.endZPos = last.Z;
+        attachResult.startLane = (int)MathF.Round(first.X / 1.5f, MidpointRounding.AwayFromZero);
+        attachResult.endLane = (int)MathF.Round(last.X / 1.5f, MidpointRounding.AwayFromZero);
+        attachResult.length = spline.length;
+        attachResult.spline = spline;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.CompareTag(GameTags.player)) insideTrigger = true;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.CompareTag(GameTags.player)) insideTrigger = false;
+    }
+
+    public override void Update()
+    {
+        if (!insideTrigger || player == null || attachResult == null || !player.IsJumping()) return;
+        insideTrigger = false;
+        ReadPath();
+        player.ConnectToRail(attachResult!, HangBelowPath);
+    }
+
+    public override void Restart()
+    {
+        base.Restart();
+        insideTrigger = false;
     }
 }

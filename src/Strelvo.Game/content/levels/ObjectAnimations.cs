@@ -1,0 +1,218 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// The animator controllers and clips of the level objects. Clip times are in beats of the clip's
+/// own speed: each object sets its animator's speed from the level's tempo, so the same clip strikes,
+/// swings or fires on the beat at any tempo.
+/// </summary>
+public static class ObjectAnimations
+{
+    /// <summary>A curve through (time, value) pairs, straight between them.</summary>
+    public static AnimationCurve Curve(params float[] pairs)
+    {
+        var keys = new Keyframe[pairs.Length / 2];
+        for (int i = 0; i < keys.Length; i++) keys[i] = new Keyframe(pairs[i * 2], pairs[i * 2 + 1]);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float inSlope = i > 0 ? Slope(keys[i - 1], keys[i]) : 0f;
+            float outSlope = i < keys.Length - 1 ? Slope(keys[i], keys[i + 1]) : 0f;
+            keys[i].inTangent = i > 0 ? inSlope : outSlope;
+            keys[i].outTangent = i < keys.Length - 1 ? outSlope : inSlope;
+        }
+        return new AnimationCurve(keys);
+    }
+
+    private static float Slope(Keyframe a, Keyframe b) => b.time > a.time ? (b.value - a.value) / (b.time - a.time) : 0f;
+
+    /// <summary>
+    /// Hammer: raised at rest; while "Hammer" is true it swings down once per clip and calls
+    /// "HammeredOnce" as the head meets the track. The clip is beats² ÷ 4 long, so at the speed the
+    /// hammer sets (tempo ÷ 60 × beats ÷ 4) one strike lasts exactly its beats.
+    /// </summary>
+    public static AnimatorController Hammer(int beats, float raisedAngle)
+    {
+        float length = beats * beats * 0.25f;
+        var controller = new AnimatorController("Hammer");
+        controller.AddParameter("Hammer", AnimatorParameterType.Bool);
+        var rest = new AnimationClip("HammerRest", 0.1f);
+        rest.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, AnimationCurve.Constant(0f, 0.1f, raisedAngle));
+        var strike = new AnimationClip("HammerStrike", length, isLooping: true);
+        float down = length * 0.7f, impact = length * 0.78f, lift = length * 0.88f;
+        strike.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Curve(0f, raisedAngle, down, raisedAngle, impact, 0f, lift, 0f, length, raisedAngle));
+        strike.AddEvent(impact, "HammeredOnce");
+        AnimatorState idle = controller.AddState("Idle", rest);
+        AnimatorState striking = controller.AddState("Strike", strike);
+        idle.AddTransition(striking).When("Hammer");
+        striking.AddTransition(idle).WhenNot("Hammer");
+        return controller;
+    }
+
+    /// <summary>An idle state and a looping "Active" state, for objects that only switch on and off.</summary>
+    public static AnimatorController ActiveLoop(string name, AnimationClip loop, AnimationClip? rest = null)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddParameter("Active", AnimatorParameterType.Bool);
+        AnimatorState idle = controller.AddState("Idle", rest);
+        AnimatorState active = controller.AddState("Active", loop);
+        idle.AddTransition(active).When("Active");
+        active.AddTransition(idle).WhenNot("Active");
+        return controller;
+    }
+
+    /// <summary>The animated obstacle's three motions, two beats of the clip's speed per cycle.</summary>
+    public static AnimationClip Motion(string motion)
+    {
+        var clip = new AnimationClip("Motion_" + motion, 2f, isLooping: true);
+        switch (motion)
+        {
+            case "sweep":
+                clip.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Curve(0f, -22f, 1f, 22f, 2f, -22f));
+                break;
+            case "bob":
+                // The gate never comes lower than a slide passes under.
+                clip.SetCurve("Pivot", AnimatedProperty.localPositionY, Curve(0f, 1f, 1f, 1.7f, 2f, 1f));
+                break;
+            default:
+                clip.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Curve(0f, 0f, 2f, 360f));
+                break;
+        }
+        return clip;
+    }
+
+    /// <summary>
+    /// Cannon: a trigger "Shoot" fires one shot of two beats: a beat of warm-up, the beam for most
+    /// of the next, and its end, each with its sound.
+    /// </summary>
+    public static AnimatorController Cannon()
+    {
+        var controller = new AnimatorController("Cannon");
+        controller.AddParameter("Shoot", AnimatorParameterType.Trigger);
+        var fire = new AnimationClip("CannonFire", 2f);
+        fire.SetCurve("Beam", AnimatedProperty.localScaleX, Curve(0f, 0f, 0.9f, 0.05f, 1f, 1f, 1.8f, 1f, 2f, 0f));
+        fire.SetCurve("Beam", AnimatedProperty.localScaleY, Curve(0f, 0f, 0.9f, 0.05f, 1f, 1f, 1.8f, 1f, 2f, 0f));
+        fire.SetCurve("Barrel", AnimatedProperty.localScaleX, Curve(0f, 1f, 0.9f, 1.25f, 1f, 1f));
+        fire.SetCurve<BoxCollider>("Beam", static (collider, on) => SetEnabled(collider, on > 0.5f), Curve(0f, 0f, 0.99f, 0f, 1f, 1f, 1.85f, 1f, 1.86f, 0f));
+        fire.AddEvent(0f, "PlaySoundWarmUp");
+        fire.AddEvent(1f, "PlaySound");
+        fire.AddEvent(1.85f, "PlaySoundEnd");
+        var rest = new AnimationClip("CannonRest", 0.1f);
+        rest.SetCurve("Beam", AnimatedProperty.localScaleX, AnimationCurve.Constant(0f, 0.1f, 0f));
+        rest.SetCurve<BoxCollider>("Beam", static (collider, _) => SetEnabled(collider, false), AnimationCurve.Constant(0f, 0.1f, 0f));
+        AnimatorState idle = controller.AddState("Idle", rest);
+        AnimatorState firing = controller.AddState("Fire", fire);
+        idle.AddTransition(firing).When("Shoot");
+        firing.AddTransition(idle).WithExitTime(1f);
+        return controller;
+    }
+
+    /// <summary>Only when it changes: switching a collider re-enters what it overlaps.</summary>
+    private static void SetEnabled(Collider collider, bool on)
+    {
+        if (collider.enabled != on) collider.enabled = on;
+    }
+
+    /// <summary>Pendulum: "Start" swings it along its lane for ever; "Swing" starts it from rest.</summary>
+    public static AnimatorController Pendulum()
+    {
+        var controller = new AnimatorController("Pendulum");
+        controller.AddParameter("Swing", AnimatorParameterType.Trigger);
+        var swing = new AnimationClip("PendulumSwing", 2f, isLooping: true);
+        swing.SetCurve("Pivot", AnimatedProperty.localEulerAnglesX, Curve(0f, -38f, 1f, 38f, 2f, -38f));
+        AnimatorState start = controller.AddState("Start", swing);
+        AnimatorState swinging = controller.AddState("Swinging", swing);
+        start.AddTransition(swinging).When("Swing");
+        return controller;
+    }
+
+    /// <summary>Laser grid: the beams flicker on the beat (thicker and thinner), deadly throughout.</summary>
+    public static AnimatorController LaserPulse(string path)
+    {
+        var pulse = new AnimationClip("LaserPulse", 1f, isLooping: true);
+        pulse.SetCurve(path, AnimatedProperty.localScaleY, Curve(0f, 1.8f, 0.3f, 1f, 1f, 1.8f));
+        return ActiveLoop("LaserGrid", pulse);
+    }
+
+    /// <summary>The secondary grid animation: the beams tilt a little one way and the other.</summary>
+    public static AnimatorController LaserTilt(string path)
+    {
+        var tilt = new AnimationClip("LaserTilt", 2f, isLooping: true);
+        tilt.SetCurve(path, AnimatedProperty.localEulerAnglesZ, Curve(0f, -6f, 1f, 6f, 2f, -6f));
+        return ActiveLoop("LaserGridTilt", tilt);
+    }
+
+    /// <summary>A saw's travel across the track: out to the far side and back over eight beats.</summary>
+    public static AnimatorController SawTravel(float fromX, float toX)
+    {
+        var travel = new AnimationClip("SawTravel", 8f, isLooping: true);
+        travel.SetCurve("Arm", AnimatedProperty.localPositionX, Curve(0f, fromX, 4f, toX, 8f, fromX));
+        var controller = new AnimatorController("Saw");
+        controller.AddState("Travel", travel);
+        return controller;
+    }
+
+    /// <summary>Disappearing floor: "Hide" sinks and shrinks the slab out of reach, and back.</summary>
+    public static AnimatorController Disappearing()
+    {
+        var controller = new AnimatorController("Disappearing");
+        controller.AddParameter("Hide", AnimatorParameterType.Bool);
+        var hide = new AnimationClip("Hide", 0.2f);
+        hide.SetCurve("Slab", AnimatedProperty.localPositionY, AnimationCurve.EaseInOut(0f, 0f, 0.2f, -8f));
+        var show = new AnimationClip("Show", 0.2f);
+        show.SetCurve("Slab", AnimatedProperty.localPositionY, AnimationCurve.EaseInOut(0f, -8f, 0.2f, 0f));
+        AnimatorState shown = controller.AddState("Shown");
+        AnimatorState hidden = controller.AddState("Hidden", hide);
+        AnimatorState showing = controller.AddState("Showing", show);
+        shown.AddTransition(hidden).When("Hide");
+        hidden.AddTransition(showing).WhenNot("Hide");
+        showing.AddTransition(hidden).When("Hide");
+        return controller;
+    }
+
+    /// <summary>Collectables: "Waiting" and in place they turn and hover; "Collected" spins them up and away.</summary>
+    public static AnimatorController Collectable()
+    {
+        var controller = new AnimatorController("Collectable");
+        controller.AddParameter("InPlace", AnimatorParameterType.Bool);
+        controller.AddParameter("Collected", AnimatorParameterType.Trigger);
+        var idle = new AnimationClip("CollectableIdle", 2f, isLooping: true);
+        idle.SetCurve("Gem", AnimatedProperty.localEulerAnglesY, Curve(0f, 0f, 2f, 360f));
+        idle.SetCurve("Gem", AnimatedProperty.localPositionY, Curve(0f, 0f, 1f, 0.12f, 2f, 0f));
+        var taken = new AnimationClip("CollectableTaken", 0.35f);
+        taken.SetCurve("Gem", AnimatedProperty.localPositionY, AnimationCurve.EaseInOut(0f, 0f, 0.35f, 1.2f));
+        taken.SetCurve("Gem", AnimatedProperty.localScaleX, AnimationCurve.EaseInOut(0f, 1f, 0.35f, 0f));
+        taken.SetCurve("Gem", AnimatedProperty.localScaleY, AnimationCurve.EaseInOut(0f, 1f, 0.35f, 0f));
+        taken.SetCurve("Gem", AnimatedProperty.localScaleZ, AnimationCurve.EaseInOut(0f, 1f, 0.35f, 0f));
+        AnimatorState waiting = controller.AddState("Waiting", idle);
+        AnimatorState inPlace = controller.AddState("InPlace", idle);
+        AnimatorState collected = controller.AddState("Collected", taken);
+        waiting.AddTransition(inPlace).When("InPlace");
+        waiting.AddTransition(collected).When("Collected");
+        inPlace.AddTransition(collected).When("Collected");
+        return controller;
+    }
+
+    /// <summary>Breakable: "Break" throws the shards apart; "Waiting" puts it back together.</summary>
+    public static AnimatorController Breakable(string[] shards)
+    {
+        var controller = new AnimatorController("Breakable");
+        controller.AddParameter("Break", AnimatorParameterType.Trigger);
+        var whole = new AnimationClip("Whole", 0.1f);
+        var broken = new AnimationClip("Broken", 0.6f);
+        for (int i = 0; i < shards.Length; i++)
+        {
+            float side = (i % 2 == 0 ? -1f : 1f) * (0.6f + 0.3f * i);
+            whole.SetCurve(shards[i], AnimatedProperty.localScaleX, AnimationCurve.Constant(0f, 0.1f, 1f));
+            whole.SetCurve(shards[i], AnimatedProperty.localPositionX, AnimationCurve.Constant(0f, 0.1f, 0f));
+            whole.SetCurve(shards[i], AnimatedProperty.localEulerAnglesZ, AnimationCurve.Constant(0f, 0.1f, 0f));
+            broken.SetCurve(shards[i], AnimatedProperty.localPositionX, AnimationCurve.EaseInOut(0f, 0f, 0.6f, side * 1.5f));
+            broken.SetCurve(shards[i], AnimatedProperty.localEulerAnglesZ, AnimationCurve.EaseInOut(0f, 0f, 0.6f, side * 120f));
+            broken.SetCurve(shards[i], AnimatedProperty.localScaleX, AnimationCurve.EaseInOut(0f, 1f, 0.6f, 0f));
+        }
+        AnimatorState waiting = controller.AddState("Waiting", whole);
+        AnimatorState breaking = controller.AddState("Broken", broken);
+        waiting.AddTransition(breaking).When("Break");
+        return controller;
+    }
+}

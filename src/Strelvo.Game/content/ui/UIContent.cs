@@ -1,0 +1,46 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// Builds the UI under the UI manager: one canvas holding every menu, then the backdrop that dims
+/// the menu behind a popup, then every popup (drawn over the menus), and the event system.
+/// </summary>
+public static class UIContent
+{
+    public const int CanvasOrder = 100;
+
+    public static void Build(UIManager ui)
+    {
+        var canvasObject = new GameObject("Canvas", ui.transform);
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = CanvasOrder;
+        ui.uiCanvas = canvas;
+
+        Transform menus = UIKit.Fill("Menus", canvasObject.transform).transform;
+        Menu_Splash.Build(menus);
+        Menu_MainMenu.Build(menus);
+        Menu_Ingame.Build(menus);
+        Menu_Endscreen.Build(menus);
+
+        Image backdrop = UIKit.Fill("PopupFade", canvasObject.transform).gameObject.AddComponent<Image>();
+        backdrop.color = UITheme.Backdrop;
+        ui.popupFades = new[] { UIAnimations.Fade(backdrop.gameObject) };
+
+        Transform popups = UIKit.Fill("Popups", canvasObject.transform).transform;
+        BuildPopups(popups);
+
+        var events = new GameObject("EventSystem", ui.transform).AddComponent<EventSystem>();
+        ui.eventSystem = events;
+        ui.inputModule = events;
+    }
+
+    private static void BuildPopups(Transform popups)
+    {
+        Popup_PrivacySettings.Build(popups);
+        Popup_InfoPopup.Build(popups, "POPUP_CREDITS", "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT");
+        Popup_InfoPopup.Build(popups, "POPUP_PERFECTRUNINFO", "POPUP_PERFECTRUNINFO_TITLE", "POPUP_PERFECTRUNINFO_TEXT");
+        Popup_InfoPopup.Build(popups, "POPUP_LEVELLOCKED", "POPUP_LEVELLOCKED_TITLE", "POPUP_LEVELLOCKED_TEXT");
+    }
+}

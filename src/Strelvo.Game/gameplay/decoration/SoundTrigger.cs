@@ -1,0 +1,27 @@
+using Strelvo.Engine;
+using Strelvo.Game.Presentation.Synth;
+
+namespace Strelvo.Game;
+
+/// <summary>On the endless switch tile: the rising sound of the difficulty the avatar is reaching.</summary>
+public class SoundTrigger : Component
+{
+    private static readonly string[] names = BuildNames();
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other == null || !other.gameObject.CompareTag(GameTags.player)) return;
+        if (GameManager.Instance != null && GameManager.Instance.GetIsSoundMuted()) return;
+        int step = (LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0) + 1;
+        string name = step < names.Length ? names[step] : SoundEffectSynthesizer.endlessIncreasePrefix + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Platform.audioPlayer.Play(name, 1f);
+    }
+
+    /// <summary>The names made once, so passing the trigger builds no string.</summary>
+    private static string[] BuildNames()
+    {
+        var result = new string[SoundEffectSynthesizer.maxEndlessStep + 1];
+        for (int i = 0; i < result.Length; i++) result[i] = SoundEffectSynthesizer.endlessIncreasePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return result;
+    }
+}

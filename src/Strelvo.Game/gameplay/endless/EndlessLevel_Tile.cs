@@ -1,0 +1,17 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>One prepared piece of the endless track: its objects and decoration, the roots the track's turns move, and where the next piece starts.</summary>
+public class EndlessLevel_Tile : Component
+{
+    public EndlessLevel.Difficulty difficulty;
+    public LevelObject[] levelObjects = Array.Empty<LevelObject>();
+    public LevelDecore[] levelDecore = Array.Empty<LevelDecore>();
+    public Transform? rotateRoot;
+    public Transform? startRotateRoot;
+    public Transform? endTarget;
+    public int leftRotators;
+    public int rightRotators;
+    public bool isInUse;
+}

@@ -1,0 +1,11 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>Sits on a child trigger of a boost and hands every collider entry to it.</summary>
+public class LevelObject_Boost_Collider : Component
+{
+    public LevelObject_Boost? boost;
+
+    public override void OnTriggerEnter(Collider other) => boost?.HitTrigger(other);
+}

@@ -1,0 +1,11 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>Sits on a child trigger of a bumper and hands every collider entry to it.</summary>
+public class LevelObject_Bumper_Collider : Component
+{
+    public LevelObject_Bumper? bumper;
+
+    public override void OnTriggerEnter(Collider other) => bumper?.HitTrigger(other);
+}

@@ -1,0 +1,54 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>A hammer that strikes the track on the beat; each strike shakes a nearby avatar's camera.</summary>
+public class LevelObject_Hammer : LevelObject
+{
+    public Level? level;
+    public Component? endlessLevel;
+    /// <summary>Bool "Hammer": strikes while true.</summary>
+    public Animator? hammerAnimator;
+    public Transform? hammerHead;
+    public int beatsBetweenHammers = 4;
+    /// <summary>Strikes before it stops; 0 strikes for ever.</summary>
+    public int hammerAmount;
+    public int hammers;
+    /// <summary>The animator speed actually used.</summary>
+    public float timeBetweenHammers;
+    public int endlessBPM;
+
+    public override void Awake()
+    {
+        base.Awake();
+        timeBetweenHammers = LevelTempo.Of(level, endlessBPM) / 60f * 0.25f * beatsBetweenHammers;
+        if (hammerAnimator != null) hammerAnimator.speed = timeBetweenHammers;
+    }
+
+    public override void ObjectInPlace()
+    {
+        inPlace = true;
+        hammerAnimator?.SetBool("Hammer", true);
+        hammers = 0;
+    }
+
+    /// <summary>Called by the strike clip at the moment the head meets the track.</summary>
+    public void HammeredOnce()
+    {
+        hammers++;
+        if (hammerAmount != 0 && hammers > hammerAmount) hammerAnimator?.SetBool("Hammer", false);
+        Transform head = hammerHead ?? transform;
+        // With the music playing the strike is in the song already.
+        if (GameManager.Instance != null && GameManager.Instance.GetIsMusicMuted()) LevelTempo.PlaySound("sfx_hammer", head.position);
+        PoolManager.Instance?.ActivateFromPool(PoolManager.ItemType.Effect, PlayerRigBuilder.ShakeEffect, null, head.position);
+    }
+
+    public override void SetEndlessBPM(int bpm) => endlessBPM = bpm;
+
+    public override void Restart()
+    {
+        base.Restart();
+        hammers = 0;
+        if (hammerAnimator != null && hammerAnimator.isInitialized) hammerAnimator.SetBool("Hammer", false);
+    }
+}

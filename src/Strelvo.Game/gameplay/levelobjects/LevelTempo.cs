@@ -1,0 +1,28 @@
+namespace Strelvo.Game;
+
+/// <summary>
+/// The tempo an object follows: its story level's, else the endless tempo it was given, else the
+/// loaded level's (an endless tile before its first tempo). 0 when there is none at all.
+/// </summary>
+public static class LevelTempo
+{
+    public static float Of(Level? level, int endlessBPM)
+    {
+        if (level != null) return level.levelBPM;
+        if (endlessBPM > 0) return endlessBPM;
+        Level? loaded = LevelManager.Instance?.loadedLevel;
+        return loaded != null ? loaded.levelBPM : 0f;
+    }
+
+    /// <summary>Whether the run is in a state in which the obstacles move.</summary>
+    public static bool RunIsPlaying()
+    {
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (gameplay == null) return true;
+        return gameplay.currentState is GameplayManager.GameplayState.playing or GameplayManager.GameplayState.intro;
+    }
+
+    public static float DeltaTime() => GameplayManager.Instance != null ? GameplayManager.Instance.gameplayDeltaTime : Strelvo.Engine.Time.deltaTime;
+
+    public static void PlaySound(string soundName, System.Numerics.Vector3 where) => Platform.audioPlayer.PlayAtPosition(soundName, where, 1f);
+}

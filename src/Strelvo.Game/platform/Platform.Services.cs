@@ -1,0 +1,16 @@
+namespace Strelvo.Game;
+
+public static partial class Platform
+{
+    /// <summary>Local notifications; the desktop uses timers of the user's service manager where there is one.</summary>
+    public static INotificationService notifications { get; set; } = new RecordingNotificationService();
+
+    /// <summary>
+    /// The folder where downloaded content is kept (the saved-data folder on the desktop). Empty
+    /// when there is none: then nothing is read from or written to disk.
+    /// </summary>
+    public static string persistentDataPath { get; set; } = "";
+
+    /// <summary>Turns a picture file into an engine texture; the desktop decodes PNG and JPEG.</summary>
+    public static IPictureDecoder pictureDecoder { get; set; } = new NoPictureDecoder();
+}

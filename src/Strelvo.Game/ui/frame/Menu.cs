@@ -1,0 +1,134 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// A screen that fills the window. It times its move in and out from its elements' animations and,
+/// while it is in front with no popup over it, turns controller and keyboard input into its hooks.
+/// <see cref="UIManager"/> drives it; nothing else shows or ticks a menu.
+/// </summary>
+public class Menu : Component
+{
+    public string menuID = "";
+    public bool stillCamera = true;
+    public SelectionHandler? selectionHandler;
+    public MenuAnimation[] menuAnimations = Array.Empty<MenuAnimation>();
+    public float pushInTime;
+    public float pushOutTime;
+    public bool transitioning;
+    public bool up, down, left, right, accept, back;
+    public IInputMapper? player;
+
+    private readonly List<MenuAnimation> gathered = new();
+
+    public virtual void Initialize()
+    {
+        gathered.Clear();
+        gameObject.GetComponentsInChildren(gathered, true);
+        menuAnimations = gathered.ToArray();
+        gathered.Clear();
+        for (int i = 0; i < menuAnimations.Length; i++) menuAnimations[i].Initialize();
+    }
+
+    public virtual void SetupCallbacks()
+    {
+        player = Platform.inputMapper;
+        selectionHandler?.SetupCallbacks();
+    }
+
+    public virtual void Setup()
+    {
+        up = down = left = right = accept = back = false;
+        selectionHandler?.Setup();
+    }
+
+    public virtual void Tick()
+    {
+        float dt = Time.deltaTime;
+        if (pushInTime > 0f)
+        {
+            pushInTime -= dt;
+            if (pushInTime <= 0f)
+            {
+                pushInTime = 0f;
+                transitioning = false;
+                UIManager.Instance.MenuHasMovedIn(this);
+            }
+        }
+        else if (pushOutTime > 0f)
+        {
+            pushOutTime -= dt;
+            if (pushOutTime <= 0f)
+            {
+                pushOutTime = 0f;
+                transitioning = false;
+                UIManager.Instance.MenuHasMovedOut(this);
+            }
+        }
+
+        UIManager ui = UIManager.Instance;
+        if (transitioning || !ui.IsAnyMenuActive() || ui.IsAnyPopupActive() || ui.GetActiveMenu().menu != this) return;
+        ReadInput();
+    }
+
+    private void ReadInput()
+    {
+        if (selectionHandler != null) selectionHandler.Tick();
+        if (UIInput.Edge(UIInput.Accept(player), ref accept)) OnClickAccept();
+        if (UIInput.Edge(UIInput.Back(player), ref back)) OnClickBack();
+        bool r = UIInput.Right(player), l = UIInput.Left(player), d = UIInput.Down(player), u = UIInput.Up(player);
+        if (UIInput.Edge(r, ref right)) OnClickRight();
+        if (UIInput.Edge(l, ref left)) OnClickLeft();
+        if (UIInput.Edge(d, ref down)) OnClickDown();
+        if (UIInput.Edge(u, ref up)) OnClickUp();
+        if (r) OnHoldRight();
+        if (l) OnHoldLeft();
+        if (d) OnHoldDown();
+        if (u) OnHoldUp();
+    }
+
+    public virtual void OnClickLeft() { }
+    public virtual void OnClickRight() { }
+    public virtual void OnClickUp() { }
+    public virtual void OnClickDown() { }
+    public virtual void OnHoldLeft() { }
+    public virtual void OnHoldRight() { }
+    public virtual void OnHoldUp() { }
+    public virtual void OnHoldDown() { }
+    public virtual void OnClickAccept() { }
+    public virtual void OnClickBack() { }
+    public virtual void LateTick() { }
+
+    /// <summary>Starts the move-in; counts as moved in when half of the longest element move has played.</summary>
+    public void PushIn()
+    {
+        transitioning = true;
+        pushOutTime = 0f;
+        float longest = 0f;
+        for (int i = 0; i < menuAnimations.Length; i++) longest = MathF.Max(longest, menuAnimations[i].PlayAnimation(MenuAnimation.moveState.MoveIn));
+        pushInTime = longest * 0.5f;
+        if (pushInTime <= 0f)
+        {
+            pushInTime = 0f;
+            transitioning = false;
+            UIManager.Instance.MenuHasMovedIn(this);
+        }
+    }
+
+    public void PushOut()
+    {
+        transitioning = true;
+        pushInTime = 0f;
+        float longest = 0f;
+        for (int i = 0; i < menuAnimations.Length; i++) longest = MathF.Max(longest, menuAnimations[i].PlayAnimation(MenuAnimation.moveState.MoveOut));
+        pushOutTime = longest;
+        if (pushOutTime <= 0f)
+        {
+            pushOutTime = 0f;
+            transitioning = false;
+            UIManager.Instance.MenuHasMovedOut(this);
+        }
+    }
+
+    public bool isInTransition() => transitioning;
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// The animation controllers of the screens, made in code: the move of an element ("Waiting" out of
+/// sight, "In" and "Out" clips behind the boolean "Active") and the controller highlight of a
+/// button (boolean "Selected"). Every UI controller runs on real time, so screens move while the
+/// game is paused.
+/// </summary>
+public static class UIAnimations
+{
+    public const float DefaultIn = 0.35f;
+    public const float DefaultOut = 0.25f;
+
+    /// <summary>Adds a move to an element of a menu; returns its <see cref="MenuAnimation"/>.</summary>
+    public static MenuAnimation MenuMove(GameObject element, Vector2 slide, float outScale = 1f, float inDelay = 0f, float outDelay = 0f,
+        float inLength = DefaultIn, float outLength = DefaultOut)
+    {
+        AddMotion(element, slide, outScale, inLength, outLength);
+        var move = element.AddComponent<MenuAnimation>();
+        move.moveInDelay = inDelay;
+        move.moveOutDelay = outDelay;
+        return move;
+    }
+
+    /// <summary>Adds a move to an element of a popup; returns its <see cref="PopupAnimation"/>.</summary>
+    public static PopupAnimation PopupMove(GameObject element, Vector2 slide, float outScale = 0.85f, float inDelay = 0f, float outDelay = 0f,
+        float inLength = 0.25f, float outLength = 0.18f)
+    {
+        AddMotion(element, slide, outScale, inLength, outLength);
+        var move = element.AddComponent<PopupAnimation>();
+        move.popInDelay = inDelay;
+        move.popOutDelay = outDelay;
+        return move;
+    }
+
+    /// <summary>A fade that follows "Active" without timing anything (the backdrop behind popups, the pause screen).</summary>
+    public static Animator Fade(GameObject element, float inLength = 0.2f, float outLength = 0.2f, Vector2 slide = default, float outScale = 1f) =>
+        AddMotion(element, slide, outScale, inLength, outLength);
+
+    private static Animator AddMotion(GameObject element, Vector2 slide, float outScale, float inLength, float outLength)
+    {
+        if (element.GetComponent<CanvasGroup>() == null) element.AddComponent<CanvasGroup>();
+        var motion = element.AddComponent<ElementMotion>();
+        motion.slide = slide;
+        motion.outScale = outScale;
+        motion.SetAmount(0f);
+        var animator = element.AddComponent(new Animator(MoveController(inLength, outLength)));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    public static AnimatorController MoveController(float inLength, float outLength)
+    {
+        var controller = new AnimatorController("ElementMove");
+        controller.AddParameter("Active", AnimatorParameterType.Bool);
+        AnimatorState waiting = controller.AddState("Waiting", AmountClip("Waiting", AnimationCurve.Constant(0f, 0.05f, 0f)));
+        AnimatorState moveIn = controller.AddState("In", AmountClip("MoveIn", Overshoot(inLength)));
+        AnimatorState moveOut = controller.AddState("Out", AmountClip("MoveOut", AnimationCurve.EaseInOut(0f, 1f, outLength, 0f)));
+        waiting.AddTransition(moveIn).When("Active");
+        moveIn.AddTransition(moveOut).WhenNot("Active");
+        moveOut.AddTransition(moveIn).When("Active");
+        return controller;
+    }
+
+    /// <summary>In with a small overshoot, so elements land with a little life.</summary>
+    private static AnimationCurve Overshoot(float length) => new(
+        new Keyframe(0f, 0f, 0f, 0f),
+        new Keyframe(length * 0.7f, 1.06f, 0f, 0f),
+        new Keyframe(length, 1f, 0f, 0f));
+
+    private static AnimationClip AmountClip(string name, AnimationCurve curve)
+    {
+        var clip = new AnimationClip(name);
+        clip.SetCurve<ElementMotion>("", static (m, v) => m.SetAmount(v), curve);
+        return clip;
+    }
+
+    /// <summary>The highlight of a button under controller selection: "Selected" turns its ring on.</summary>
+    public static Animator Highlight(Button button)
+    {
+        var controller = new AnimatorController("Highlight");
+        controller.AddParameter("Selected", AnimatorParameterType.Bool);
+        AnimatorState normal = controller.AddState("Normal", SelectedClip("Normal", 0f));
+        AnimatorState highlighted = controller.AddState("Highlighted", SelectedClip("Highlighted", 1f));
+        normal.AddTransition(highlighted).When("Selected");
+        highlighted.AddTransition(normal).WhenNot("Selected");
+        var animator = button.gameObject.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    private static AnimationClip SelectedClip(string name, float value)
+    {
+        var clip = new AnimationClip(name);
+        clip.SetCurve<Button>("", static (b, v) => b.selected = v > 0.5f, AnimationCurve.Constant(0f, 0.05f, value));
+        return clip;
+    }
+}
