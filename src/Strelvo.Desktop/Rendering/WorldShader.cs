@@ -85,7 +85,8 @@ public sealed class WorldShader : IDisposable
             #ifdef RICH
             vec3 toEye = normalize(eyePosition - fragWorld);
             float facing = max(dot(n, toEye), 0.0);
-            float rim = pow(1.0 - facing, 3.0);
+            // Rim light on the sides of things only: a floor seen at a grazing angle would glow all over.
+            float rim = pow(1.0 - facing, 3.0) * (1.0 - abs(n.y));
             float glint = pow(max(dot(n, normalize(lightDirection + toEye)), 0.0), 40.0);
             lit += rimColor * rim * 0.55 + lightColor * glint * 0.35;
             #endif

@@ -7,6 +7,6 @@ public sealed class DestroyIfPlaying : Component
 {
     public override void Start()
     {
-        if (GameManager.Instance != null) GameObject.Destroy(gameObject);
+        if (GameManager.Instance is { isActiveAndEnabled: true }) GameObject.Destroy(gameObject);
     }
 }

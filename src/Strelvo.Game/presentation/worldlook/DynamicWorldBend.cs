@@ -12,7 +12,7 @@ public sealed partial class DynamicWorldBend : Component
     public override void Update()
     {
         if (controller == null || bendPoints.Count == 0) return;
-        if (GameManager.Instance == null && !testMode) return;
+        if (GameManager.Instance is not { isActiveAndEnabled: true } && !testMode) return;
         ZKeyed.Find(bendPoints, controller.pivotPosition.Z, out BendInfo prev, out BendInfo next, out float t);
         controller.horizontalSize = ZKeyed.Lerp(next.horizontalSize, prev.horizontalSize, t);
         controller.horizontalOffset = ZKeyed.Lerp(next.horizontalOffset, prev.horizontalOffset, t);

@@ -13,7 +13,7 @@ public sealed class SetCurvedCamera : Component
     public override void Start()
     {
         if (bendController == null) return;
-        bool game = GameManager.Instance != null;
+        bool game = GameManager.Instance is { isActiveAndEnabled: true };
         // The game's rig keeps it under the avatar's camera, so it is found by its path there.
         GameObject? pivot = GameObject.Find(game ? GameCamera : EditorCamera)
             ?? (game ? GameObject.Find(GameManager.IntroCameraPath + "/" + GameCamera) : null);

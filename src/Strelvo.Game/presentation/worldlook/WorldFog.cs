@@ -35,7 +35,7 @@ public sealed partial class WorldFog : Component
     public override void Update()
     {
         RenderSettings settings = EngineRuntime.Current.renderSettings;
-        bool playing = GameManager.Instance != null;
+        bool playing = GameManager.Instance is { isActiveAndEnabled: true };
         if (!playing && !testMode)
         {
             Apply(settings, editorLengthFogColor, editorLengthFogStart, editorLengthFogEnd,
@@ -57,9 +57,13 @@ public sealed partial class WorldFog : Component
     private static void Apply(RenderSettings settings, Color lengthColor, float lengthStart, float lengthEnd,
         Color heightColor, float heightStart, float heightMiddle, float heightEnd)
     {
-        settings.fogColor = lengthColor;
-        settings.fogStartDistance = lengthStart;
-        settings.fogEndDistance = lengthEnd;
+        // A level that brings its own distance fog keeps it; the valleys still fill with the world's.
+        if (LevelLook.fogOverride is not { isActiveAndEnabled: true })
+        {
+            settings.fogColor = lengthColor;
+            settings.fogStartDistance = lengthStart;
+            settings.fogEndDistance = lengthEnd;
+        }
         settings.SetGlobalColor(HeightFog, heightColor);
         settings.SetGlobalFloat(HeightFogStart, heightStart);
         settings.SetGlobalFloat(HeightFogMiddle, heightMiddle);
