@@ -47,7 +47,9 @@ public static class ZorviCrossPromoBuilder
 
         RectTransform bar = PromoUi.Rect("TopBar", view.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 96f), new Vector2(0.5f, 1f));
         screen.topBar = PromoUi.Fill(bar, Color.white);
-        PromoUi.Text(PromoUi.Stretch("Title", bar.transform), "MORE GAMES", 40f, text);
+        RectTransform title = PromoUi.Stretch("Title", bar.transform);
+        PromoUi.Text(title, "MORE GAMES", 40f, text);
+        screen.topBarTitle = title.gameObject;
         PromoUi.TextButton("Close", bar.transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 56f), "Close", action, Color.white, screen.OnClickClose);
 
         RectTransform scroll = PromoUi.Rect("ScrollRect", view.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 4f), new Vector2(-48f, -192f));
@@ -83,10 +85,11 @@ public static class ZorviCrossPromoBuilder
         entry.rootRect = root;
 
         RectTransform banner = PromoUi.Rect("Banner", root.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 30f), new Vector2(-16f, -76f));
+        // Slideshow, icon and name lie over the banner; a press anywhere on the entry is the banner's.
         entry.banner = PromoUi.Fill(banner, Color.white, 0f, true);
         entry.button = banner.gameObject.AddComponent<Button>();
 
-        RectTransform slideshow = PromoUi.Rect("Slideshow", root.transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 30f), new Vector2(288f, 200f), new Vector2(1f, 0.5f));
+        RectTransform slideshow = PromoUi.Rect("Slideshow", root.transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(288f, 200f), new Vector2(1f, 1f));
         entry.screenshotSlideshowRect = slideshow;
         entry.screenshots = new Image[4];
         for (int i = 0; i < 4; i++)
@@ -164,8 +167,8 @@ public static class ZorviCrossPromoBuilder
         PromoUi.Fill(card, primary, 16f, true);
         card.gameObject.AddComponent<Button>().AddListener(single.OnClick);
         single.rootRect = card;
-        single.preview = PromoUi.Fill(PromoUi.Stretch("Preview", card.transform, 8f), Color.white);
-        single.label = PromoUi.Text(PromoUi.Rect("Name", card.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(-24f, 34f), new Vector2(0.5f, 0f)), "", 24f, text);
+        single.preview = PromoUi.Fill(PromoUi.Rect("Preview", card.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 20f), new Vector2(-16f, -56f)), Color.white);
+        single.label = PromoUi.Text(PromoUi.Rect("Name", card.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(-24f, 34f), new Vector2(0.5f, 0f)), "", 24f, text);
         return single;
     }
 
