@@ -145,6 +145,8 @@ public sealed class CrossPromoDownloadTests
         ZorviCrossPromo zcp = rig.Start(server.baseUrl);
         Assert.True(rig.RunUntil(() => zcp.jsonHash != 0 && server.Count(GlobalDocument) == 1));
         Assert.Equal(1, server.Count(GameDocument));
+        // No "remoteDaysBetweenNotifications" in the document: the local setting stays.
+        Assert.Equal(3, zcp.daysBetweenNotifications);
 
         rig.Advance(14f * 60f);
         Assert.Equal(1, server.Count(GameDocument));
@@ -157,6 +159,21 @@ public sealed class CrossPromoDownloadTests
         Assert.Equal(1, rig.runtime.settings.GetInt(ZorviCrossPromo.JsonHasChangedKey));
         // The global document is read once a run.
         Assert.Equal(1, server.Count(GlobalDocument));
+    }
+
+    [Fact]
+    public void The_test_mode_reads_the_servers_test_documents_and_says_so_in_the_list()
+    {
+        using var server = new PromoServer();
+        server.Set("/xpromo/test/test.json", Utf8("{ \"promoGameData\": [] }"));
+        server.Set("/xpromo/testglobal.json", Utf8("{ \"folderName\": \"x\" }"));
+        using var rig = new PromoRig();
+        ZorviCrossPromo zcp = rig.Start(server.baseUrl, s => s.testCrossPromo = true);
+        Assert.True(rig.RunUntil(() => zcp.jsonHash != 0 && zcp.globalPromoGame != null));
+        Assert.Equal(new[] { "global.json", "test.json" }, rig.DataFiles());
+        zcp.ShowMoreGames(0f);
+        Assert.Equal("2.1.0<color=red>\n TEST-MODE</color>", zcp.moreGamesScreen!.versionLabel.text);
+        Assert.True(zcp.moreGamesScreen.noInternetRoot.activeSelf);
     }
 
     [Fact]

@@ -175,6 +175,25 @@ public sealed class CrossPromoViewTests
         Assert.False(zcp.fullscreenPromo!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_colour_or_font_configured_by_the_host_reaches_the_views_at_once()
+    {
+        using var rig = new PromoRig();
+        ZorviCrossPromo zcp = StartWithSampleSet(rig);
+        zcp.ShowMoreGames(0f);
+        rig.Advance(1f);
+        ZorviCrossPromo_MoreGames_Template entry = zcp.moreGamesScreen!.activeGames[0];
+        var red = new Color(1f, 0f, 0f, 1f);
+        zcp.SetColorConfiguration(ZorviCrossPromo.ViewType.moreGames, Color.black, Color.black, Color.white, red, Color.white);
+        Assert.Equal(red, entry.label.color);
+        Assert.Equal(red, zcp.GetColor(ZorviCrossPromo.ViewType.moreGames, (ZorviCrossPromo.ColorType)42));
+        zcp.SetCustomFont(ZorviCrossPromo.ViewType.moreGames, "UI/Fonts/Test");
+        Assert.Equal("UI/Fonts/Test", entry.label.font);
+        // Any other view type means the more-games list.
+        zcp.SetColorConfiguration((ZorviCrossPromo.ViewType)9, Color.white, Color.black, Color.white, Color.black, Color.white);
+        Assert.Equal(Color.black, entry.label.color);
+    }
+
     [Theory]
     [InlineData(1, false, "Neon Drift")]
     [InlineData(5, false, "Neon Drift,Tile Tempo,Pulse Garden")]

@@ -126,6 +126,11 @@ public sealed partial class ZorviCrossPromo
         fullscreenPromo.ShowFullscreenPromo(0.1f, global);
     }
 
+    /// <summary>A rectangle of the host's menu for the drawer to line up with; kept for hosts, the drawer here keeps its corner margins.</summary>
+    public UIRect? drawerOverrideRect { get; private set; }
+
+    public void SetDrawerOverrideRect(UIRect rect) => drawerOverrideRect = rect;
+
     public void ShowFacebook() => OpenLink(facebookUrl);
     public void ShowInstagram() => OpenLink(instagramUrl);
     public void ShowYoutube() => OpenLink(youtubeUrl);
