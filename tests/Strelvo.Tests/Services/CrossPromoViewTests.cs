@@ -124,6 +124,7 @@ public sealed class CrossPromoViewTests
         Assert.Equal(rig.runtime.time.utcNow.AddDays(5).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture),
             rig.runtime.settings.GetString(ZorviCrossPromo.LastNotificationKey));
         Assert.False(zcp.IsNewGamesMarkShown());
+        Assert.False(drawer.activeMainWindow.notification.activeSelf);
         rig.runtime.settings.SetInt(ZorviCrossPromo.JsonHasChangedKey, 1);
         Assert.True(zcp.IsNewGamesMarkShown());
     }

@@ -63,6 +63,8 @@ public sealed partial class ZorviCrossPromo
         DateTime next = Time.utcNow.AddDays(daysBetweenNotifications);
         KeyValueSettings.store.SetString(LastNotificationKey, next.Ticks.ToString(CultureInfo.InvariantCulture));
         KeyValueSettings.store.SetInt(JsonHasChangedKey, 0);
+        ZorviCrossPromo_Main.MainWindow? window = mainScreen?.activeMainWindow;
+        if (window != null) window.notification.SetActive(IsNewGamesMarkShown());
         RaiseMoreGamesRequested();
         ShowMoreGames(0.2f);
     }

@@ -20,9 +20,10 @@ public static class ZorviCrossPromoBuilder
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
 
-        settings.moreGamesScreen = BuildMoreGames(root.transform, settings);
+        // Later siblings draw on top: the list opened from the drawer covers it, the full-screen promotion covers all.
         settings.mainScreen = BuildDrawer(root.transform, settings);
         settings.singleScreen = BuildSingle(root.transform, settings);
+        settings.moreGamesScreen = BuildMoreGames(root.transform, settings);
         settings.fullscreenPromo = BuildFullScreen(root.transform, settings);
         root.AddComponent(settings);
         settings.moreGamesScreen.Attach(settings);
