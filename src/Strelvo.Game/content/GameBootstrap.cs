@@ -20,6 +20,7 @@ public static class GameBootstrap
         runtime.scenes.RegisterBuilder(StartupSceneName, StartupScene.Build);
         LevelLibrary.RegisterAll(runtime, contentFolder);
         EndlessLibrary.RegisterAll(runtime, contentFolder);
+        BackgroundScenes.Register(runtime);
         MenuSongs.Register(runtime);
     }
 
