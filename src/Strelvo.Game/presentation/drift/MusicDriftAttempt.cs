@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Strelvo.Game;
@@ -72,7 +73,24 @@ public sealed class MusicDriftAttempt
         for (int i = 0; i < frames; i++) drifts[i] = Math.Abs(drifts[i]);
         Array.Sort(drifts);
         p99DriftMs = drifts[Math.Min(frames - 1, (int)(frames * 0.99))];
-        samples.Clear();
+    }
+
+    /// <summary>Every frame as a line of CSV: real time, music clock, reading, run time (seconds).</summary>
+    public void WriteFrames(TextWriter writer)
+    {
+        for (int i = 0; i < samples.Count; i++)
+        {
+            Sample s = samples[i];
+            writer.Write(attempt.ToString(CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(s.realTime.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(s.musicClock.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(s.reading.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.WriteLine(s.ran.ToString("0.000000", CultureInfo.InvariantCulture));
+        }
     }
 
     public string Describe() =>
