@@ -25,6 +25,11 @@ public sealed class HostOptions
         "  --music-drift PATH  with --level: run it twice and write the largest music drift of each attempt (windowed)\n" +
         "  --stalls            with --music-drift: hold up one frame for 250 ms every 5 s of a run\n" +
         "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
+        "  --crosspromo-view V switch the cross-promotion on and open one of its views from the saved data:\n" +
+        "                      moregames, drawer, single or fullpromo\n" +
+        "  --bare-reference    draw the game's draw list bare (flat colour, no sky, fog, post, UI, scaling): the machine's limit\n" +
+        "  --render-scale S    draw the 3D view at this fixed scale (0.1 to 1) instead of the dynamic one\n" +
+        "  --uncapped          draw as fast as the machine can, whatever the frame-rate target\n" +
         "  --overlay           show the frame overlay (F3) from the start\n" +
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
@@ -51,8 +56,14 @@ public sealed class HostOptions
     public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
+    /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
+    public string? crossPromoView;
     public bool help;
     public bool overlay;
+    public bool bareReference;
+    public bool uncapped;
+    /// <summary>A fixed render scale, or 0 for the dynamic one.</summary>
+    public double renderScale;
     public bool fpsReport;
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
@@ -91,6 +102,9 @@ public sealed class HostOptions
                 case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
                 case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
                 case "--debug": options.Flag(name, inlineValue, ref options.debug); break;
+                case "--crosspromo-view":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string viewText)) options.crossPromoView = options.CrossPromoView(name, viewText);
+                    break;
                 case "--help":
                 case "-h": options.Flag(name, inlineValue, ref options.help); break;
                 case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
@@ -107,6 +121,16 @@ public sealed class HostOptions
                     if (options.TakeValue(args, ref i, name, inlineValue, out string driftText)) options.musicDriftPath = options.FullPath(name, driftText);
                     break;
                 case "--overlay": options.Flag(name, inlineValue, ref options.overlay); break;
+                case "--bare-reference": options.Flag(name, inlineValue, ref options.bareReference); break;
+                case "--uncapped": options.Flag(name, inlineValue, ref options.uncapped); break;
+                case "--render-scale":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string scaleText))
+                    {
+                        if (!double.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out options.renderScale)
+                            || options.renderScale < 0.1 || options.renderScale > 1)
+                            options.error = "--render-scale takes a number from 0.1 to 1, not \"" + scaleText + "\"";
+                    }
+                    break;
                 case "--fps-report": options.Flag(name, inlineValue, ref options.fpsReport); break;
                 case "--quality":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string tierText))
@@ -222,6 +246,13 @@ public sealed class HostOptions
             error = name + " needs a usable path, not \"" + text + "\"";
             return null;
         }
+    }
+
+    private string? CrossPromoView(string name, string text)
+    {
+        if (Strelvo.Game.CrossPromoDebugView.IsKnown(text)) return text;
+        error = name + " needs one of " + Strelvo.Game.CrossPromoDebugView.Names + ", not \"" + text + "\"";
+        return null;
     }
 
     private string? PngPath(string name, string text)
