@@ -86,7 +86,7 @@ public sealed partial class GameManager : Manager
     {
         CheckUnlocks(false);
 
-        if (playerStats.hasSeenIntro)
+        if (playerStats.hasSeenIntro || LevelLaunch.IsLevelAsked())
         {
             UIManager.Instance.PushIn(TitleMenu);
         }
@@ -106,7 +106,7 @@ public sealed partial class GameManager : Manager
 
         IntroQualityChecker? checker = GameObject.Find(IntroCameraPath)?.GetComponent<IntroQualityChecker>();
         // Without an intro to play there is nothing to measure during, and nothing would end the check.
-        if (checker != null) checker.Setup(playerStats.hasSeenIntro || !isWatchingIntro);
+        if (checker != null) checker.Setup(!isWatchingIntro);
         else Log.Warning("GameManager: no intro quality checker at \"" + IntroCameraPath + "\".");
 
         SwitchOffCrossPromo();

@@ -67,8 +67,10 @@ public sealed class LevelIntro : Level
             {
                 if (o.cullable && active)
                 {
+                    // The scan's start stays with the first object still on, not this one: the
+                    // order is by fly-in beat, not by place, so an earlier object can lie further
+                    // ahead, and skipping it would leave it on for good.
                     o.gameObject.SetActive(false);
-                    startUpdateIndex = i;
                 }
                 continue;
             }
