@@ -29,6 +29,9 @@ public sealed class HostOptions
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
         "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
+        "  --popup ID          open that popup once the game is up (POPUP_OPTIONS, POPUP_LANGUAGE, …)\n" +
+        "  --language CODE     switch to that language once the game is up, as the language popup does (en, de, ja, …)\n" +
+        "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -57,6 +60,10 @@ public sealed class HostOptions
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
     public string? background;
+    public string? popup;
+    public string? language;
+    public string? share;
+    public static readonly string[] ShareCards = { "level", "combined", "complete", "mode", "invite" };
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
     public bool renderTest;
     /// <summary>Set when the command line was not understood; one line, fit to print as it stands.</summary>
@@ -117,6 +124,19 @@ public sealed class HostOptions
                     break;
                 case "--background":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = backgroundText;
+                    break;
+                case "--popup":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string popupText)) options.popup = popupText;
+                    break;
+                case "--language":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.language = languageText;
+                    break;
+                case "--share":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string shareText))
+                    {
+                        options.share = shareText.ToLowerInvariant();
+                        if (Array.IndexOf(ShareCards, options.share) < 0) options.error = "--share takes level, combined, complete, mode or invite, not \"" + shareText + "\"";
+                    }
                     break;
                 case "--frames":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string framesText))
