@@ -22,6 +22,8 @@ public sealed class Popup_AudioOffset : Popup
     public readonly TapCalibration calibration = new();
     public bool calibrating;
 
+    /// <summary>When the last click was sent to the sound device (real time); 0 before the first.</summary>
+    public double lastClickTime;
     private double nextClick;
     private int clickCount;
     private int shownValue = int.MinValue;
@@ -48,6 +50,7 @@ public sealed class Popup_AudioOffset : Popup
         if (now < nextClick) return;
         Platform.audioPlayer.Play(clickCount % 4 == 0 ? AccentSound : ClickSound, 1f);
         calibration.AddClick(now);
+        lastClickTime = now;
         clickCount++;
         nextClick += BeatInterval;
         // After a stall the metronome starts again from now instead of catching up in a burst.
@@ -59,6 +62,7 @@ public sealed class Popup_AudioOffset : Popup
         calibration.Reset();
         calibrating = true;
         clickCount = 0;
+        lastClickTime = 0;
         nextClick = Time.realtimeSinceStartupAsDouble + BeatInterval;
         shownTaps = -1;
         ShowTaps();
