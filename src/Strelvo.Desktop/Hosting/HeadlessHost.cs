@@ -23,7 +23,7 @@ public static class HeadlessHost
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             int frames = 0;
-            while (!stop.requested)
+            while (!stop.requested && !runtime.quitRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(FrameTime);

@@ -91,7 +91,7 @@ public static class WindowHost
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
         double last = clock.Elapsed.TotalSeconds;
-        while (!WindowShouldClose() && !stop.requested)
+        while (!WindowShouldClose() && !stop.requested && !runtime.quitRequested)
         {
             frameClock.BeginFrame();
             if (IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();

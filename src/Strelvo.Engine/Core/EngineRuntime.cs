@@ -37,6 +37,9 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Action> afterFrameActions = new();
     private readonly List<IFlushable> flushables = new();
 
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop after the frame.</summary>
+    public bool quitRequested;
+
     /// <summary>Physics steps taken in one frame at most, so a long hitch cannot spiral.</summary>
     public int maxFixedStepsPerFrame = 8;
     private float fixedAccumulator;

@@ -12,6 +12,7 @@ public static class UIContent
 
     public static void Build(UIManager ui)
     {
+        WorldPictures.Register(EngineRuntime.Current.resources);
         var canvasObject = new GameObject("Canvas", ui.transform);
         canvasObject.AddComponent<RectTransform>().Stretch();
         var canvas = canvasObject.AddComponent<Canvas>();
