@@ -15,18 +15,20 @@ public static class FrameBenchmark
 {
     public static int Main(string[] args)
     {
-        int warmup = 600, frames = 3000;
+        int warmup = 600, frames = 3000, stretch = 1;
         var hostArgs = new List<string> { "--headless" };
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--warmup" && i + 1 < args.Length && int.TryParse(args[i + 1], out int w) && w >= 0) { warmup = w; i++; }
             else if (args[i] == "--measure" && i + 1 < args.Length && int.TryParse(args[i + 1], out int m) && m > 0) { frames = m; i++; }
+            else if (args[i] == "--stretch" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0) { stretch = n; i++; }
+            else if (args[i] == "--load-times") return LoadBenchmark.Run();
             else hostArgs.Add(args[i]);
         }
         HostOptions options = HostOptions.Parse(hostArgs);
         if (!options.isValid)
         {
-            Console.Error.WriteLine("Strelvo.Benchmarks: " + options.error + " (own options: --warmup N, --measure N)");
+            Console.Error.WriteLine("Strelvo.Benchmarks: " + options.error + " (own options: --warmup N, --measure N, --stretch N, --load-times)");
             return 2;
         }
         string? temporary = null;
@@ -37,6 +39,19 @@ public static class FrameBenchmark
         }
         try
         {
+            if (stretch > 1)
+            {
+                if (options.levelId == null && options.levelFile == null)
+                {
+                    Console.Error.WriteLine("Strelvo.Benchmarks: --stretch needs --level or --level-file");
+                    return 2;
+                }
+                // The same level's track N times over: the frames measured play the same first part.
+                string source = options.levelFile ?? Path.Combine(GameBootstrap.contentFolder, LevelLibrary.folderName, options.levelId + LevelParser.fileExtension);
+                Directory.CreateDirectory(options.dataDir);
+                options.levelFile = LongLevel.Write(source, stretch, options.dataDir);
+                options.levelId = null;
+            }
             return Run(options, warmup, frames);
         }
         finally

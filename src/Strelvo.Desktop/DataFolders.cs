@@ -1,3 +1,5 @@
+using Strelvo.Game;
+
 namespace Strelvo.Desktop;
 
 /// <summary>
@@ -25,6 +27,8 @@ public sealed class DataFolders
     public string otherCopyLogFile => Path.Combine(logFolder, "strelvo.other-copy.log");
     public string analyticsFile => Path.Combine(root, "analytics.jsonl");
     public string logFolder => Path.Combine(root, "logs");
+    /// <summary>Songs made once by the synthesizer and kept for the next start.</summary>
+    public string songCache => Path.Combine(root, "cache", SongCache.folderName);
     public string logFile => Path.Combine(logFolder, "strelvo.log");
     /// <summary>The log of the run before this one, kept so a crash can still be read after a restart.</summary>
     public string previousLogFile => Path.Combine(logFolder, "strelvo.previous.log");

@@ -21,6 +21,9 @@ public sealed class HostOptions
         "  --level-file PATH   the same for a level file outside the game's content\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
+        "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
+        "  --music-drift PATH  with --level: run it twice and write the largest music drift of each attempt (windowed)\n" +
+        "  --stalls            with --music-drift: hold up one frame for 250 ms every 5 s of a run\n" +
         "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
         "  --overlay           show the frame overlay (F3) from the start\n" +
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
@@ -41,6 +44,11 @@ public sealed class HostOptions
     public string? levelFile;
     public bool autoplay;
     public string? reportPath;
+    /// <summary>Frame-rate target to hold; 0 leaves the player's setting.</summary>
+    public int framesPerSecond;
+    /// <summary>Where the music drift measurement goes; none for no measurement.</summary>
+    public string? musicDriftPath;
+    public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
     public bool help;
@@ -86,6 +94,18 @@ public sealed class HostOptions
                 case "--help":
                 case "-h": options.Flag(name, inlineValue, ref options.help); break;
                 case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
+                case "--stalls": options.Flag(name, inlineValue, ref options.stalls); break;
+                case "--fps":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string fpsText))
+                    {
+                        options.framesPerSecond = options.PositiveInteger(name, fpsText);
+                        if (options.error == null && options.framesPerSecond is not (30 or 60 or 120))
+                            options.error = "--fps needs 30, 60 or 120, not \"" + fpsText + "\"";
+                    }
+                    break;
+                case "--music-drift":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string driftText)) options.musicDriftPath = options.FullPath(name, driftText);
+                    break;
                 case "--overlay": options.Flag(name, inlineValue, ref options.overlay); break;
                 case "--fps-report": options.Flag(name, inlineValue, ref options.fpsReport); break;
                 case "--quality":
@@ -137,6 +157,8 @@ public sealed class HostOptions
         }
         if (options.error == null && options.levelId != null && options.levelFile != null)
             options.error = "--level and --level-file cannot be used together";
+        if (options.error == null && options.musicDriftPath != null && options.levelId == null && options.levelFile == null)
+            options.error = "--music-drift needs --level or --level-file";
         return options;
     }
 

@@ -15,6 +15,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     /// <summary>Voices per one-shot clip: the clip's own sound and its aliases.</summary>
     public const int OneShotVoices = 4;
+    /// <summary>Frames in each of a music stream's two halves (about 370 ms at 44.1 kHz).</summary>
+    public const int StreamBufferFrames = 16384;
 
     private struct Voice
     {
@@ -58,7 +60,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         AlsaMessages.Silence();
         InitAudioDevice();
-        if (IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (IsAudioDeviceReady())
+        {
+            // raylib's own default holds about one frame of audio, and a stream refills only when the
+            // frame comes round: a frame of 24 ms already left gaps. This much lets a frame of a
+            // third of a second pass without the music running dry.
+            SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            return new RaylibAudioBackend();
+        }
         Log.Warning("No sound device could be opened; the game runs in silence.");
         return new HeadlessAudioBackend();
     }

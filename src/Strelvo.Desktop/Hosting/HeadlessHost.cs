@@ -17,13 +17,14 @@ public static class HeadlessHost
             Console.Error.WriteLine("Strelvo: --screenshot needs a window; no picture is saved in a headless run.");
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
+        stop.Attach(launcher.runtime);
         try
         {
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
             int frames = 0;
-            while (!stop.requested && !runtime.quitRequested)
+            while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(FrameTime);
@@ -32,7 +33,7 @@ public static class HeadlessHost
                 if (launch?.runOver == true) break;
                 if (options.LimitReached(frames, runtime.time.unscaledTime)) break;
             }
-            return LaunchFailure.ExitCode(launch);
+            return LaunchFailure.ExitCode(launch, stop.requested);
         }
         catch (Exception exception)
         {

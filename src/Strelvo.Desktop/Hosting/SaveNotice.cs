@@ -11,7 +11,7 @@ namespace Strelvo.Desktop;
 public static class SaveNotice
 {
     public const string ObjectName = "SaveNotice";
-    private const float Height = 44f;
+    private const float Height = 60f;
 
     public static Label Show(string text)
     {
@@ -34,8 +34,8 @@ public static class SaveNotice
         line.AddComponent<RectTransform>().Stretch(6f);
         Label label = line.AddComponent<Label>();
         label.text = text;
-        label.fontSize = 22f;
-        label.wrap = false;
+        label.fontSize = 20f;
+        label.wrap = true;
         label.color = Color.white;
         GameObject.DontDestroyOnLoad(root);
         return label;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Strelvo.Engine;
 
 namespace Strelvo.Desktop;
 
@@ -11,6 +12,7 @@ public sealed class StopSignal : IDisposable
     private readonly PosixSignalRegistration? interrupt;
     private readonly PosixSignalRegistration? terminate;
     private volatile bool requestedFlag;
+    private volatile EngineRuntime? runtime;
 
     public StopSignal()
     {
@@ -19,6 +21,13 @@ public sealed class StopSignal : IDisposable
     }
 
     public bool requested => requestedFlag;
+
+    /// <summary>Passes the request on to the engine as well, so work inside a frame can give up early.</summary>
+    public void Attach(EngineRuntime engine)
+    {
+        runtime = engine;
+        if (requestedFlag) engine.stopRequested = true;
+    }
 
     private PosixSignalRegistration? Register(PosixSignal signal)
     {
@@ -30,6 +39,8 @@ public sealed class StopSignal : IDisposable
                 if (requestedFlag) return;
                 context.Cancel = true;
                 requestedFlag = true;
+                EngineRuntime? engine = runtime;
+                if (engine != null) engine.stopRequested = true;
             });
         }
         catch (PlatformNotSupportedException)

@@ -28,6 +28,7 @@ public static class WindowHost
         NativeWarmUp.Start();
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
+        stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -56,8 +57,10 @@ public static class WindowHost
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
-            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch);
-            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch);
+            MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
+            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
+            if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
+            if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId) && exitCode == 0) exitCode = 1;
         }
         catch (Exception exception)
         {
@@ -76,7 +79,7 @@ public static class WindowHost
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
-    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch)
+    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch, MusicDriftMeter? drift)
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
@@ -91,7 +94,7 @@ public static class WindowHost
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
         double last = clock.Elapsed.TotalSeconds;
-        while (!WindowShouldClose() && !stop.requested && !runtime.quitRequested)
+        while (!WindowShouldClose() && !stop.requested && !runtime.stopRequested)
         {
             frameClock.BeginFrame();
             if (IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
@@ -107,7 +110,7 @@ public static class WindowHost
             last = now;
             frames++;
 
-            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime);
+            bool lastFrame = options.LimitReached(frames, runtime.time.unscaledTime) || drift?.done == true;
             BeginDrawing();
             gpuTimer.Begin();
             renderer.Draw(runtime);
@@ -123,6 +126,8 @@ public static class WindowHost
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
             overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
             fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            // --fps holds the target whatever the player's setting says.
+            if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
             frameClock.WaitForTarget(settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {

@@ -22,8 +22,12 @@ public static class DesktopPlatform
         Platform.attribution = new LocalAttributionAnalytics(events);
         Platform.remoteConfig = new OfflineRemoteConfig();
         Platform.deviceIdentifier = new StoredDeviceIdentifier();
-        // The named sound effects have no player on the desktop yet: they play nothing.
-        Platform.audioPlayer = new SilentAudioPlayer();
+        // The named sound effects, made by our synthesizer off the main thread. Headless runs have
+        // no sound device: there the effects would only be made to be dropped.
+        var sounds = new SynthAudioPlayer();
+        if (!headless) sounds.Prepare();
+        Platform.audioPlayer = sounds;
+        SongCache.folder = folders.songCache;
         // A desktop has no vibration motor.
         Platform.haptics = new SilentHapticsEngine();
         Platform.gestures = new PointerGestureRecogniser();

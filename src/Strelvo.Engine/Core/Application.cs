@@ -7,6 +7,6 @@ public static class Application
     public static void Quit()
     {
         Log.Info("Application: quit requested");
-        EngineRuntime.Current.quitRequested = true;
+        EngineRuntime.Current.stopRequested = true;
     }
 }

@@ -37,8 +37,11 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Action> afterFrameActions = new();
     private readonly List<IFlushable> flushables = new();
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop after the frame.</summary>
-    public bool quitRequested;
+    /// <summary>
+    /// The host has been asked to stop (Ctrl+C, a polite kill, the game quitting). The frame loop ends after the
+    /// frame; long work inside a frame (reading or building a huge level) checks it and gives up.
+    /// </summary>
+    public volatile bool stopRequested;
 
     /// <summary>Physics steps taken in one frame at most, so a long hitch cannot spiral.</summary>
     public int maxFixedStepsPerFrame = 8;

@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
         set => sharedMaterial = value;
     }
 
-    public override void OnEnable() => EngineRuntime.Current.renderSettings.renderers.Add(this);
-    public override void OnDisable() => EngineRuntime.Current.renderSettings.renderers.Remove(this);
+    /// <summary>Its place in the live renderers, so switching it off costs the same however many there are; −1 when not live.</summary>
+    internal int liveIndex = -1;
+
+    public override void OnEnable() => EngineRuntime.Current.renderSettings.AddRenderer(this);
+    public override void OnDisable() => EngineRuntime.Current.renderSettings.RemoveRenderer(this);
 }

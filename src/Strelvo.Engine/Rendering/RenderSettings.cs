@@ -6,7 +6,7 @@ namespace Strelvo.Engine;
 /// Everything the host needs to draw a frame: the live cameras, lights and renderers, fog, ambient
 /// light, the sky gradient and the global shader values (world bend, beat pulse).
 /// </summary>
-public sealed class RenderSettings
+public sealed partial class RenderSettings
 {
     public bool fog = true;
     public Color fogColor = new(0.08f, 0.05f, 0.15f);
@@ -35,6 +35,7 @@ public sealed class RenderSettings
 
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
+    /// <summary>The live renderers, in no particular order; only <see cref="AddRenderer"/> and <see cref="RemoveRenderer"/> change it.</summary>
     public readonly List<MeshRenderer> renderers = new(1024);
     public readonly List<Canvas> canvases = new();
     public readonly List<ParticleEmitter> particleEmitters = new();

@@ -101,8 +101,14 @@ internal static class KeyValueDocument
         }
         if (!v.TryGetDouble(out double real) || double.IsNaN(real) || Math.Floor(real) != real)
             return "holds " + Show(v) + ", which is not " + typeName;
-        result = real < 0 ? min : max;
         keep = true;
+        if (real >= min && real <= max)
+        {
+            // Written as 5.0 or 5e2: still a whole number of the type.
+            result = (long)real;
+            return null;
+        }
+        result = real < 0 ? min : max;
         return "holds " + Show(v) + ", more than " + typeName + " can; clamped to " + result.ToString(CultureInfo.InvariantCulture);
     }
 

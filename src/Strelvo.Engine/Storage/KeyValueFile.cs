@@ -234,8 +234,9 @@ public sealed class KeyValueFile
             values.Clear();
             return false;
         }
-        // A copy that may not write leaves the folder as it is.
-        string aside = readOnly ? "(left in place)" : AtomicFile.KeepAside(path, move: true);
+        // A copy that may not write leaves the folder as it is; a shared file is only moved under its
+        // lock (at the next write), or a good file another writer just put there could go aside.
+        string aside = readOnly ? "(left in place)" : merge != null ? "(at the next write)" : AtomicFile.KeepAside(path, move: true);
         values.Clear();
         bool restored = File.Exists(path + ".bak") && ReadFile(path + ".bak", values, new List<string>()) == null;
         if (!restored) values.Clear();

@@ -36,7 +36,7 @@ public sealed class WriteRetry
         delay = failedAttempts == 1 ? FirstDelayMilliseconds : Math.Min(delay * 2, LongestDelayMilliseconds);
         nextAttempt = clock() + delay;
         if (failedAttempts > 1) return;
-        Log.Error("Could not save " + what + " to " + where + ": " + exception.Message +
+        Log.Error("Could not save " + what + " to " + where + ": " + Why(exception) +
             ". Until it can, changes are kept only while the game runs and are lost when it closes; trying again in " +
             Seconds(delay) + ", then less often.");
     }
@@ -52,8 +52,10 @@ public sealed class WriteRetry
 
     /// <summary>The last attempt at exit failed as well.</summary>
     public void LostAtExit(Exception exception) =>
-        Log.Error("Could not save " + what + " to " + where + " before closing: " + exception.Message +
+        Log.Error("Could not save " + what + " to " + where + " before closing: " + Why(exception) +
             ". The changes not yet saved are lost.");
+
+    private static string Why(Exception exception) => exception.Message.TrimEnd('.', ' ');
 
     private static string Seconds(long milliseconds) =>
         (milliseconds / 1000.0).ToString("0.#", CultureInfo.InvariantCulture) + " s";

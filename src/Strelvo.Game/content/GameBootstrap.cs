@@ -19,6 +19,7 @@ public static class GameBootstrap
         runtime.scenes.RegisterBuilder(SplashSceneName, SplashScene.Build);
         runtime.scenes.RegisterBuilder(StartupSceneName, StartupScene.Build);
         LevelLibrary.RegisterAll(runtime, contentFolder);
+        MenuSongs.Register(runtime);
     }
 
     public static void Boot(EngineRuntime runtime)

@@ -15,6 +15,7 @@ public static class StartupScene
         var debug = AddManager<DebugManager>();
         var cloud = AddManager<CloudManager>();
         var menuMusic = AddManager<MenuMusic>();
+        MenuSongs.AddSources(menuMusic);
         var game = AddManager<GameManager>();
         game.gameObject.AddComponent<PlayerStats>();
         var gameplay = AddManager<GameplayManager>();

@@ -57,7 +57,7 @@ public sealed partial class GameplayManager : Manager
 
     public override void Tick()
     {
-        gameplayDeltaTime = Time.deltaTime;
+        gameplayDeltaTime = currentState == GameplayState.playing ? FollowMusic(Time.deltaTime) : Time.deltaTime;
         if (currentState == GameplayState.playing) playTime += gameplayDeltaTime;
     }
 
@@ -96,6 +96,7 @@ public sealed partial class GameplayManager : Manager
         {
             case GameplayState.playing:
                 LevelManager.Instance.SkipMusicTo(0f);
+                musicClock.Begin(0f);
                 LevelManager.Instance.UnPauseLevel(true);
                 if (LevelManager.Instance.HasLoadedLevel(mode)) StartLevel?.Invoke();
                 break;

@@ -27,6 +27,10 @@ public class Level : Component
     public float duckMusicDuration;
 
     private GameplayManager? subscribedTo;
+    /// <summary>The song while it is still being made; the music source gets it when it is there.</summary>
+    private SongRequest? pendingSong;
+    /// <summary>The run asked for the music before its song was there.</summary>
+    private bool playWhenReady;
 
     public override void Awake()
     {
@@ -51,7 +55,8 @@ public class Level : Component
     {
         if (MusicMuted || music == null) return;
         // The state machine has just moved the music to 0 s.
-        music.Play();
+        if (pendingSong != null) playWhenReady = true;
+        else music.Play();
         duckMusicTimer = 0f;
         music.volume = 1f;
     }
@@ -59,6 +64,38 @@ public class Level : Component
     public void PlayMusic()
     {
         if (MusicMuted || music == null || music.isPlaying) return;
+        if (pendingSong != null) playWhenReady = true;
+        else music.Play();
+    }
+
+    /// <summary>The level's song; one still on its way goes into the music source when it is there.</summary>
+    public void SetSong(SongRequest song)
+    {
+        pendingSong = song;
+        playWhenReady = false;
+        TakeFinishedSong();
+    }
+
+    /// <summary>The song is still being made.</summary>
+    public bool musicPending => pendingSong != null;
+
+    /// <summary>What the music reports this frame, for the run's clock.</summary>
+    public MusicReading ReadMusic()
+    {
+        TakeFinishedSong();
+        if (music == null) return default;
+        return new MusicReading(pendingSong != null && playWhenReady, music.isPlaying && !music.mute, music.time, music.pitch);
+    }
+
+    private void TakeFinishedSong()
+    {
+        if (pendingSong == null || !pendingSong.isDone) return;
+        AudioClip? clip = pendingSong.clip;
+        pendingSong = null;
+        if (music == null) return;
+        music.clip = clip;
+        if (!playWhenReady) return;
+        playWhenReady = false;
         music.Play();
     }
 
@@ -71,6 +108,7 @@ public class Level : Component
 
     public override void Update()
     {
+        TakeFinishedSong();
         if (duckMusicTimer <= 0f) return;
         GameplayManager? gameplay = GameplayManager.Instance;
         duckMusicTimer -= gameplay != null ? gameplay.gameplayDeltaTime : Time.deltaTime;
@@ -78,14 +116,19 @@ public class Level : Component
         if (music != null) music.volume = MathHelpers.Lerp(duckMusicStartPercentage, 1f, passed);
     }
 
-    public void PlayerDied() => music?.Stop();
+    public void PlayerDied() => StopMusic();
 
     public void SkipMusicTo(float value)
     {
         if (music != null) music.time = value;
     }
 
-    public void StopMusic() => music?.Stop();
+    public void StopMusic()
+    {
+        playWhenReady = false;
+        music?.Stop();
+    }
+
     public void PauseMusic() => music?.Pause();
     public void UnPauseMusic() => music?.UnPause();
 }

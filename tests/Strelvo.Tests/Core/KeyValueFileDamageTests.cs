@@ -22,7 +22,7 @@ public sealed class KeyValueFileDamageTests : IDisposable
     }
 
     private static string Store(string badEntry) =>
-        "{\"version\":1,\"values\":{\"quality\":{\"int\":2},\"name\":{\"string\":\"Ada\"},\"bad\":" + badEntry + ",\"muted\":{\"int\":1}}}";
+        "{\"version\":1,\"values\":{\"quality\":{\"int\":2},\"name\":{\"string\":\"Ada\"},\"bad\":" + badEntry + ",\"muted\":{\"int\":1.0}}}";
 
     [Theory]
     [InlineData("{\"int\":7.5}")]

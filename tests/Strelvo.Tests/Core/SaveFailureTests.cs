@@ -21,15 +21,19 @@ public sealed class SaveFailureTests : IDisposable
         folder.Dispose();
     }
 
-    public enum Obstacle { StorePathIsAFolder, DataFolderIsAFile, CloudFolderIsAFile }
+    public enum Obstacle { StorePathIsAFolder, DataFolderIsAFile, CloudFolderIsAFile, ReadOnlyFolder }
 
     [Theory]
+    [InlineData(Obstacle.ReadOnlyFolder)]
     [InlineData(Obstacle.StorePathIsAFolder)]
     [InlineData(Obstacle.DataFolderIsAFile)]
     [InlineData(Obstacle.CloudFolderIsAFile)]
     public void A_store_that_cannot_be_written_is_reported_once_retried_less_often_and_recovers(Obstacle obstacle)
     {
-        string data = folder.File("data");
+        // Root writes into read-only folders: only a read-only file system stops it.
+        using SmallDisk? disk = obstacle == Obstacle.ReadOnlyFolder ? new SmallDisk(folder.File("disk"), 256) : null;
+        if (disk is { mounted: false }) return;
+        string data = disk != null ? disk.path : folder.File("data");
         string path = Path.Combine(data, obstacle == Obstacle.CloudFolderIsAFile ? "cloud" : "", "store.json");
         string blocked = obstacle switch
         {
@@ -38,6 +42,7 @@ public sealed class SaveFailureTests : IDisposable
             _ => Path.GetDirectoryName(path)!,
         };
         if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);
+        else if (disk != null) disk.SetReadOnly(true);
         else
         {
             Directory.CreateDirectory(Path.GetDirectoryName(blocked)!);
@@ -71,6 +76,7 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Single(log.Lines, line => line.StartsWith("Error: Could not save", StringComparison.Ordinal));
 
         if (obstacle == Obstacle.StorePathIsAFolder) Directory.Delete(blocked);
+        else if (disk != null) disk.SetReadOnly(false);
         else File.Delete(blocked);
         now += 8000;
         file.Flush();

@@ -36,6 +36,10 @@ internal sealed class SmallDisk : IDisposable
         return filler;
     }
 
+    /// <summary>Makes the whole file system read-only, or writable again.</summary>
+    public void SetReadOnly(bool readOnly) =>
+        Assert.Equal(0, Run("mount", "-o", "remount," + (readOnly ? "ro" : "rw"), path));
+
     public void Dispose()
     {
         if (mounted) Run("umount", "-l", path);

@@ -48,4 +48,27 @@ public sealed class LaunchedRunTests : IDisposable
         Assert.StartsWith("Strelvo: ", lines[^1]);
         Assert.Contains(reason, lines[^1]);
     }
+
+    [Fact]
+    public void A_polite_kill_during_the_load_of_a_huge_level_ends_the_game_at_once()
+    {
+        // 400,000 rows of open track, just under the size limit: seconds of reading and building.
+        string huge = Path.Combine(data, "Level_huge.lvl");
+        using (var writer = new StreamWriter(huge))
+        {
+            writer.Write("strelvo-level 1\nid: Level_huge\nworld: harbor\ntempo: 120\nmusic: none\ntrack:\n");
+            for (int t = 0; t < 400000; t++) writer.Write(t == 399990 ? ".|. portal|.\n" : ".|.|.\n");
+        }
+        using GameProcess game = GameProcess.Start(new[] { "--headless", "--level-file", huge, "--data-dir", data });
+        // Read; now its scene is being built, seconds of work inside one frame.
+        for (int i = 0; i < 1200 && !game.outputSoFar.Contains("Level launch: loading Level_huge", StringComparison.Ordinal); i++) Thread.Sleep(50);
+        Assert.Contains("Level launch: loading Level_huge", game.outputSoFar);
+        Thread.Sleep(500);
+        var stopping = System.Diagnostics.Stopwatch.StartNew();
+        game.Terminate();
+
+        GameProcess.Result result = game.WaitForExit(60);
+        Assert.True(result.exitCode == 0, result.output + result.error);
+        Assert.True(stopping.Elapsed < TimeSpan.FromSeconds(5), "the game took " + stopping.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s to stop");
+    }
 }

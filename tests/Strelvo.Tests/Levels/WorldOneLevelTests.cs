@@ -14,7 +14,7 @@ public class WorldOneLevelTests
     /// </summary>
     [Theory]
     [MemberData(nameof(WorldOne))]
-    public void The_intended_inputs_finish_the_level_with_room_to_spare_and_without_them_the_avatar_dies(string levelId)
+    public void The_intended_inputs_finish_the_level_with_room_to_spare_and_without_them_the_avatar_dies_or_the_tutorial_waits(string levelId)
     {
         LevelFile level = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", levelId + ".lvl")).level!;
         double seconds = level.length * 30.0 / level.tempo;
@@ -37,6 +37,14 @@ public class WorldOneLevelTests
         using (var run = new LevelRun(levelId, autoplay: false))
         {
             RunReport report = run.RunToEnd();
+            if (levelId == "Level_harbor_easy")
+            {
+                // The tutorial holds the run at its first checkpoint until the player moves left.
+                Assert.Equal("running", report.state);
+                Assert.Equal(TutorialHandler.WaitingForRequiredInput.left, TutorialHandler.active!.waitingForRequiredInput);
+                Assert.True(LevelManager.Instance.IsPaused());
+                return;
+            }
             Assert.Equal("died", report.state);
             Assert.Equal(1, report.deaths);
             Assert.InRange(report.percentage, 1.0, 99.0);

@@ -79,7 +79,7 @@ public static class LevelLibrary
         // A remade level must not keep the song of the file it replaces.
         runtime.resources.Unload(LevelSong.ResourcePath(level.levelId));
         if (level.hasMusic)
-            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Render(level, runtime.audio.deviceAvailable));
+            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Request(level, runtime.audio.deviceAvailable));
         return level.levelId;
     }
 }

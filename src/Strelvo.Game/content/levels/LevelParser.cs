@@ -92,6 +92,11 @@ public sealed partial class LevelParser
         Phase phase = Phase.marker;
         for (int i = 0; i < lines.Length && !tooManyErrors; i++)
         {
+            if ((i & 1023) == 1023 && StopRequested())
+            {
+                Error(i + 1, 1, "reading stopped here: the game is closing");
+                return;
+            }
             lineNumber = i + 1;
             rawLine = lines[i].TrimEnd('\r');
             string content = WithoutComment(rawLine);
@@ -132,6 +137,9 @@ public sealed partial class LevelParser
         }
         CheckWhole();
     }
+
+    /// <summary>A huge file takes seconds to read; a request to close the game should not wait for it.</summary>
+    internal static bool StopRequested() => Strelvo.Engine.EngineRuntime.HasCurrent && Strelvo.Engine.EngineRuntime.Current.stopRequested;
 
     /// <summary>A '#' starts a comment wherever it stands, so colours are written without one.</summary>
     private static string WithoutComment(string line)

@@ -57,14 +57,31 @@ public sealed partial class LevelSceneBuilder
         objectsRoot = new GameObject("Objects", track.transform).transform;
         sceneryRoot = new GameObject("Scenery", track.transform).transform;
 
-        for (int i = 0; i < level.rows.Count; i++) AddFloor(level.rows[i]);
-        for (int i = 0; i < level.items.Count; i++) AddItem(level.items[i]);
+        for (int i = 0; i < level.rows.Count; i++)
+        {
+            if ((i & 1023) == 1023 && LevelParser.StopRequested()) return Stopped(component);
+            AddFloor(level.rows[i]);
+        }
+        for (int i = 0; i < level.items.Count; i++)
+        {
+            if ((i & 1023) == 1023 && LevelParser.StopRequested()) return Stopped(component);
+            AddItem(level.items[i]);
+        }
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
+        AddTutorial(root, track.transform);
         if (DebugAids.enabled) AddEditorAids(root, component);
-        component.music = LevelSong.AddMusic(root, level);
+        LevelSong.AddMusic(root, level, component);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
+        return component;
+    }
+
+    /// <summary>The game is closing: the level is left half built, with nothing for the level manager to fly in.</summary>
+    private Level Stopped(Level component)
+    {
+        Log.Warning(level.levelId + ": building stopped, the game is closing");
+        component.levelObjects = Array.Empty<LevelObject>();
         return component;
     }
 
@@ -113,6 +130,8 @@ public sealed partial class LevelSceneBuilder
             case "door": AddDoor(item); break;
             case "beam": AddBeam(item); break;
             case "spinner": AddSpinner(item); break;
+            case "prompt": prompts.Add(item); break;
+            case "checkpoint": checkpoints.Add(item); break;
             default:
                 leftOut[item.kind.name] = leftOut.TryGetValue(item.kind.name, out int count) ? count + 1 : 1;
                 break;

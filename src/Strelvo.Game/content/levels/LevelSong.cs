@@ -43,18 +43,44 @@ public static class LevelSong
     {
         SongPlan plan = Plan(level);
         string name = ResourcePath(level.levelId);
-        if (!soundDevice) return new AudioClip(name, new float[Math.Max(1, (int)Math.Ceiling(plan.lengthInSeconds * silentRate))], 1, silentRate);
-        float[] samples = SongSynthesizer.Render(plan);
+        if (!soundDevice) return Silent(name, plan);
+        return Clip(name, SongSynthesizer.Render(plan));
+    }
+
+    /// <summary>
+    /// The song on its way: made on a worker thread (or read from the song cache), so the frame that
+    /// asks never waits. Without a sound device the silent stand-in is there at once.
+    /// </summary>
+    public static SongRequest Request(LevelFile level, bool soundDevice) => Request(Plan(level), ResourcePath(level.levelId), soundDevice);
+
+    /// <summary>Any song of the game on its way, under its resource name.</summary>
+    public static SongRequest Request(SongPlan plan, string name, bool soundDevice)
+    {
+        if (!soundDevice) return SongRequest.Ready(Silent(name, plan));
+        return SongRequest.Start(name, () => Clip(name, SongCache.LoadOrRender(plan)));
+    }
+
+    private static AudioClip Silent(string name, SongPlan plan) =>
+        new(name, new float[Math.Max(1, (int)Math.Ceiling(plan.lengthInSeconds * silentRate))], 1, silentRate);
+
+    private static AudioClip Clip(string name, float[] samples)
+    {
         if (samples.Length == 0) samples = new float[SongSynthesizer.channels];
         return new AudioClip(name, samples, SongSynthesizer.channels, SongSynthesizer.defaultSampleRate);
     }
 
-    /// <summary>The level's music source on its root object, or none for a level without music.</summary>
-    public static AudioSource? AddMusic(GameObject root, LevelFile level)
+    /// <summary>
+    /// The level's music source on its root object, or none for a level without music. A song still
+    /// on its way is handed to the level, which puts it in when it is there.
+    /// </summary>
+    public static AudioSource? AddMusic(GameObject root, LevelFile level, Level component)
     {
         if (!level.hasMusic) return null;
-        AudioClip? clip = EngineRuntime.Current.resources.Load<AudioClip>(ResourcePath(level.levelId));
-        if (clip == null) return null;
-        return root.AddComponent(new AudioSource { clip = clip });
+        SongRequest? song = EngineRuntime.Current.resources.Load<SongRequest>(ResourcePath(level.levelId));
+        if (song == null) return null;
+        var source = root.AddComponent(new AudioSource());
+        component.music = source;
+        component.SetSong(song);
+        return source;
     }
 }

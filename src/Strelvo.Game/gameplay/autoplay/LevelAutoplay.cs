@@ -15,6 +15,9 @@ public sealed class LevelAutoplay : Component
     /// <summary>Gives every input this many tiles late (early when negative): a level must not need a perfect hand.</summary>
     public float offsetTiles;
     private float lastZ;
+    /// <summary>A move of one input already given in answer to the tutorial.</summary>
+    private int skipIndex = -1;
+    private LevelInputs skipMoves;
 
     /// <summary>The intended inputs of a level, in track order.</summary>
     public void Load(LevelFile level)
@@ -44,15 +47,48 @@ public sealed class LevelAutoplay : Component
         if (z < lastZ - tileLength) Rewind(z / tileLength);
         lastZ = z;
         if (gameplay.currentState != GameplayManager.GameplayState.playing) return;
+        if (AnswerTutorial(z / tileLength)) return;
         while (next < tiles.Length && z >= (tiles[next] + offsetTiles) * tileLength)
         {
-            Give(player, inputs[next]);
+            Give(player, next == skipIndex ? inputs[next] & ~skipMoves : inputs[next]);
             next++;
         }
     }
 
+    /// <summary>
+    /// A tutorial checkpoint that caught a move given a little late waits for it: the autoplay gives
+    /// it as a player would, and drops its own copy of that move due within the next tile.
+    /// </summary>
+    private bool AnswerTutorial(float tile)
+    {
+        TutorialHandler? tutorial = TutorialHandler.active;
+        if (tutorial == null || tutorial.waitingForRequiredInput == TutorialHandler.WaitingForRequiredInput.none) return false;
+        TutorialHandler.WaitingForRequiredInput awaited = tutorial.waitingForRequiredInput;
+        LevelInputs move = awaited switch
+        {
+            TutorialHandler.WaitingForRequiredInput.left => LevelInputs.left,
+            TutorialHandler.WaitingForRequiredInput.right => LevelInputs.right,
+            TutorialHandler.WaitingForRequiredInput.up => LevelInputs.up,
+            _ => LevelInputs.down,
+        };
+        switch (awaited)
+        {
+            case TutorialHandler.WaitingForRequiredInput.left: tutorial.SwipedLeft(); break;
+            case TutorialHandler.WaitingForRequiredInput.right: tutorial.SwipedRight(); break;
+            case TutorialHandler.WaitingForRequiredInput.up: tutorial.SwipedUp(); break;
+            default: tutorial.SwipedDown(); break;
+        }
+        if (next < tiles.Length && tiles[next] + offsetTiles <= tile + 1f && (inputs[next] & move) != 0)
+        {
+            skipIndex = next;
+            skipMoves = move;
+        }
+        return true;
+    }
+
     private void Rewind(float tile)
     {
+        skipIndex = -1;
         next = 0;
         while (next < tiles.Length && tiles[next] < tile) next++;
     }

@@ -20,6 +20,9 @@ public sealed class PlayerKeyInput : Component
         LevelManager? levelManager = LevelManager.Instance;
         if (gameplay == null || levelManager == null) return;
         if (gameplay.currentState != GameplayManager.GameplayState.playing || !levelManager.isPlaying) return;
+        // The tutorial has just given this press to the avatar itself.
+        TutorialHandler? tutorial = TutorialHandler.active;
+        if (tutorial != null && tutorial.releasedFrame == Time.frameCount) return;
         if (directions.left) player.SwipedLeft();
         if (directions.right) player.SwipedRight();
         if (directions.up) player.SwipedUp();

@@ -120,6 +120,44 @@ public static class UIAnimations
         return animator;
     }
 
+    /// <summary>A little jump in size of a shown element each time the trigger fires (a counter that went up).</summary>
+    public static Animator Bump(GameObject element, string trigger, float length = 0.3f)
+    {
+        if (element.GetComponent<CanvasGroup>() == null) element.AddComponent<CanvasGroup>();
+        var motion = element.AddComponent<ElementMotion>();
+        motion.outScale = 0f;
+        motion.SetAmount(1f);
+        var controller = new AnimatorController("Bump");
+        controller.AddParameter(trigger, AnimatorParameterType.Trigger);
+        AnimatorState idle = controller.AddState("Idle", AmountClip("Idle", AnimationCurve.Constant(0f, 0.05f, 1f)));
+        AnimatorState bump = controller.AddState("Show", AmountClip("Show", new AnimationCurve(
+            new Keyframe(0f, 1f), new Keyframe(length * 0.3f, 1.2f), new Keyframe(length, 1f))));
+        idle.AddTransition(bump).When(trigger);
+        bump.AddTransition(bump).When(trigger).canTransitionToSelf = true;
+        bump.AddTransition(idle).WithExitTime(1f);
+        var animator = element.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    /// <summary>
+    /// The in-game screen's own controller: "Intro" plays once when the screen is set up (the run
+    /// waits for its end), "Playing" follows the boolean of that name.
+    /// </summary>
+    public static Animator ScreenIntro(GameObject root, float introLength = 0.5f)
+    {
+        var controller = new AnimatorController("Ingame");
+        controller.AddParameter("Playing", AnimatorParameterType.Bool);
+        var introClip = new AnimationClip("Intro", introLength);
+        AnimatorState intro = controller.AddState("Intro", introClip);
+        AnimatorState playing = controller.AddState("Playing", new AnimationClip("Playing", 0.5f));
+        intro.AddTransition(playing).When("Playing");
+        playing.AddTransition(intro).WhenNot("Playing");
+        var animator = root.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
     /// <summary>The highlight of a button under controller selection: "Selected" turns its ring on.</summary>
     public static Animator Highlight(Button button)
     {

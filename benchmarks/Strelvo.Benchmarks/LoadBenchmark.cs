@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Strelvo.Desktop;
+using Strelvo.Engine;
+using Strelvo.Game;
+
+namespace Strelvo.Benchmarks;
+
+/// <summary>
+/// How the time to load and unload a level grows with its length: levels of 4,000 and 40,000 rows
+/// (walls, bars, gates and scenery every few tiles) are read, built, prepared for their fly-ins and
+/// dropped again inside a headless game, and each step is timed.
+/// </summary>
+public static class LoadBenchmark
+{
+    public static int Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "strelvo-load-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var options = HostOptions.Parse(new[] { "--headless", "--data-dir", folder });
+            using var launcher = new GameLauncher(options, logToConsole: false);
+            launcher.Boot();
+            EngineRuntime runtime = launcher.runtime;
+            for (int i = 0; i < 10; i++) runtime.RunFrame(HeadlessHost.FrameTime);
+            CultureInfo c = CultureInfo.InvariantCulture;
+            Measure(runtime, folder, 400, out _, out _, out _);
+            foreach (int rows in new[] { 4000, 40000 })
+            {
+                Measure(runtime, folder, rows, out double parse, out double load, out double unload);
+                Console.WriteLine(string.Format(c, "{0,6} rows: read {1,8:0.0} ms, build and prepare {2,8:0.0} ms, unload {3,8:0.0} ms", rows, parse, load, unload));
+            }
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Measure(EngineRuntime runtime, string folder, int rows, out double parse, out double load, out double unload)
+    {
+        string id = "Level_load_" + rows;
+        string path = Path.Combine(folder, id + ".lvl");
+        File.WriteAllText(path, LevelText(id, rows));
+
+        long start = Stopwatch.GetTimestamp();
+        if (LevelLibrary.RegisterFile(runtime, path, out string? failure) == null) throw new InvalidOperationException(failure);
+        parse = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+        start = Stopwatch.GetTimestamp();
+        LevelManager.Instance.CheckLoadedLevel(id);
+        for (int i = 0; i < 100 && LevelManager.Instance.loadedLevel == null; i++) runtime.RunFrame(HeadlessHost.FrameTime);
+        load = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+        start = Stopwatch.GetTimestamp();
+        LevelManager.Instance.UnloadCurrentLevel();
+        for (int i = 0; i < 3; i++) runtime.RunFrame(HeadlessHost.FrameTime);
+        unload = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static string LevelText(string id, int rows)
+    {
+        var text = new StringBuilder("strelvo-level 1\nid: " + id + "\nworld: harbor\ntempo: 120\nmusic: none\ntrack:\n");
+        for (int t = 0; t < rows; t++)
+        {
+            string row = t == rows - 8 ? ". | . portal | ." : (t % 16) switch
+            {
+                4 => ". wall | . | . pillar",
+                8 => ". jumpbar | . jumpbar | . jumpbar",
+                12 => ". slidebar | . slidebar | . slidebar",
+                _ => ". | . | .",
+            };
+            text.Append(row).Append('\n');
+        }
+        return text.ToString();
+    }
+}

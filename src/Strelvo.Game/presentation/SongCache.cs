@@ -1,0 +1,136 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using Strelvo.Engine;
+using Strelvo.Game.Presentation.Synth;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// Songs made once and kept in a folder of the data folder, so a level started again (or in the
+/// next session) gets its song in a few milliseconds instead of most of a second of synthesis.
+/// A file is named after a digest of everything that decides the song, the build of the game
+/// included, so a changed level or synthesizer never plays a stale song, and no level's id ever
+/// becomes part of a path. Damaged or foreign files are ignored and made again. Thread-safe: songs
+/// are made on worker threads.
+/// </summary>
+public static class SongCache
+{
+    public const string folderName = "songs";
+    /// <summary>Songs kept at most; the ones used longest ago go first.</summary>
+    public const int maxFiles = 40;
+    private const string extension = ".song";
+    private static readonly byte[] magic = "STRELVO1"u8.ToArray();
+    private const int headerSize = 20;
+
+    /// <summary>Where songs are kept; none keeps nothing (tests, a data folder that cannot be written).</summary>
+    public static string? folder { get; set; }
+
+    /// <summary>The song from the cache, or made now and put there.</summary>
+    public static float[] LoadOrRender(SongPlan plan, int sampleRate = SongSynthesizer.defaultSampleRate)
+    {
+        string? path = PathFor(plan, sampleRate);
+        if (path != null)
+        {
+            float[]? kept = Read(path, sampleRate);
+            if (kept != null) return kept;
+        }
+        float[] samples = SongSynthesizer.Render(plan, sampleRate);
+        if (path != null && samples.Length > 0) Write(path, samples, sampleRate);
+        return samples;
+    }
+
+    public static string? PathFor(SongPlan plan, int sampleRate)
+    {
+        string? where = folder;
+        if (string.IsNullOrEmpty(where)) return null;
+        return Path.Combine(where, "song-" + Key(plan, sampleRate) + extension);
+    }
+
+    private static string Key(SongPlan plan, int sampleRate)
+    {
+        var text = new StringBuilder();
+        text.Append(typeof(SongSynthesizer).Assembly.ManifestModule.ModuleVersionId).Append('|');
+        text.Append(BitConverter.SingleToInt32Bits(plan.bpm)).Append('|').Append(plan.lengthInBeats).Append('|');
+        text.Append((int)plan.style).Append('|').Append(plan.seed).Append('|').Append(sampleRate);
+        for (int i = 0; i < plan.sections.Count; i++) text.Append('|').Append(plan.sections[i].startBeat).Append(':').Append((int)plan.sections[i].kind);
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
+        return Convert.ToHexString(digest, 0, 16).ToLowerInvariant();
+    }
+
+    private static float[]? Read(string path, int sampleRate)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            byte[] bytes = File.ReadAllBytes(path);
+            if (bytes.Length < headerSize || !bytes.AsSpan(0, magic.Length).SequenceEqual(magic)) return Damaged(path);
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+            int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16));
+            if (rate != sampleRate || channels != SongSynthesizer.channels || count <= 0 || (long)headerSize + count * 2L != bytes.Length)
+                return Damaged(path);
+            var samples = new float[count];
+            ReadOnlySpan<byte> data = bytes.AsSpan(headerSize);
+            for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2)) / 32767f;
+            // Marks it as used, so the pruning keeps it.
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            return samples;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Song cache: " + path + " could not be read (" + exception.Message + "); the song is made again.");
+            return null;
+        }
+    }
+
+    private static float[]? Damaged(string path)
+    {
+        Log.Warning("Song cache: " + path + " is damaged; the song is made again.");
+        return null;
+    }
+
+    private static void Write(string path, float[] samples, int sampleRate)
+    {
+        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var bytes = new byte[headerSize + samples.Length * 2L];
+            magic.CopyTo(bytes, 0);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), sampleRate);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), samples.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), SongSynthesizer.channels);
+            Span<byte> data = bytes.AsSpan(headerSize);
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float value = float.IsNaN(samples[i]) ? 0f : Math.Clamp(samples[i], -1f, 1f);
+                BinaryPrimitives.WriteInt16LittleEndian(data.Slice(i * 2), (short)MathF.Round(value * 32767f));
+            }
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            Prune(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Song cache: " + path + " could not be written (" + exception.Message + "); the song is made again next time.");
+            try { File.Delete(temporary); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Prune(string where)
+    {
+        var files = new DirectoryInfo(where).GetFiles("song-*" + extension);
+        if (files.Length <= maxFiles) return;
+        Array.Sort(files, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (int i = maxFiles; i < files.Length; i++)
+        {
+            try { files[i].Delete(); }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// The figures of one measured attempt. Drift is the time the avatar has run minus the music's
+/// play position. The device reports its position in steps of one mixing period, so a reading can
+/// be almost a period old; the real position at each frame is rebuilt from the readings around it
+/// (a quarter second before and after: the music moves with the real clock between them, and the
+/// reading taken just after a step is the exact one). Both figures are kept: against the rebuilt
+/// position and against the bare reading.
+/// </summary>
+public sealed class MusicDriftAttempt
+{
+    private const double neighbourhoodSeconds = 0.25;
+
+    private struct Sample
+    {
+        public double realTime;
+        public double musicClock;
+        public float reading;
+        public double ran;
+    }
+
+    public int attempt;
+    public string state = "";
+    public double runSeconds;
+    public int frames;
+    public double maxDriftMs;
+    public double meanDriftMs;
+    public double p99DriftMs;
+    public double maxDriftAgainstReadingMs;
+    public double slowestFrameMs;
+
+    private readonly List<Sample> samples = new(16384);
+    private double musicClock;
+    private double lastRealTime = double.NaN;
+
+    public void Add(double realTime, float reading, double ran, float pitch, float frameSeconds)
+    {
+        if (!double.IsNaN(lastRealTime)) musicClock += (realTime - lastRealTime) * pitch;
+        lastRealTime = realTime;
+        samples.Add(new Sample { realTime = realTime, musicClock = musicClock, reading = reading, ran = ran });
+        slowestFrameMs = Math.Max(slowestFrameMs, frameSeconds * 1000.0);
+    }
+
+    public void Finish()
+    {
+        frames = samples.Count;
+        if (frames == 0) return;
+        var drifts = new double[frames];
+        double sum = 0;
+        int from = 0, to = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Sample here = samples[i];
+            while (samples[from].realTime < here.realTime - neighbourhoodSeconds) from++;
+            if (to < i) to = i;
+            while (to + 1 < frames && samples[to + 1].realTime <= here.realTime + neighbourhoodSeconds) to++;
+            double offset = double.MinValue;
+            for (int j = from; j <= to; j++) offset = Math.Max(offset, samples[j].reading - samples[j].musicClock);
+            double position = here.musicClock + offset;
+            // Never earlier than the reading itself: a reading is old, never early.
+            position = Math.Max(position, here.reading);
+            double drift = (here.ran - position) * 1000.0;
+            drifts[i] = drift;
+            sum += drift;
+            maxDriftMs = Math.Max(maxDriftMs, Math.Abs(drift));
+            maxDriftAgainstReadingMs = Math.Max(maxDriftAgainstReadingMs, Math.Abs((here.ran - here.reading) * 1000.0));
+        }
+        meanDriftMs = sum / frames;
+        for (int i = 0; i < frames; i++) drifts[i] = Math.Abs(drifts[i]);
+        Array.Sort(drifts);
+        p99DriftMs = drifts[Math.Min(frames - 1, (int)(frames * 0.99))];
+        samples.Clear();
+    }
+
+    public string Describe() =>
+        state + " after " + MusicDriftMeter.Ms(runSeconds) + " s, " + frames + " frames: largest drift " + MusicDriftMeter.Ms(maxDriftMs)
+        + " ms (p99 " + MusicDriftMeter.Ms(p99DriftMs) + ", mean " + MusicDriftMeter.Ms(meanDriftMs) + "; against the bare reading "
+        + MusicDriftMeter.Ms(maxDriftAgainstReadingMs) + " ms), slowest frame " + MusicDriftMeter.Ms(slowestFrameMs) + " ms";
+
+    public void Write(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("attempt", attempt);
+        writer.WriteString("state", state);
+        writer.WriteNumber("runSeconds", Math.Round(runSeconds, 3));
+        writer.WriteNumber("frames", frames);
+        writer.WriteNumber("maxDriftMs", Math.Round(maxDriftMs, 2));
+        writer.WriteNumber("p99DriftMs", Math.Round(p99DriftMs, 2));
+        writer.WriteNumber("meanDriftMs", Math.Round(meanDriftMs, 2));
+        writer.WriteNumber("maxDriftAgainstReadingMs", Math.Round(maxDriftAgainstReadingMs, 2));
+        writer.WriteNumber("slowestFrameMs", Math.Round(slowestFrameMs, 2));
+        writer.WriteEndObject();
+    }
+}

@@ -1,0 +1,178 @@
+namespace Strelvo.Game;
+
+/// <summary>
+/// Keeps the run on the music. The avatar's distance is what the beat clock counts, so the run's
+/// time is moved with the music's real play position rather than with the frame clock, which is
+/// cut short after a long frame while the sound device keeps its own time.
+/// <para>
+/// The device reports its position in steps of one mixing period (about 19 ms with PulseAudio), so
+/// a single reading can be almost a period old. Between readings the music moves exactly with the
+/// real clock (times its pitch), so the run keeps a free-running music clock on the real clock and
+/// adds the largest offset between it and the readings of the last half second: the readings
+/// taken just after a step give that offset most exactly. After a stall the real clock has moved on
+/// with the music, so the run is with the music again in the first frame after it. Music that falls
+/// behind (its stream ran dry) makes the run wait for it; music moved back far (restarted from the
+/// start) is sent to the run's time instead.
+/// </para>
+/// A run waits for its song to be made and for the device's first real position: PulseAudio plays
+/// nothing for well over a second after it opens.
+/// </summary>
+public sealed class MusicClock
+{
+    /// <summary>Readings this far below the estimate mean the music fell behind: the offsets start again from the new one.</summary>
+    public const float fellBehindSeconds = 0.045f;
+    /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
+    public const float seekBackSeconds = 0.25f;
+    /// <summary>How far back readings count for the offset.</summary>
+    public const float windowSeconds = 0.5f;
+    /// <summary>A song that does not arrive or start within this much game time is given up: the run goes on the frame clock.</summary>
+    public const float startTimeoutSeconds = 4f;
+    private const int windowSlots = 64;
+
+    /// <summary>Music seconds the run has covered.</summary>
+    public double runTime { get; private set; }
+    /// <summary>The run follows the music (it has started and was not given up).</summary>
+    public bool following { get; private set; }
+    /// <summary>The run's clock stands still until the song is there and its first real position is known.</summary>
+    public bool waitingForMusic => !started && !gaveUp;
+
+    private bool started;
+    private bool gaveUp;
+    private float waitedSeconds;
+    private float startReading;
+    private float lastReading;
+    /// <summary>Music seconds on the real clock since the run began following (pitch included).</summary>
+    private double freeClock;
+    private double lastRealTime;
+    private readonly double[] offsetTimes = new double[windowSlots];
+    private readonly double[] offsets = new double[windowSlots];
+    private int offsetCount;
+    private int offsetNext;
+
+    /// <summary>A new run: its time is the music's start position.</summary>
+    public void Begin(float musicStart = 0f)
+    {
+        runTime = musicStart;
+        started = false;
+        gaveUp = false;
+        following = false;
+        waitedSeconds = 0f;
+        startReading = float.NaN;
+        lastReading = float.NaN;
+        offsetCount = 0;
+        offsetNext = 0;
+    }
+
+    /// <summary>
+    /// One frame of the run. Returns the run's time step in seconds of the frame clock (the music's
+    /// pitch divided out, since the avatar's speed carries the boost itself). When the music has to
+    /// be moved to the run, <paramref name="seekMusicTo"/> gives where; otherwise it is NaN.
+    /// </summary>
+    /// <param name="frameDelta">the game's frame time (0 while paused)</param>
+    /// <param name="realTime">the real clock now, in seconds, not cut short after a long frame</param>
+    /// <param name="music">what the level's music reports now</param>
+    public float Advance(float frameDelta, double realTime, in MusicReading music, out float seekMusicTo)
+    {
+        seekMusicTo = float.NaN;
+        if (frameDelta <= 0f)
+        {
+            lastRealTime = realTime;
+            return 0f;
+        }
+        float pitch = music.pitch > 0f ? music.pitch : 1f;
+
+        if (!started && !gaveUp)
+        {
+            if (!music.pending && !music.playing) return Free(frameDelta, pitch);
+            if (!music.pending && float.IsNaN(startReading)) startReading = music.time;
+            if (music.pending || music.time == startReading)
+            {
+                waitedSeconds += frameDelta;
+                if (waitedSeconds < startTimeoutSeconds) return 0f;
+                gaveUp = true;
+                return Free(frameDelta, pitch);
+            }
+            // The music's first real position: from here the run moves with it.
+            started = true;
+            StartFollowing(realTime, music.time);
+            return MoveTo(Math.Max(runTime, music.time), pitch);
+        }
+
+        if (gaveUp || !music.playing)
+        {
+            following = false;
+            return Free(frameDelta, pitch);
+        }
+        if (!following) StartFollowing(realTime, music.time);
+
+        freeClock += (realTime - lastRealTime) * pitch;
+        lastRealTime = realTime;
+        if (music.time != lastReading)
+        {
+            lastReading = music.time;
+            double offset = music.time - freeClock;
+            if (offsetCount > 0 && offset < LargestOffset(realTime) - fellBehindSeconds) ClearOffsets();
+            AddOffset(realTime, offset);
+        }
+        double target = freeClock + LargestOffset(realTime);
+        if (target < runTime - seekBackSeconds)
+        {
+            // The music jumped back; the run does not go back with it.
+            seekMusicTo = (float)runTime;
+            StartFollowing(realTime, seekMusicTo);
+            return 0f;
+        }
+        return MoveTo(Math.Max(runTime, target), pitch);
+    }
+
+    private void StartFollowing(double realTime, float musicTime)
+    {
+        following = true;
+        freeClock = 0.0;
+        lastRealTime = realTime;
+        lastReading = musicTime;
+        ClearOffsets();
+        AddOffset(realTime, musicTime);
+    }
+
+    private void ClearOffsets()
+    {
+        offsetCount = 0;
+        offsetNext = 0;
+    }
+
+    private void AddOffset(double realTime, double offset)
+    {
+        offsetTimes[offsetNext] = realTime;
+        offsets[offsetNext] = offset;
+        offsetNext = (offsetNext + 1) % windowSlots;
+        if (offsetCount < windowSlots) offsetCount++;
+    }
+
+    /// <summary>The largest offset of the last half second; the newest one when all are older.</summary>
+    private double LargestOffset(double realTime)
+    {
+        int newest = (offsetNext - 1 + windowSlots) % windowSlots;
+        double largest = offsets[newest];
+        for (int i = 0; i < offsetCount; i++)
+        {
+            int slot = (newest - i + windowSlots) % windowSlots;
+            if (realTime - offsetTimes[slot] > windowSeconds) break;
+            if (offsets[slot] > largest) largest = offsets[slot];
+        }
+        return largest;
+    }
+
+    private float Free(float frameDelta, float pitch)
+    {
+        runTime += frameDelta * (double)pitch;
+        return frameDelta;
+    }
+
+    private float MoveTo(double target, float pitch)
+    {
+        double step = target - runTime;
+        runTime = target;
+        return (float)(step / pitch);
+    }
+}

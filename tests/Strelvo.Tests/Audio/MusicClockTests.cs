@@ -1,0 +1,160 @@
+using Strelvo.Game;
+
+namespace Strelvo.Tests.Audio;
+
+/// <summary>
+/// The run's clock fed by hand: a sound device whose position moves in mixing periods of 18.7 ms
+/// (as PulseAudio's does), frames of the game's own length, and stalls where the real clock runs
+/// on while the game's frame time is cut short.
+/// </summary>
+public sealed class MusicClockTests
+{
+    private const double Period = 0.0187;
+
+    /// <summary>A fed device: plays from the moment it starts, reports its position a period at a time.</summary>
+    private sealed class FedMusic
+    {
+        public double startedAt = 0.0;
+        public double heldBack;
+        public float pitch = 1f;
+        public bool pending;
+        public bool playing = true;
+
+        public float TimeAt(double realTime)
+        {
+            double played = Math.Max(0.0, realTime - startedAt - heldBack) * pitch;
+            return (float)(Math.Floor(played / Period) * Period);
+        }
+    }
+
+    private sealed class Run
+    {
+        public readonly MusicClock clock = new();
+        public readonly FedMusic music = new();
+        public double realTime;
+        public float lastSeek = float.NaN;
+
+        public Run() => clock.Begin();
+
+        /// <summary>One frame that took <paramref name="real"/> seconds, of which the game's clock is given <paramref name="game"/>.</summary>
+        public float Frame(double real, float? game = null)
+        {
+            realTime += real;
+            var reading = new MusicReading(music.pending, music.playing, music.pending ? 0f : music.TimeAt(realTime), music.pitch);
+            float step = clock.Advance(game ?? (float)real, realTime, reading, out float seek);
+            if (!float.IsNaN(seek)) lastSeek = seek;
+            return step;
+        }
+
+        public double Drift => clock.runTime - (realTime - music.startedAt - music.heldBack) * music.pitch;
+    }
+
+    [Theory]
+    [InlineData(1.0 / 30)]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 144)]
+    public void Following_a_stepping_device_stays_within_a_few_milliseconds_of_the_real_position(double frame)
+    {
+        var run = new Run();
+        double worst = 0;
+        for (int i = 0; i < (int)(20 / frame); i++)
+        {
+            run.Frame(frame);
+            if (run.realTime > 1.0) worst = Math.Max(worst, Math.Abs(run.Drift));
+        }
+        Assert.True(run.clock.following);
+        Assert.True(worst < 0.004, "largest drift " + worst * 1000 + " ms");
+    }
+
+    [Fact]
+    public void A_stall_cut_short_by_the_engine_is_made_good_in_the_first_frame_after_it()
+    {
+        var run = new Run();
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 60);
+        // A window drag: 0.9 s pass, the engine hands the game only a third of a second of it.
+        float step = run.Frame(0.9, game: 1f / 3f);
+        Assert.True(step > 0.85f, "the run moved only " + step + " s");
+        Assert.True(Math.Abs(run.Drift) < Period, "drift after the stall " + run.Drift * 1000 + " ms");
+        for (int i = 0; i < 60; i++)
+        {
+            run.Frame(1.0 / 60);
+            Assert.True(Math.Abs(run.Drift) < Period);
+        }
+    }
+
+    [Fact]
+    public void Music_that_ran_dry_holds_the_run_until_it_plays_on_and_the_run_never_goes_back()
+    {
+        var run = new Run();
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 60);
+        // The stream ran dry for 200 ms: the music is that much behind the real clock from now on.
+        run.music.heldBack = 0.2;
+        double before = run.clock.runTime;
+        for (int i = 0; i < 6; i++) Assert.True(run.Frame(1.0 / 60) >= 0f);
+        Assert.True(run.clock.runTime >= before);
+        for (int i = 0; i < 60; i++) run.Frame(1.0 / 60);
+        Assert.True(Math.Abs(run.Drift) < 0.004, "drift " + run.Drift * 1000 + " ms");
+        Assert.True(float.IsNaN(run.lastSeek));
+    }
+
+    [Fact]
+    public void Music_moved_back_to_its_start_is_sent_to_the_run_instead()
+    {
+        var run = new Run();
+        for (int i = 0; i < 300; i++) run.Frame(1.0 / 60);
+        double ran = run.clock.runTime;
+        run.music.startedAt = run.realTime;
+        Assert.Equal(0f, run.Frame(1.0 / 60));
+        Assert.Equal(ran, run.lastSeek, 3);
+    }
+
+    [Fact]
+    public void The_run_waits_for_its_song_and_for_the_first_real_position()
+    {
+        var run = new Run();
+        run.music.pending = true;
+        for (int i = 0; i < 30; i++) Assert.Equal(0f, run.Frame(1.0 / 60));
+        Assert.True(run.clock.waitingForMusic);
+        // The song is there; the device takes 1.6 s to play its first period.
+        run.music.pending = false;
+        run.music.startedAt = run.realTime + 1.6;
+        for (int i = 0; i < 96; i++) Assert.Equal(0f, run.Frame(1.0 / 60));
+        Assert.Equal(0.0, run.clock.runTime);
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 60);
+        Assert.True(Math.Abs(run.Drift) < 0.004, "drift " + run.Drift * 1000 + " ms");
+    }
+
+    [Fact]
+    public void A_song_that_never_starts_is_given_up_and_the_run_goes_on_the_frame_clock()
+    {
+        var run = new Run();
+        run.music.pending = true;
+        int frames = (int)(MusicClock.startTimeoutSeconds * 60) + 2;
+        for (int i = 0; i < frames; i++) run.Frame(1.0 / 60);
+        Assert.False(run.clock.waitingForMusic);
+        Assert.Equal(1f / 60, run.Frame(1.0 / 60), 5);
+    }
+
+    [Fact]
+    public void Without_music_playing_the_run_keeps_the_frame_clock()
+    {
+        var run = new Run();
+        run.music.playing = false;
+        Assert.Equal(1f / 3f, run.Frame(0.9, game: 1f / 3f), 5);
+        Assert.Equal(0f, run.Frame(0.1, game: 0f));
+    }
+
+    [Fact]
+    public void A_boost_raises_the_music_time_but_not_the_frame_step()
+    {
+        var run = new Run();
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 60);
+        // From here the music plays one and a half times as fast; the frame step stays a frame.
+        run.music.startedAt = run.realTime - (run.realTime - run.music.startedAt) / 1.5;
+        run.music.pitch = 1.5f;
+        for (int i = 0; i < 60; i++) run.Frame(1.0 / 60);
+        float step = run.Frame(1.0 / 60);
+        Assert.Equal(1f / 60, step, 3);
+        Assert.True(Math.Abs(run.Drift) < 0.004, "drift " + run.Drift * 1000 + " ms");
+    }
+}
