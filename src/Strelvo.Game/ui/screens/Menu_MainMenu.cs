@@ -361,7 +361,8 @@ public sealed partial class Menu_MainMenu : Menu
         UIHaptics.Selection();
         GameManager game = GameManager.Instance;
         if (currentWorldIndex == 0) game.SelectGameModeView();
-        else game.SelectLevel(game.selectedWorld, PageLevel(currentLevelIndex), false, GameManager.GameModeType.classic);
+        // The page's own world: on the first showing no world has been selected yet.
+        else game.SelectLevel(worlds[currentWorldIndex].worldData, PageLevel(currentLevelIndex), false, GameManager.GameModeType.classic);
     }
 
     public void OnClickPlayLevel()
@@ -370,7 +371,7 @@ public sealed partial class Menu_MainMenu : Menu
         GameManager.Level? level = PageLevel(currentLevelIndex);
         if (level != null && level.unlocked && !level.comingSoon && !clickedPlay)
         {
-            game.SelectLevel(game.selectedWorld, level, true, GameManager.GameModeType.classic);
+            game.SelectLevel(worlds[currentWorldIndex].worldData, level, true, GameManager.GameModeType.classic);
             clickedPlay = true;
             UIManager.Instance.PushIn(Menu_Ingame.ID);
             game.ClearLevelJustUnlocked();
