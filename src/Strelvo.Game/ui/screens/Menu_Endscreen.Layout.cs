@@ -44,7 +44,7 @@ public sealed partial class Menu_Endscreen
         };
         menu.particlesToOverride = menu.winLevelParticles;
 
-        Label badge = UIKit.Text("PerfectRunBadge", root.transform, UIKit.Centre, new Vector2(0f, 172f), new Vector2(520f, 56f), "", 34f);
+        Label badge = UIKit.Text("PerfectRunBadge", root.transform, UIKit.Centre, new Vector2(0f, -148f), new Vector2(600f, 56f), "", 36f);
         badge.color = new Color(1f, 0.88f, 0.35f);
         LocalizedText.On(badge, "MENU_ENDSCREEN_PERFECTRUN", "<sprite name=star> {0} <sprite name=star>");
         menu.perfectRunAnimator = Badge(badge.gameObject);

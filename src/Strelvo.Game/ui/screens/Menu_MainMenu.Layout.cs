@@ -33,7 +33,8 @@ public sealed partial class Menu_MainMenu
         page.gameObject.AddComponent<CanvasGroup>();
         page.gameObject.AddComponent<ElementMotion>();
 
-        menu.worldLabel = UIKit.Text("WorldLabel", page.transform, UIKit.Top, new Vector2(0f, -92f), new Vector2(560f, 60f), "", 46f);
+        // Above the picture, clear of the level buttons (the hardest one reaches up beside it).
+        menu.worldLabel = UIKit.Text("WorldLabel", page.transform, UIKit.Top, new Vector2(-215f, -100f), new Vector2(430f, 60f), "", 44f);
         menu.worldLabel.color = new Color(0.6f, 1f, 1f);
         UIAnimations.MenuMove(menu.worldLabel.gameObject, new Vector2(0f, 60f));
 
@@ -80,11 +81,13 @@ public sealed partial class Menu_MainMenu
                 selectAnimators = new Animator?[] { UIAnimations.Highlight(button) },
                 lockAnimator = UIAnimations.Fade(lockIcon.gameObject, 0.25f, 0.1f, Vector2.Zero, 1.5f),
                 perfectRunIcon = perfect.gameObject,
+                // A mouse player sees which level the panel describes, not only a controller player.
+                ignoreControllerState = true,
             };
         }
         Label hint = UIKit.Text("TutorialHint", right.transform, UIKit.Centre, new Vector2(0f, -52f), new Vector2(300f, 28f), "", 20f);
         hint.color = new Color(1f, 0.92f, 0.4f);
-        LocalizedText.On(hint, "TUTORIAL", "▲ {0}");
+        LocalizedText.On(hint, "MENU_MAINMENU_STARTHERE", "▲ {0}");
         menu.easyButtonTutorialAnimator = UIAnimations.Fade(hint.gameObject, 0.3f, 0.2f, new Vector2(0f, -10f));
 
         Button play = UIKit.Button("PlayButton", right.transform, UIKit.Centre, new Vector2(0f, -112f), new Vector2(300f, 80f), "", menu.OnClickPlayLevel, UITheme.AccentButton, 36f);
@@ -115,7 +118,7 @@ public sealed partial class Menu_MainMenu
         Texture2D? texture = EngineRuntime.Current.resources.Load<Texture2D>(picture);
         frame.sprite = texture;
         image = frame;
-        label = UIKit.Text("Title", button.transform, UIKit.Bottom, new Vector2(0f, 20f), new Vector2(360f, 100f), "", 32f);
+        label = UIKit.Text("Title", button.transform, UIKit.Bottom, new Vector2(0f, 18f), new Vector2(370f, 110f), "", 40f);
         unlockedRoot = UIKit.Rect("UnlockedRoot", button.transform, UIKit.Centre, Vector2.Zero, new Vector2(10f, 10f)).gameObject;
         Label lockLabel = UIKit.Text("LockedRoot", frame.transform, UIKit.Centre, Vector2.Zero, new Vector2(120f, 120f), "<sprite name=lock>", 90f);
         lockedRoot = lockLabel.gameObject;
