@@ -127,7 +127,11 @@ public sealed class ScreenTour : Component
         GameplayManager run = GameplayManager.Instance;
         GameManager game = GameManager.Instance;
         for (int w = 1; w < game.worlds.Length; w++)
-            if (game.worlds[w].levels.Length > 0) game.worlds[w].levels[0].percentageCompleted = 1f;
+        {
+            if (game.worlds[w].levels.Length == 0) continue;
+            game.worlds[w].levels[0].unlocked = true;
+            game.worlds[w].levels[0].percentageCompleted = 1f;
+        }
         Ingame.SwipedUp();
         if (run.currentState != GameplayManager.GameplayState.playing) run.PlaySelectedLevel();
         for (int i = 0; i < game.diamondsPerLevel; i++) run.CollectedDiamond();
