@@ -20,9 +20,13 @@ public static class LongLevel
             string content = line.Split('#')[0].Trim();
             if (!inTrack)
             {
-                if (content == "track:") inTrack = true;
+                if (content == "track:")
+                {
+                    inTrack = true;
+                    continue;
+                }
                 // The row count and the song's sections belong to the original length.
-                else if (content.StartsWith("length:", StringComparison.Ordinal) || content.StartsWith("sections:", StringComparison.Ordinal)) continue;
+                if (content.StartsWith("length:", StringComparison.Ordinal) || content.StartsWith("sections:", StringComparison.Ordinal)) continue;
                 else if (content.StartsWith("id:", StringComparison.Ordinal))
                 {
                     id = content[3..].Trim() + "_x" + times;

@@ -50,6 +50,7 @@ public sealed class GameLauncher : IDisposable
         runtime.AddFlushable(Platform.cloudStore);
         if (options.seed is int seed) runtime.random.InitState(seed);
         DebugAids.requested = options.debug;
+        CrossPromoDebugView.requested = options.crossPromoView;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>

@@ -25,6 +25,8 @@ public sealed class HostOptions
         "  --music-drift PATH  with --level: run it twice and write the largest music drift of each attempt (windowed)\n" +
         "  --stalls            with --music-drift: hold up one frame for 250 ms every 5 s of a run\n" +
         "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
+        "  --crosspromo-view V switch the cross-promotion on and open one of its views from the saved data:\n" +
+        "                      moregames, drawer, single or fullpromo\n" +
         "  --overlay           show the frame overlay (F3) from the start\n" +
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
@@ -53,6 +55,8 @@ public sealed class HostOptions
     public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
+    /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
+    public string? crossPromoView;
     public bool help;
     public bool overlay;
     public bool fpsReport;
@@ -96,6 +100,9 @@ public sealed class HostOptions
                 case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
                 case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
                 case "--debug": options.Flag(name, inlineValue, ref options.debug); break;
+                case "--crosspromo-view":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string viewText)) options.crossPromoView = options.CrossPromoView(name, viewText);
+                    break;
                 case "--help":
                 case "-h": options.Flag(name, inlineValue, ref options.help); break;
                 case "--render-test": options.Flag(name, inlineValue, ref options.renderTest); break;
@@ -247,6 +254,13 @@ public sealed class HostOptions
             error = name + " needs a usable path, not \"" + text + "\"";
             return null;
         }
+    }
+
+    private string? CrossPromoView(string name, string text)
+    {
+        if (Strelvo.Game.CrossPromoDebugView.IsKnown(text)) return text;
+        error = name + " needs one of " + Strelvo.Game.CrossPromoDebugView.Names + ", not \"" + text + "\"";
+        return null;
     }
 
     private string? PngPath(string name, string text)

@@ -20,6 +20,7 @@ public sealed partial class GameManager
             return;
         }
         crossPromo.disablePlugin = true;
+        CrossPromoDebugView.StartIfRequested(crossPromo);
         if (subscribedCrossPromo == crossPromo) return;
         subscribedCrossPromo = crossPromo;
         crossPromo.crosspromo_moregames_requested += MoreGamesRequested;

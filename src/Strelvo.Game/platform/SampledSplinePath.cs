@@ -51,8 +51,8 @@ public sealed class SampledSplinePath : ISplinePath
     {
         LocalPosition(distance, out int index);
         Vector3 along = points[index + 1] - points[index];
-        Quaternion local = LookAlong(along);
-        return space != null ? space.rotation * local : local;
+        // Up stays the world's up, whatever the track's turn: the avatar hangs below the path.
+        return LookAlong(space != null ? Vector3.Transform(along, space.rotation) : along);
     }
 
     public Vector3 LocalPosition(float distance, out int index)

@@ -31,8 +31,24 @@ public sealed class HapticsManager : Manager
     public override void Initialize()
     {
         Instance = this;
+        if (GameplayManager.Instance != null) GameplayManager.Instance.RestartLevel += CancelRepeats;
         // A run keeps a handful of repeat requests going at once; have them ready before the first.
         for (int i = 0; i < 8; i++) spare.Push(new Haptic());
+    }
+
+    public override void OnDestroy()
+    {
+        if (GameplayManager.Instance != null) GameplayManager.Instance.RestartLevel -= CancelRepeats;
+    }
+
+    /// <summary>
+    /// Ends every pending repeat. The death vibration's repeats wait out the paused end screen on
+    /// game time; without this they would fire in the middle of the next attempt.
+    /// </summary>
+    public void CancelRepeats()
+    {
+        for (int i = 0; i < haptics.Count; i++) spare.Push(haptics[i]);
+        haptics.Clear();
     }
 
     public override void Startup()

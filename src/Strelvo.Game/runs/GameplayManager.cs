@@ -28,7 +28,7 @@ public sealed partial class GameplayManager : Manager
     public event Action<CollectType>? CollectedItem;
     public event Action<ScreenEffects.FlashType>? FullScreenFlash;
 
-    /// <summary>x: lateral distance between lanes; y: length of one tile, which is one beat.</summary>
+    /// <summary>x: lateral distance between lanes; y: length of one tile, one count of the beat clock and half a beat of the song.</summary>
     public Vector2 distanceBetweenTiles = new(1.5f, 1f);
     public float gameplayDeltaTime;
     public float fixedGameplayDeltaTime;

@@ -111,6 +111,9 @@ public sealed partial class LevelManager
 
     private void TurnTrack(float dt, float tileLength)
     {
+        // A track at rest is not written: setting a rotation marks every tile, object and piece
+        // of scenery under it for a new world matrix, which made a frame cost grow with the level.
+        if (rotationTimer >= 1f && rotateStart == rotateTarget) return;
         if (rotationTimer < 1f) rotationTimer += dt * tileLength;
         float a = rotateCurve.Evaluate(rotationTimer);
         Quaternion rotation = Quaternion.Slerp(rotateStart, rotateTarget, MathHelpers.Clamp01(a));

@@ -28,6 +28,26 @@ public sealed class HapticsManagerTests
     }
 
     [Fact]
+    public void The_death_vibration_ends_with_a_restart_and_does_not_spill_into_the_next_attempt()
+    {
+        using var h = new GameplayHarness();
+        var track = new TestTrack { length = 60 }.Obstacle("wall", 0, 10f).EndPortal(50);
+        h.Load(track);
+        h.Start();
+        Assert.True(h.StepUntil(() => h.run.died, 2000));
+        int afterDeath = h.haptics.pulses.Count;
+        Assert.NotEmpty(Haptics.haptics);
+
+        // Restarted at once, while the paused game still holds the repeats back.
+        h.run.SetState(GameplayManager.GameplayState.restart);
+        h.Start();
+        h.StepSeconds(1f);
+
+        Assert.Equal(afterDeath, h.haptics.pulses.Count);
+        Assert.Empty(Haptics.haptics);
+    }
+
+    [Fact]
     public void Requests_side_by_side_each_keep_their_own_timer()
     {
         using var h = new GameplayHarness();

@@ -49,6 +49,34 @@ public sealed class PlayerTests : IDisposable
         Assert.False(P.left || P.right);
     }
 
+    /// <summary>Seconds from a swipe to the avatar being within 5 % of a lane's width of its new lane, at a fixed frame rate.</summary>
+    private float LaneChangeSeconds(int framesPerSecond)
+    {
+        Running();
+        float frame = 1f / framesPerSecond;
+        P.SwipedRight();
+        float seconds = 0f;
+        float target = h.run.distanceBetweenTiles.X;
+        while (seconds < 1f && MathF.Abs(P.playerNode.localPosition.X - target) > 0.05f * target)
+        {
+            h.runtime.RunFrame(frame);
+            seconds += frame;
+        }
+        return seconds;
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(120)]
+    public void A_lane_change_takes_as_long_at_any_frame_rate_as_at_60(int framesPerSecond)
+    {
+        float at60 = LaneChangeSeconds(60);
+        h.player.Restart();
+        float other = LaneChangeSeconds(framesPerSecond);
+        // Within a frame of each other (a frame at 30 is 1/30 s).
+        Assert.InRange(other, at60 - 1f / 30f, at60 + 1f / 30f);
+    }
+
     [Fact]
     public void Up_and_down_in_one_tick_start_a_slide_then_a_jump_which_wins_the_height()
     {

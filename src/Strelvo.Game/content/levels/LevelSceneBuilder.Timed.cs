@@ -97,8 +97,8 @@ public sealed partial class LevelSceneBuilder
         Part("Barrel", holder.transform, ObjectMeshes.sawRing, materials.deadlyEdge, new Vector3(0f, 0.95f, -1.1f), new Vector3(0.6f, 0.6f, 1f));
         var animator = holder.AddComponent(new Animator(ObjectAnimations.Cannon()));
         var cannon = holder.AddComponent(new LevelObject_Cannon { level = levelComponent, cannonAnimator = animator });
-        // The beam reaches four tiles back down the lane, towards the avatar.
-        float reach = 4f * tileLength;
+        // The beam reaches three tiles back down the lane, towards the avatar.
+        float reach = 3f * tileLength;
         var beamRoot = new GameObject("Beam", holder.transform) { tag = GameTags.obstacle, layer = GameLayers.levelObjects };
         beamRoot.transform.localPosition = new Vector3(0f, 0.95f, -1.1f - reach * 0.5f);
         beamRoot.transform.localScale = new Vector3(0f, 0f, 1f);
@@ -174,8 +174,9 @@ public sealed partial class LevelSceneBuilder
         var blade = new GameObject("Blade", arm.transform);
         blade.transform.localPosition = new Vector3(0f, 0.5f, 0f);
         float r = 0.5f * saw.scale;
+        // The blade faces along the track: thin there, so a jump over it need not start early.
         DeadlyPart(saw, blade.transform, "Disc", ObjectMeshes.sawBlade, ObjectMeshes.sawRing, Vector3.Zero, Vector3.One,
-            new SphereCollider { radius = 0.5f });
+            new BoxCollider { size = new Vector3(0.9f, 0.9f, 0.12f) });
         saw.sawArm = arm.transform;
         saw.saw = blade.transform;
         saw.frame = frame.transform;

@@ -25,10 +25,16 @@ public sealed partial class LevelSceneBuilder
             new(x1, h, z1 - bend),
             new(x1, h, z1),
         };
-        // The path lives in the track's space, so it turns with the track.
-        var spline = new SampledSplinePath(objectsRoot, points);
-        var rail = holder.AddComponent(new LevelObject_Rail { spline = spline });
-        AddRailMesh(holder.transform, spline, item.tile);
+        AddRailMesh(holder.transform, new SampledSplinePath(null, points), item.tile);
+        // The path lives in the track's space, so it turns with the track; beyond a rotator it is
+        // laid out turned back like the rest of the track there.
+        Quaternion back = TurnBack(item.tile);
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 turned = Vector3.Transform(new Vector3(points[i].X, points[i].Y, 0f), back);
+            points[i] = new Vector3(turned.X, turned.Y, points[i].Z);
+        }
+        var rail = holder.AddComponent(new LevelObject_Rail { spline = new SampledSplinePath(objectsRoot, points) });
         var trigger = holder.AddComponent(new BoxCollider
         {
             isTrigger = true,

@@ -67,6 +67,7 @@ public sealed partial class LevelSceneBuilder
             if ((i & 1023) == 1023 && LevelParser.StopRequested()) return Stopped(component);
             AddItem(level.items[i]);
         }
+        TurnBeyondRotators();
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
         AddTutorial(root, track.transform);

@@ -4,15 +4,17 @@ using Strelvo.Game.Presentation.Synth;
 namespace Strelvo.Game;
 
 /// <summary>
-/// A level's song, made by our synthesizer at the level's tempo. The avatar runs two tiles a beat,
-/// so a level of N tiles lasts N ÷ 2 beats, and a bar of four tiles (where the floor edges pulse)
-/// is half a bar of music. The song is a resource ("Sound/Music/LEVEL_ID"), so the level and the
+/// A level's song, made by our synthesizer at the level's tempo. The avatar runs two tiles a beat
+/// (a tile is an eighth note), so a level of N tiles lasts N ÷ 2 beats, and the floor's four-tile
+/// bar lines fall on the song's beats 1 and 3. The song is a resource ("Sound/Music/LEVEL_ID"), so the level and the
 /// menu's preview share one copy.
 /// </summary>
 public static class LevelSong
 {
     public const string resourcePrefix = "Sound/Music/";
     public const int tilesPerBeat = 2;
+    public const int beatsPerBar = 4;
+    public const int tilesPerBar = tilesPerBeat * beatsPerBar;
     /// <summary>A bar of music after the end portal, so the song does not stop under the last fall.</summary>
     public const int tailBeats = 4;
     /// <summary>Rate of the silent clip that keeps the song's time where no sound can play.</summary>
@@ -30,7 +32,9 @@ public static class LevelSong
         {
             LevelSection section = level.sections[i];
             _ = Enum.TryParse(section.kind, false, out SectionKind kind);
-            sections[i] = new SongSection(section.tile / tilesPerBeat, kind);
+            // A part of the song begins on a bar (eight tiles), so its first beat is one of the
+            // floor's bar lines and the song's beat 1.
+            sections[i] = new SongSection(section.tile / tilesPerBar * beatsPerBar, kind);
         }
         return new SongPlan(level.tempo, beats, style, level.musicSeed, sections);
     }

@@ -3,8 +3,10 @@ using Strelvo.Engine;
 namespace Strelvo.Game;
 
 /// <summary>
-/// The beat clock. One tile is one beat, so the clock counts the tiles the avatar has passed, not the
-/// music's position: the pulse stays locked to the track even when the music drifts or is muted.
+/// The beat clock. It counts the tiles the avatar has passed, not the music's position, so the pulse
+/// stays locked to the track even when the music drifts or is muted. A tile is half a beat of the
+/// song, so the clock's four-count spans half a bar and its first count falls on the song's beats
+/// 1 and 3.
 /// </summary>
 public sealed class BeatManager : Manager
 {

@@ -30,18 +30,25 @@ public class LevelObject_Rail : LevelObject
     public override void Start()
     {
         player = LevelManager.Instance?.player;
+        ReadPath();
+    }
+
+    /// <summary>
+    /// Reads the ride from the path in the world. Done again as the avatar catches the rail: a
+    /// rotator may have turned the track since the rail arrived, which moves its lanes.
+    /// </summary>
+    private void ReadPath()
+    {
         if (spline == null) return;
         System.Numerics.Vector3 first = spline.EvaluatePosition(0f);
         System.Numerics.Vector3 last = spline.EvaluatePosition(spline.length);
-        attachResult = new SplineResult
-        {
-            startZPos = first.Z,
-            endZPos = last.Z,
-            startLane = (int)MathF.Round(first.X / 1.5f, MidpointRounding.AwayFromZero),
-            endLane = (int)MathF.Round(last.X / 1.5f, MidpointRounding.AwayFromZero),
-            length = spline.length,
-            spline = spline,
-        };
+        attachResult ??= new SplineResult();
+        attachResult.startZPos = first.Z;
+        attachResult.endZPos = last.Z;
+        attachResult.startLane = (int)MathF.Round(first.X / 1.5f, MidpointRounding.AwayFromZero);
+        attachResult.endLane = (int)MathF.Round(last.X / 1.5f, MidpointRounding.AwayFromZero);
+        attachResult.length = spline.length;
+        attachResult.spline = spline;
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -58,7 +65,8 @@ public class LevelObject_Rail : LevelObject
     {
         if (!insideTrigger || player == null || attachResult == null || !player.IsJumping()) return;
         insideTrigger = false;
-        player.ConnectToRail(attachResult, HangBelowPath);
+        ReadPath();
+        player.ConnectToRail(attachResult!, HangBelowPath);
     }
 
     public override void Restart()

@@ -119,14 +119,14 @@ public sealed partial class Player
         {
             float q = overrideSwitchLaneDurationValue > 0f ? MathHelpers.Clamp01(switchLaneTimer / overrideSwitchLaneDurationValue) : 1f;
             float factor = overrideSwitchLaneCurve != null ? overrideSwitchLaneCurve.Evaluate(q) : q;
-            x = MathHelpers.LerpUnclamped(start.X, laneX, factor);
+            x = MathHelpers.LerpUnclamped(start.X, laneX, PerFrameApproach(factor, dt));
             if (q >= 0.75f) overrideSwitchLaneDuration = false;
         }
         else
         {
-            // The curve acts as a per-frame approach factor: it starts from where the body is now.
+            // The curve acts as an approach factor: it starts from where the body is now.
             float q = laneSwitchDuration > 0f ? MathHelpers.Clamp01(switchLaneTimer / laneSwitchDuration) : 1f;
-            x = MathHelpers.LerpUnclamped(start.X, laneX, switchLaneCurve.Evaluate(q));
+            x = MathHelpers.LerpUnclamped(start.X, laneX, PerFrameApproach(switchLaneCurve.Evaluate(q), dt));
         }
 
         float y = MathHelpers.Lerp(start.Y, height + fallLength, 15f * dt);
@@ -221,4 +221,15 @@ public sealed partial class Player
     }
 
     private static bool SpectatorMode => DebugManager.Instance != null && DebugManager.Instance.spectatorMode;
+
+    /// <summary>
+    /// The lane curves were made as a share of the remaining way covered each frame at 60 frames a
+    /// second. Applied once per frame as it stands, a lane change took 0.17 s at 30 and 0.06 s at
+    /// 120; this gives the same share per second of play at any frame rate.
+    /// </summary>
+    private static float PerFrameApproach(float factor, float dt)
+    {
+        if (factor <= 0f || factor >= 1f) return factor;
+        return 1f - MathF.Pow(1f - factor, dt * 60f);
+    }
 }

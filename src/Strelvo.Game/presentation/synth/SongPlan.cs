@@ -2,7 +2,7 @@ namespace Strelvo.Game.Presentation.Synth;
 
 /// <summary>
 /// Everything that decides a song: the same values always render the same samples.
-/// One beat is one tile, so a level's length in tiles is the song's length in beats.
+/// Its beats are the song's own; a level's song has one for every two tiles of track (see LevelSong).
 /// </summary>
 /// <param name="bpm">tempo in beats per minute</param>
 /// <param name="lengthInBeats">song length; the song lasts lengthInBeats × 60 / bpm seconds</param>

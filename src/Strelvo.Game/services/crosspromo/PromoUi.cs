@@ -57,6 +57,23 @@ internal static class PromoUi
         return button;
     }
 
+    /// <summary>Makes the image or label follow one of the view's configured colours.</summary>
+    public static T Follow<T>(T element, ZorviCrossPromo.ViewType view, ZorviCrossPromo.ColorType colour) where T : Component
+    {
+        var follower = element.gameObject.AddComponent<ZorviCrossPromo_GetColor>();
+        follower.viewType = view;
+        follower.colorType = colour;
+        follower.image = element as Image;
+        follower.label = element as Label;
+        if (element is Label label)
+        {
+            var font = element.gameObject.AddComponent<ZorviCrossPromo_GetFont>();
+            font.viewType = view;
+            font.label = label;
+        }
+        return element;
+    }
+
     /// <summary>Ease in and out between 0 and 1.</summary>
     public static float Ease(float t)
     {

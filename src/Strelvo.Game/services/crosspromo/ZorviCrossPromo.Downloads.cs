@@ -11,7 +11,7 @@ public sealed partial class ZorviCrossPromo
     private readonly HashSet<string> assetsInFlight = new(StringComparer.Ordinal);
     private bool reportedNoServer;
 
-    private void StartDownloads()
+    internal void StartDownloads()
     {
         string server = ServerAddress();
         if (server.Length == 0) return;
@@ -99,6 +99,12 @@ public sealed partial class ZorviCrossPromo
         if (!AssetFileName.IsPlain(name, out string reason))
         {
             Log.Warning("ZCP: Refused the " + type + " file name \"" + Printable(name) + "\": " + reason + ".");
+            MarkAsset(type, game, global, false);
+            return;
+        }
+        if (name == gameId + ".json" || name == GlobalFileName)
+        {
+            Log.Warning("ZCP: Refused the " + type + " file name \"" + name + "\": it is the name of a document.");
             MarkAsset(type, game, global, false);
             return;
         }

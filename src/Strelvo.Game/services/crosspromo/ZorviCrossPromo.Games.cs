@@ -63,6 +63,8 @@ public sealed partial class ZorviCrossPromo
         DateTime next = Time.utcNow.AddDays(daysBetweenNotifications);
         KeyValueSettings.store.SetString(LastNotificationKey, next.Ticks.ToString(CultureInfo.InvariantCulture));
         KeyValueSettings.store.SetInt(JsonHasChangedKey, 0);
+        ZorviCrossPromo_Main.MainWindow? window = mainScreen?.activeMainWindow;
+        if (window != null) window.notification.SetActive(IsNewGamesMarkShown());
         RaiseMoreGamesRequested();
         ShowMoreGames(0.2f);
     }
@@ -125,6 +127,11 @@ public sealed partial class ZorviCrossPromo
         fullscreenPromo.gameObject.SetActive(true);
         fullscreenPromo.ShowFullscreenPromo(0.1f, global);
     }
+
+    /// <summary>A rectangle of the host's menu for the drawer to line up with; kept for hosts, the drawer here keeps its corner margins.</summary>
+    public UIRect? drawerOverrideRect { get; private set; }
+
+    public void SetDrawerOverrideRect(UIRect rect) => drawerOverrideRect = rect;
 
     public void ShowFacebook() => OpenLink(facebookUrl);
     public void ShowInstagram() => OpenLink(instagramUrl);

@@ -10,6 +10,8 @@ namespace ZCP;
 public static class ZorviCrossPromoBuilder
 {
     public const int SortingOrder = 500;
+    private const ZorviCrossPromo.ViewType MoreGames = ZorviCrossPromo.ViewType.moreGames;
+    private const ZorviCrossPromo.ViewType Drawer = ZorviCrossPromo.ViewType.drawer;
 
     /// <summary>The views are made first and handed to the component, so they are in place when it wakes.</summary>
     public static ZorviCrossPromo Build(ZorviCrossPromo settings)
@@ -18,9 +20,10 @@ public static class ZorviCrossPromoBuilder
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
 
-        settings.moreGamesScreen = BuildMoreGames(root.transform, settings);
+        // Later siblings draw on top: the list opened from the drawer covers it, the full-screen promotion covers all.
         settings.mainScreen = BuildDrawer(root.transform, settings);
         settings.singleScreen = BuildSingle(root.transform, settings);
+        settings.moreGamesScreen = BuildMoreGames(root.transform, settings);
         settings.fullscreenPromo = BuildFullScreen(root.transform, settings);
         root.AddComponent(settings);
         settings.moreGamesScreen.Attach(settings);
@@ -38,7 +41,7 @@ public static class ZorviCrossPromoBuilder
         Color action = zcp.GetColor(ZorviCrossPromo.ViewType.moreGames, ZorviCrossPromo.ColorType.action);
 
         RectTransform view = PromoUi.Stretch("MoreGames", parent);
-        PromoUi.Fill(view, primary, 0f, raycastTarget: true);
+        PromoUi.Follow(PromoUi.Fill(view, primary, 0f, raycastTarget: true), MoreGames, ZorviCrossPromo.ColorType.primary);
         var screen = view.gameObject.AddComponent<ZorviCrossPromo_MoreGames>();
         screen.canvasGroup = view.gameObject.AddComponent<CanvasGroup>();
         screen.defaultTopBar = PromoPictures.Gradient("zcp_default_topbar", 256, 16, secondary, new Color(0.1f, 0.25f, 0.45f, 1f));
@@ -47,7 +50,9 @@ public static class ZorviCrossPromoBuilder
 
         RectTransform bar = PromoUi.Rect("TopBar", view.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 96f), new Vector2(0.5f, 1f));
         screen.topBar = PromoUi.Fill(bar, Color.white);
-        PromoUi.Text(PromoUi.Stretch("Title", bar.transform), "MORE GAMES", 40f, text);
+        RectTransform title = PromoUi.Stretch("Title", bar.transform);
+        PromoUi.Follow(PromoUi.Text(title, "MORE GAMES", 40f, text), MoreGames, ZorviCrossPromo.ColorType.text);
+        screen.topBarTitle = title.gameObject;
         PromoUi.TextButton("Close", bar.transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 56f), "Close", action, Color.white, screen.OnClickClose);
 
         RectTransform scroll = PromoUi.Rect("ScrollRect", view.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 4f), new Vector2(-48f, -192f));
@@ -64,7 +69,7 @@ public static class ZorviCrossPromoBuilder
         screen.versionLabel = PromoUi.Text(version, ZorviCrossPromo.ZCPVersion, 20f, new Color(1f, 1f, 1f, 0.5f));
 
         RectTransform offline = PromoUi.Stretch("NoInternet", scroll.transform);
-        PromoUi.Text(offline, "No games to show right now.\nConnect to the internet and try again.", 30f, text);
+        PromoUi.Follow(PromoUi.Text(offline, "No games to show right now.\nConnect to the internet and try again.", 30f, text), MoreGames, ZorviCrossPromo.ColorType.text);
         screen.noInternetRoot = offline.gameObject;
 
         RectTransform social = PromoUi.Rect("Social", view.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(760f, 64f));
@@ -78,15 +83,16 @@ public static class ZorviCrossPromoBuilder
     private static ZorviCrossPromo_MoreGames_Template BuildEntry(Transform parent, Color secondary, Color text)
     {
         RectTransform root = PromoUi.Rect("Entry", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(588f, 288f), new Vector2(0f, 1f));
-        PromoUi.Fill(root, secondary, 14f);
+        PromoUi.Follow(PromoUi.Fill(root, secondary, 14f), MoreGames, ZorviCrossPromo.ColorType.secondary);
         var entry = root.gameObject.AddComponent<ZorviCrossPromo_MoreGames_Template>();
         entry.rootRect = root;
 
         RectTransform banner = PromoUi.Rect("Banner", root.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 30f), new Vector2(-16f, -76f));
+        // Slideshow, icon and name lie over the banner; a press anywhere on the entry is the banner's.
         entry.banner = PromoUi.Fill(banner, Color.white, 0f, true);
         entry.button = banner.gameObject.AddComponent<Button>();
 
-        RectTransform slideshow = PromoUi.Rect("Slideshow", root.transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 30f), new Vector2(288f, 200f), new Vector2(1f, 0.5f));
+        RectTransform slideshow = PromoUi.Rect("Slideshow", root.transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(288f, 200f), new Vector2(1f, 1f));
         entry.screenshotSlideshowRect = slideshow;
         entry.screenshots = new Image[4];
         for (int i = 0; i < 4; i++)
@@ -99,7 +105,7 @@ public static class ZorviCrossPromoBuilder
         RectTransform icon = PromoUi.Rect("Icon", root.transform, Vector2.Zero, Vector2.Zero, new Vector2(12f, 8f), new Vector2(84f, 84f), Vector2.Zero);
         entry.icon = PromoUi.Fill(icon, Color.white, 0f);
         RectTransform label = PromoUi.Rect("Name", root.transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(60f, 8f), new Vector2(-140f, 44f), new Vector2(0.5f, 0f));
-        entry.label = PromoUi.Text(label, "", 28f, text, TextAlignment.Left);
+        entry.label = PromoUi.Follow(PromoUi.Text(label, "", 28f, text, TextAlignment.Left), MoreGames, ZorviCrossPromo.ColorType.text);
         entry.label.wrap = false;
         return entry;
     }
@@ -124,9 +130,9 @@ public static class ZorviCrossPromoBuilder
             RectTransform windowRoot = PromoUi.Stretch(corner.ToString(), view.transform);
             RectTransform panel = PromoUi.Rect("Panel", windowRoot.transform, anchor, anchor, Vector2.Zero, new Vector2(420f, 250f), anchor);
             RectTransform stroke = PromoUi.Stretch("Stroke", panel.transform, -4f);
-            PromoUi.Fill(stroke, action, 22f);
+            PromoUi.Follow(PromoUi.Fill(stroke, action, 22f), Drawer, ZorviCrossPromo.ColorType.action);
             RectTransform body = PromoUi.Stretch("Body", panel.transform);
-            PromoUi.Fill(body, primary, 18f, true);
+            PromoUi.Follow(PromoUi.Fill(body, primary, 18f, true), Drawer, ZorviCrossPromo.ColorType.primary);
             PromoUi.Text(PromoUi.Rect("Title", body.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -8f), new Vector2(-24f, 40f), new Vector2(0.5f, 1f)),
                 "MORE GAMES", 24f, text);
             for (int g = 0; g < 2; g++)
@@ -161,11 +167,11 @@ public static class ZorviCrossPromoBuilder
         RectTransform view = PromoUi.Stretch("Single", parent);
         var single = view.gameObject.AddComponent<ZorviCrossPromo_Single>();
         RectTransform card = PromoUi.Rect("Card", view.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ZorviCrossPromo_Single.CardSize);
-        PromoUi.Fill(card, primary, 16f, true);
+        PromoUi.Follow(PromoUi.Fill(card, primary, 16f, true), ZorviCrossPromo.ViewType.single, ZorviCrossPromo.ColorType.primary);
         card.gameObject.AddComponent<Button>().AddListener(single.OnClick);
         single.rootRect = card;
-        single.preview = PromoUi.Fill(PromoUi.Stretch("Preview", card.transform, 8f), Color.white);
-        single.label = PromoUi.Text(PromoUi.Rect("Name", card.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(-24f, 34f), new Vector2(0.5f, 0f)), "", 24f, text);
+        single.preview = PromoUi.Fill(PromoUi.Rect("Preview", card.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 20f), new Vector2(-16f, -56f)), Color.white);
+        single.label = PromoUi.Text(PromoUi.Rect("Name", card.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(-24f, 34f), new Vector2(0.5f, 0f)), "", 24f, text);
         return single;
     }
 

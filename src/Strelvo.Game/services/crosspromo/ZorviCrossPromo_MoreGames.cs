@@ -25,6 +25,8 @@ public sealed class ZorviCrossPromo_MoreGames : Component
     public Label versionLabel = null!;
     public RectTransform grid = null!;
     public Image topBar = null!;
+    /// <summary>The view's own title, shown over the default bar; a server banner carries its own.</summary>
+    public GameObject topBarTitle = null!;
     public Texture2D? defaultTopBar;
     public Texture2D? defaultBanner;
     public Texture2D? defaultIcon;
@@ -35,14 +37,17 @@ public sealed class ZorviCrossPromo_MoreGames : Component
     public bool isActive;
     public int startSlideshowIndex;
     public float startSlideshowTimer;
-    public Vector2 defaultCellSize = new(600f, 300f);
+    public Vector2 defaultCellSize = new(600f, 260f);
     public bool updateVersionPlacement;
-    public float scrollOffset;
+    /// <summary>The first row in view; the list scrolls a row at a time.</summary>
+    public int scrollRow;
 
     private ZorviCrossPromo owner = null!;
     private readonly PictureLoaded spriteLoaded;
     private readonly WaitForSecondsRealtime entryDelay = new(EntryDelay);
     private Vector2 cellSize;
+    /// <summary>Entries showing a game of the current list; longer earlier lists leave extra entries.</summary>
+    private int activeGamesInUse;
     private int columns = 1;
 
     public ZorviCrossPromo_MoreGames() => spriteLoaded = SpriteLoaded;
@@ -68,13 +73,14 @@ public sealed class ZorviCrossPromo_MoreGames : Component
         menuAnimator = true;
         transitionDuration = transitionTimer = duration;
         isActive = true;
+        activeGamesInUse = games.Length;
         StartCoroutine(SetupEntries(games, EntryDelay));
         noInternetRoot.SetActive(games.Length == 0);
         gamesRoot.SetActive(games.Length > 0);
         gameObject.SetActive(true);
         canvasGroup.alpha = duration > 0f ? 0f : 1f;
         SetupDimension();
-        scrollOffset = 0f;
+        scrollRow = 0;
         versionLabel.text = owner.testCrossPromo ? ZorviCrossPromo.ZCPVersion + "<color=red>\n TEST-MODE</color>" : ZorviCrossPromo.ZCPVersion;
         owner.RaiseMoreGamesShown();
     }
@@ -96,6 +102,7 @@ public sealed class ZorviCrossPromo_MoreGames : Component
 
         if (owner.moreGamesTopBannerAvailable) owner.GetSprite(owner.moreGamesTopBanner, spriteLoaded, null, null);
         else topBar.sprite = defaultTopBar;
+        topBarTitle.SetActive(topBar.sprite == defaultTopBar);
 
         for (int i = 0; i < activeGames.Count; i++)
         {
@@ -132,7 +139,11 @@ public sealed class ZorviCrossPromo_MoreGames : Component
     {
         if (game == null)
         {
-            if (spriteId.Length > 0 && spriteId == owner.moreGamesTopBanner) topBar.sprite = sprite;
+            if (spriteId.Length > 0 && spriteId == owner.moreGamesTopBanner && sprite != null)
+            {
+                topBar.sprite = sprite;
+                topBarTitle.SetActive(false);
+            }
             return;
         }
         for (int i = 0; i < activeGames.Count; i++)
@@ -175,28 +186,48 @@ public sealed class ZorviCrossPromo_MoreGames : Component
             }
         }
         for (int i = 0; i < activeGames.Count; i++) activeGames[i].Tick(dt);
-        Scroll(dt);
+        Scroll();
     }
 
-    /// <summary>The list scrolls with the arrow keys and page keys (the desktop's swipe).</summary>
-    private void Scroll(float dt)
+    /// <summary>
+    /// The list scrolls a row at a time with the arrow and page keys (the desktop's swipe). The UI
+    /// draws without clipping, so rows outside the visible area are hidden rather than cut.
+    /// </summary>
+    private void Scroll()
     {
-        float direction = 0f;
-        if (Input.GetKey(Key.Down) || Input.GetKey(Key.PageDown)) direction += 1f;
-        if (Input.GetKey(Key.Up) || Input.GetKey(Key.PageUp)) direction -= 1f;
-        if (direction == 0f) return;
-        int rows = (activeGames.Count + columns - 1) / columns;
-        float contentHeight = rows * cellSize.Y;
-        float visible = scrollRect.WorldRect().height;
-        scrollOffset = Math.Clamp(scrollOffset + direction * ScrollSpeed * dt, 0f, Math.Max(0f, contentHeight - visible));
-        grid.anchoredPosition = new Vector2(0f, scrollOffset);
+        int step = 0;
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.PageDown)) step = 1;
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.PageUp)) step = -1;
+        if (step == 0) return;
+        // The version line below the last row counts as one more row to scroll to.
+        int rows = (activeGamesInUse + columns - 1) / columns + 1;
+        int lastFirstRow = Math.Max(0, rows - VisibleRows());
+        int row = Math.Clamp(scrollRow + step, 0, lastFirstRow);
+        if (row == scrollRow) return;
+        scrollRow = row;
+        PlaceRows();
+    }
+
+    private int VisibleRows() => cellSize.Y > 0f ? Math.Max(1, (int)(scrollRect.WorldRect().height / cellSize.Y)) : 1;
+
+    private void PlaceRows()
+    {
+        int visible = VisibleRows();
+        grid.anchoredPosition = new Vector2(0f, scrollRow * cellSize.Y);
+        for (int i = 0; i < activeGames.Count; i++)
+        {
+            int row = i / columns;
+            activeGames[i].gameObject.SetActive(i < activeGamesInUse && row >= scrollRow && row < scrollRow + visible);
+        }
+        int rows = (activeGamesInUse + columns - 1) / columns;
+        versionLabel.gameObject.SetActive(rows - scrollRow < visible);
     }
 
     public void LateTick()
     {
         if (!updateVersionPlacement) return;
-        int rows = (activeGames.Count + columns - 1) / columns;
-        float y = activeGames.Count > 0 ? -(rows * cellSize.Y) - 40f : -scrollRect.WorldRect().height + 200f;
+        int rows = (activeGamesInUse + columns - 1) / columns;
+        float y = activeGamesInUse > 0 ? -(rows * cellSize.Y) - 10f : -scrollRect.WorldRect().height + 200f;
         ((RectTransform)versionLabel.gameObject.GetComponent<RectTransform>()!).anchoredPosition = new Vector2(0f, y);
         updateVersionPlacement = false;
     }
@@ -226,9 +257,11 @@ public sealed class ZorviCrossPromo_MoreGames : Component
             rect.pivot = new Vector2(columns == 2 ? 0f : 0.5f, 1f);
             rect.sizeDelta = new Vector2(cellSize.X - 12f, cellSize.Y - 12f);
             rect.anchoredPosition = new Vector2(column * (cellSize.X + gap), -row * cellSize.Y);
+            // The slideshow takes the right half of the banner.
             RectTransform slideshow = activeGames[i].screenshotSlideshowRect;
-            slideshow.sizeDelta = columns == 2 ? new Vector2(cellSize.X * 0.5f, cellSize.Y - 12f) : new Vector2(defaultCellSize.X * 0.49f, defaultCellSize.Y - 12f);
+            slideshow.sizeDelta = new Vector2(rect.sizeDelta.X * 0.5f - 8f, rect.sizeDelta.Y - 76f);
         }
+        PlaceRows();
         updateVersionPlacement = true;
     }
 

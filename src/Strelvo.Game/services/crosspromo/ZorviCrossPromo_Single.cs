@@ -40,7 +40,9 @@ public sealed class ZorviCrossPromo_Single : Component
         rotation = rotationDegrees;
         blend = 0f;
         label.text = game.appName;
-        owner.GetImage(game.videoPreviewImage, imageLoaded, game, null);
+        // A game without a preview picture shows its banner rather than an empty card.
+        preview.sprite = null;
+        owner.GetImage(game.videoPreviewImage.Length > 0 ? game.videoPreviewImage : game.bannerImage, imageLoaded, game, null);
         rootRect.anchoredPosition = offset;
         transitionDuration = transitionTimer = duration;
         SetScale(duration > 0f ? 0f : 1f);
@@ -59,7 +61,7 @@ public sealed class ZorviCrossPromo_Single : Component
 
     public void ImageLoaded(Texture2D? picture, PromoGameData? game, GlobalGameData? globalGame, string id)
     {
-        if (game != null && game == promoGame && id == game.videoPreviewImage) preview.sprite = picture;
+        if (game != null && game == promoGame && id.Length > 0 && (id == game.videoPreviewImage || id == game.bannerImage)) preview.sprite = picture;
     }
 
     public void OnClick()
