@@ -27,6 +27,9 @@ public sealed class HostOptions
         "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
         "  --crosspromo-view V switch the cross-promotion on and open one of its views from the saved data:\n" +
         "                      moregames, drawer, single or fullpromo\n" +
+        "  --bare-reference    draw the game's draw list bare (flat colour, no sky, fog, post, UI, scaling): the machine's limit\n" +
+        "  --render-scale S    draw the 3D view at this fixed scale (0.1 to 1) instead of the dynamic one\n" +
+        "  --uncapped          draw as fast as the machine can, whatever the frame-rate target\n" +
         "  --overlay           show the frame overlay (F3) from the start\n" +
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
@@ -59,6 +62,10 @@ public sealed class HostOptions
     public string? crossPromoView;
     public bool help;
     public bool overlay;
+    public bool bareReference;
+    public bool uncapped;
+    /// <summary>A fixed render scale, or 0 for the dynamic one.</summary>
+    public double renderScale;
     public bool fpsReport;
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
@@ -119,6 +126,16 @@ public sealed class HostOptions
                     if (options.TakeValue(args, ref i, name, inlineValue, out string driftText)) options.musicDriftPath = options.FullPath(name, driftText);
                     break;
                 case "--overlay": options.Flag(name, inlineValue, ref options.overlay); break;
+                case "--bare-reference": options.Flag(name, inlineValue, ref options.bareReference); break;
+                case "--uncapped": options.Flag(name, inlineValue, ref options.uncapped); break;
+                case "--render-scale":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string scaleText))
+                    {
+                        if (!double.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out options.renderScale)
+                            || options.renderScale < 0.1 || options.renderScale > 1)
+                            options.error = "--render-scale takes a number from 0.1 to 1, not \"" + scaleText + "\"";
+                    }
+                    break;
                 case "--fps-report": options.Flag(name, inlineValue, ref options.fpsReport); break;
                 case "--quality":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string tierText))

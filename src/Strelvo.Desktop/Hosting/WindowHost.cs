@@ -32,7 +32,8 @@ public static class WindowHost
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.windowWidth > 0 ? options.windowWidth : DefaultWidth, options.windowHeight > 0 ? options.windowHeight : DefaultHeight, Title);
         if (!IsWindowReady())
         {
@@ -53,7 +54,7 @@ public static class WindowHost
             runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
             runtime.time.wallClock = () => DateTime.UtcNow;
             var input = new RaylibInput(runtime.input);
-            using var renderer = new FrameRenderer();
+            using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
@@ -108,6 +109,7 @@ public static class WindowHost
             runtime.RunFrame((float)(now - last));
             launch?.FrameEnded();
             requests.FrameEnded();
+            if (options.renderScale > 0) runtime.renderSettings.ResizeBuffers((float)options.renderScale, (float)options.renderScale);
             last = now;
             frames++;
 
@@ -130,11 +132,13 @@ public static class WindowHost
             EndDrawing();
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
-            overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
-            fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            overlay.Add(frameClock, renderer, settings.renderWidthScale, settings.renderHeightScale);
+            // The bare reference always draws the whole window, whatever the resolution control says.
+            if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
+            else fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
             // --fps holds the target whatever the player's setting says.
             if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
-            frameClock.WaitForTarget(settings.targetFrameRate);
+            frameClock.WaitForTarget(options.uncapped ? 0 : settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

@@ -97,6 +97,7 @@ public sealed partial class LevelSceneBuilder
             skyHorizonColor = level.skyHorizonColor ?? palette.skyHorizon,
             ambientLight = palette.ambient,
             sunColor = palette.sun,
+            overridesFog = level.fogColor != null,
         });
     }
 
