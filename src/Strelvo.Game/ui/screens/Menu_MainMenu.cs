@@ -361,8 +361,9 @@ public sealed partial class Menu_MainMenu : Menu
         UIHaptics.Selection();
         GameManager game = GameManager.Instance;
         if (currentWorldIndex == 0) game.SelectGameModeView();
-        // The page's own world: on the first showing no world has been selected yet.
-        else game.SelectLevel(worlds[currentWorldIndex].worldData, PageLevel(currentLevelIndex), false, GameManager.GameModeType.classic);
+        // The world whose background shows: a page turn swaps it only when the tiles cover the
+        // screen. Before the first swap no world is selected yet; the page's own stands in.
+        else game.SelectLevel(game.selectedWorld ?? worlds[currentWorldIndex].worldData, PageLevel(currentLevelIndex), false, GameManager.GameModeType.classic);
     }
 
     public void OnClickPlayLevel()
