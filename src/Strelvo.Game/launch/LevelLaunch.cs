@@ -157,7 +157,10 @@ public sealed class LevelLaunch : Component
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
             if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
-            game.SelectWorld(world, false);
+            // What SelectWorld does, less its background request: SelectLevel makes that one, and
+            // two requests in one frame would load the world's background twice.
+            game.selectedWorld = world;
+            game.SetLastWorldPlayed(Array.IndexOf(game.worlds, world));
             game.SelectLevel(world, record, true);
         }
         else
