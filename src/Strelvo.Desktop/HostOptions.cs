@@ -38,6 +38,8 @@ public sealed class HostOptions
         "  --popup ID          open that popup once the game is up (POPUP_OPTIONS, POPUP_LANGUAGE, …)\n" +
         "  --language CODE     switch to that language once the game is up, as the language popup does (en, de, ja, …)\n" +
         "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
+        "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
+        "  --window WxH        open the window at this size, for example 1024x768\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -78,6 +80,9 @@ public sealed class HostOptions
     public string? language;
     public string? share;
     public static readonly string[] ShareCards = { "level", "combined", "complete", "mode", "invite" };
+    public string? screenTourDir;
+    public int windowWidth;
+    public int windowHeight;
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
     public bool renderTest;
     /// <summary>Set when the command line was not understood; one line, fit to print as it stands.</summary>
@@ -183,6 +188,12 @@ public sealed class HostOptions
                 case "--cloud-dir":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string cloudText)) options.cloudDir = options.FullPath(name, cloudText);
                     break;
+                case "--screen-tour":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string tourText)) options.screenTourDir = options.FullPath(name, tourText);
+                    break;
+                case "--window":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string windowText)) options.WindowSize(name, windowText);
+                    break;
                 case "--screenshot":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string shotText)) options.screenshotPath = options.PngPath(name, shotText);
                     break;
@@ -241,6 +252,20 @@ public sealed class HostOptions
             return false;
         }
         return true;
+    }
+
+    private void WindowSize(string name, string text)
+    {
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width) &&
+            int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height) &&
+            width >= 320 && height >= 180 && width <= 7680 && height <= 4320)
+        {
+            windowWidth = width;
+            windowHeight = height;
+            return;
+        }
+        error = name + " needs a size such as 1024x768 (from 320x180 to 7680x4320), not \"" + text + "\"";
     }
 
     private int PositiveInteger(string name, string text)
