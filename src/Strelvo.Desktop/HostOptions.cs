@@ -18,7 +18,8 @@ public sealed class HostOptions
         "  --screenshot PATH   save the last frame as a PNG before exit (windowed)\n" +
         "  --seed N            seed the shared random generator (tests and replays)\n" +
         "  --level LEVEL_ID    start that level's run at once, skipping the menus\n" +
-        "  --level-file PATH   the same for a level file outside the game's content\n" +
+        "  --level-file PATH   the same for a level file outside the game's content (.lvl, or .endless for an endless track)\n" +
+        "  --mode MODE         classic (the default) or endless: endless alone plays the endless track\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
         "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
@@ -56,6 +57,8 @@ public sealed class HostOptions
     public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
+    /// <summary>"classic" or "endless"; endless without a level plays the endless track.</summary>
+    public string? mode;
     /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
     public string? crossPromoView;
     public bool help;
@@ -165,6 +168,13 @@ public sealed class HostOptions
                     break;
                 case "--level":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelText)) options.levelId = levelText;
+                    break;
+                case "--mode":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string modeText))
+                    {
+                        if (modeText is "classic" or "endless") options.mode = modeText;
+                        else options.error = "--mode takes classic or endless, not \"" + modeText + "\"";
+                    }
                     break;
                 case "--level-file":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelFileText)) options.levelFile = options.FullPath(name, levelFileText);

@@ -57,7 +57,7 @@ public static class WindowHost
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
             if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
