@@ -22,10 +22,10 @@ public static class HeadlessHost
         {
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             float frameTime = options.frameTime > 0 ? (float)options.frameTime : FrameTime;
             int frames = 0;
-            while (!stop.requested)
+            while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(frameTime);

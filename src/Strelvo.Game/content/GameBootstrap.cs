@@ -20,6 +20,8 @@ public static class GameBootstrap
         runtime.scenes.RegisterBuilder(StartupSceneName, StartupScene.Build);
         LevelLibrary.RegisterAll(runtime, contentFolder);
         IntroContent.Register(runtime, contentFolder);
+        EndlessLibrary.RegisterAll(runtime, contentFolder);
+        BackgroundScenes.Register(runtime);
         MenuSongs.Register(runtime);
     }
 

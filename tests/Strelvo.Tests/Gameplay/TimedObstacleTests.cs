@@ -1,0 +1,113 @@
+using Strelvo.Engine;
+using Strelvo.Game;
+using Strelvo.Tests.Core;
+
+namespace Strelvo.Tests.Gameplay;
+
+/// <summary>The tempo-driven obstacles, built from level text and played headless.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TimedObstacleTests : IDisposable
+{
+    private readonly GameplayHarness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    private static T Find<T>(Level level) where T : LevelObject => level.levelObjects.OfType<T>().First();
+
+    [Fact]
+    public void A_hammer_with_a_count_strikes_that_often_then_stops_and_one_without_strikes_on_with_a_shake_each_time_and_no_sound_of_its_own()
+    {
+        Level level = new LevelText("Level_hammers", length: 80)
+            .At(10, 1, ". hammer(count=3 side=right cull=false)")
+            .At(11, -1, ". hammer(side=left cull=false)")
+            .Load(h);
+        LevelObject_Hammer counted = level.levelObjects.OfType<LevelObject_Hammer>().First(o => o.hammerAmount == 3);
+        LevelObject_Hammer endless = level.levelObjects.OfType<LevelObject_Hammer>().First(o => o.hammerAmount == 0);
+        var shakes = new List<PoolObject>();
+        h.Start();
+
+        // Four beats between strikes at 120 beats a minute: one strike every two seconds.
+        Assert.True(h.StepUntil(() => counted.hammers == 4, 60 * 12));
+        Assert.False(counted.hammerAnimator!.GetBool("Hammer"));
+        h.StepSeconds(5f);
+        Assert.Equal(4, counted.hammers);
+        Assert.True(endless.hammers >= 6, "the endless hammer struck " + endless.hammers + " times");
+        Assert.True(endless.hammerAnimator!.GetBool("Hammer"));
+
+        // Each strike took a shake effect from the pool; with the music playing no strike has a sound of its own.
+        int strikes = counted.hammers + endless.hammers;
+        int handedOut = PoolManager.Instance.pools[0].templates[0].inPool.Count(p => p is PoolObject_ShakeTrigger);
+        Assert.True(handedOut >= 4, "the pool holds " + handedOut + " shake effects after " + strikes + " strikes");
+        Assert.Equal(0, h.Count("sfx_hammer"));
+    }
+
+    [Fact]
+    public void A_cannon_fires_on_arrival_then_after_a_tiles_worth_of_beats_then_as_often_as_its_shot_allows()
+    {
+        Level level = new LevelText("Level_cannon", length: 80).At(40, 1, ". cannon(cull=false)").Load(h);
+        LevelObject_Cannon cannon = Find<LevelObject_Cannon>(level);
+        h.Start();
+        Assert.True(h.StepUntil(() => cannon.inPlace, 60 * 20));
+        float arrived = Time.time;
+        var shots = new List<float>();
+        int seen = h.Count("sfx_laser_warmup");
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            int now = h.Count("sfx_laser_warmup");
+            if (now > seen) shots.Add(Time.time - arrived);
+            seen = now;
+            h.Step();
+        }
+        // At 120 beats a minute: the first shot at once, the wait 120 ÷ 60 × one tile = 2 s from
+        // arrival, then one shot a second (a shot is two beats of its clip at the tempo).
+        Assert.True(shots.Count >= 3, "shots at " + string.Join(", ", shots));
+        Assert.InRange(shots[0], 0f, 0.05f);
+        Assert.InRange(shots[1], 1.95f, 2.1f);
+        Assert.InRange(shots[2] - shots[1], 0.95f, 1.1f);
+        Assert.True(h.Count("sfx_laser") >= 3 && h.Count("sfx_laser_end") >= 2);
+    }
+
+    [Fact]
+    public void A_disappearing_tile_with_two_toggles_hides_once_shows_once_then_stays_and_a_restart_starts_it_again()
+    {
+        Level level = new LevelText("Level_vanish", length: 80).At(30, 1, ". disappearing(visible=0.5 hidden=0.5 toggles=2 cull=false)").Load(h);
+        LevelObject_Disappearing tile = Find<LevelObject_Disappearing>(level);
+        h.Start();
+        Assert.True(h.StepUntil(() => tile.inPlace, 60 * 20));
+        var changes = new List<(float time, bool hidden)>();
+        float arrived = Time.time;
+        bool last = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            h.Step();
+            bool hidden = tile.tileAnimator!.GetBool("Hide");
+            if (hidden != last) changes.Add((Time.time - arrived, hidden));
+            last = hidden;
+        }
+        Assert.Equal(2, changes.Count);
+        Assert.True(changes[0].hidden);
+        Assert.InRange(changes[0].time, 0.45f, 0.55f);
+        Assert.False(changes[1].hidden);
+        Assert.InRange(changes[1].time, 0.95f, 1.05f);
+        Assert.Equal(2, tile.toggleCount);
+
+        h.run.SetState(GameplayManager.GameplayState.restart);
+        Assert.Equal((0, false, true), (tile.toggleCount, tile.visibleInLevel, tile.hideNext));
+    }
+
+    [Fact]
+    public void A_hammer_that_kills_marks_its_head_and_outline_and_a_restart_takes_the_marking_off()
+    {
+        // The avatar runs into the lane's hammer for ever striking.
+        Level level = new LevelText("Level_hammered", length: 80).At(12, 0, ". hammer(beats=1)").Load(h);
+        LevelObject_Hammer hammer = Find<LevelObject_Hammer>(level);
+        h.Start();
+        Assert.True(h.StepUntil(() => h.run.currentState != GameplayManager.GameplayState.playing, 60 * 20));
+        Assert.True(hammer.indicatingHit);
+        Assert.All(hammer.killObjects, part => Assert.Same(h.levels.killMaterial, part.meshRenderer!.sharedMaterial));
+
+        h.run.SetState(GameplayManager.GameplayState.restart);
+        Assert.False(hammer.indicatingHit);
+        Assert.All(hammer.killObjects, part => Assert.Same(part.defaultMaterial, part.meshRenderer!.sharedMaterial));
+    }
+}
