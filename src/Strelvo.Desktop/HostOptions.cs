@@ -18,7 +18,8 @@ public sealed class HostOptions
         "  --screenshot PATH   save the last frame as a PNG before exit (windowed)\n" +
         "  --seed N            seed the shared random generator (tests and replays)\n" +
         "  --level LEVEL_ID    start that level's run at once, skipping the menus\n" +
-        "  --level-file PATH   the same for a level file outside the game's content\n" +
+        "  --level-file PATH   the same for a level file outside the game's content (.lvl, or .endless for an endless track)\n" +
+        "  --mode MODE         classic (the default) or endless: endless alone plays the endless track\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
         "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
@@ -27,6 +28,9 @@ public sealed class HostOptions
         "  --debug             show the level-building aids: bar markers and a wire box around every collider\n" +
         "  --crosspromo-view V switch the cross-promotion on and open one of its views from the saved data:\n" +
         "                      moregames, drawer, single or fullpromo\n" +
+        "  --bare-reference    draw the game's draw list bare (flat colour, no sky, fog, post, UI, scaling): the machine's limit\n" +
+        "  --render-scale S    draw the 3D view at this fixed scale (0.1 to 1) instead of the dynamic one\n" +
+        "  --uncapped          draw as fast as the machine can, whatever the frame-rate target\n" +
         "  --overlay           show the frame overlay (F3) from the start\n" +
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
@@ -53,10 +57,16 @@ public sealed class HostOptions
     public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
+    /// <summary>"classic" or "endless"; endless without a level plays the endless track.</summary>
+    public string? mode;
     /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
     public string? crossPromoView;
     public bool help;
     public bool overlay;
+    public bool bareReference;
+    public bool uncapped;
+    /// <summary>A fixed render scale, or 0 for the dynamic one.</summary>
+    public double renderScale;
     public bool fpsReport;
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
@@ -114,6 +124,16 @@ public sealed class HostOptions
                     if (options.TakeValue(args, ref i, name, inlineValue, out string driftText)) options.musicDriftPath = options.FullPath(name, driftText);
                     break;
                 case "--overlay": options.Flag(name, inlineValue, ref options.overlay); break;
+                case "--bare-reference": options.Flag(name, inlineValue, ref options.bareReference); break;
+                case "--uncapped": options.Flag(name, inlineValue, ref options.uncapped); break;
+                case "--render-scale":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string scaleText))
+                    {
+                        if (!double.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out options.renderScale)
+                            || options.renderScale < 0.1 || options.renderScale > 1)
+                            options.error = "--render-scale takes a number from 0.1 to 1, not \"" + scaleText + "\"";
+                    }
+                    break;
                 case "--fps-report": options.Flag(name, inlineValue, ref options.fpsReport); break;
                 case "--quality":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string tierText))
@@ -148,6 +168,13 @@ public sealed class HostOptions
                     break;
                 case "--level":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelText)) options.levelId = levelText;
+                    break;
+                case "--mode":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string modeText))
+                    {
+                        if (modeText is "classic" or "endless") options.mode = modeText;
+                        else options.error = "--mode takes classic or endless, not \"" + modeText + "\"";
+                    }
                     break;
                 case "--level-file":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelFileText)) options.levelFile = options.FullPath(name, levelFileText);

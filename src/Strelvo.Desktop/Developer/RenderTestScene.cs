@@ -41,7 +41,9 @@ public static class RenderTestScene
         sun.AddComponent(new Light { color = new Color(1f, 0.95f, 0.9f), intensity = 0.9f });
 
         Mesh tile = MeshFactory.Box(new Vector3(1.8f, 0.25f, 1.9f), "Tile");
-        var floor = new Material("Floor") { color = new Color(0.1f, 0.45f, 0.5f), emissionColor = new Color(0f, 0.08f, 0.1f) };
+        // The floor stays on the simple program: its teal must not drift towards the sphere's blue
+        // in the rich one's sky-coloured rims, so the two sides of the picture stay told apart.
+        var floor = new Material("Floor") { color = new Color(0.1f, 0.45f, 0.5f), emissionColor = new Color(0f, 0.08f, 0.1f), shader = Shader.Find(Shader.WorldSimple) };
         for (int lane = -1; lane <= 1; lane++)
         {
             for (int row = 0; row < 40; row++)

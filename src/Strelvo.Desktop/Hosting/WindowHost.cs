@@ -32,7 +32,8 @@ public static class WindowHost
         EngineRuntime runtime = launcher.runtime;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!IsWindowReady())
         {
@@ -53,10 +54,10 @@ public static class WindowHost
             runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
             runtime.time.wallClock = () => DateTime.UtcNow;
             var input = new RaylibInput(runtime.input);
-            using var renderer = new FrameRenderer();
+            using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
             if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
@@ -107,6 +108,7 @@ public static class WindowHost
             runtime.RunFrame((float)(now - last));
             launch?.FrameEnded();
             requests.FrameEnded();
+            if (options.renderScale > 0) runtime.renderSettings.ResizeBuffers((float)options.renderScale, (float)options.renderScale);
             last = now;
             frames++;
 
@@ -124,11 +126,13 @@ public static class WindowHost
             EndDrawing();
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
-            overlay.Add(frameClock, renderer.sceneRenderer, settings.renderWidthScale, settings.renderHeightScale);
-            fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            overlay.Add(frameClock, renderer, settings.renderWidthScale, settings.renderHeightScale);
+            // The bare reference always draws the whole window, whatever the resolution control says.
+            if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
+            else fpsReport?.Add(frameClock.frameMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
             // --fps holds the target whatever the player's setting says.
             if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
-            frameClock.WaitForTarget(settings.targetFrameRate);
+            frameClock.WaitForTarget(options.uncapped ? 0 : settings.targetFrameRate);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

@@ -62,12 +62,13 @@ public struct CameraMatrices
     }
 
     /// <summary>A point in eye space with the world bend applied, as the shader does it.</summary>
-    public readonly Vector3 ToEye(Vector3 world, Vector2 bend)
+    public readonly Vector3 ToEye(Vector3 world, Vector2 bend, Vector2 bendOffset)
     {
         Vector3 eye = Vector3.Transform(world, worldToEye);
-        float d2 = eye.Z * eye.Z;
-        eye.Y -= bend.Y * d2;
-        eye.X += bend.X * d2;
+        float depth = MathF.Max(-eye.Z, 0f);
+        float dx = MathF.Max(depth - bendOffset.X, 0f), dy = MathF.Max(depth - bendOffset.Y, 0f);
+        eye.X += bend.X * dx * dx;
+        eye.Y -= bend.Y * dy * dy;
         return eye;
     }
 

@@ -21,6 +21,8 @@ public sealed class DrawBatch
     public int count;
     /// <summary>Eye distance of the farthest instance; transparent batches are drawn far to near.</summary>
     public float farthest;
+    /// <summary>Eye distance of the nearest instance's near side; opaque batches are drawn near to far.</summary>
+    public float nearest = float.MaxValue;
     public int lastUsedFrame;
 
     /// <summary>Makes this the batch of another mesh and material, keeping the grown transform list.</summary>
@@ -42,16 +44,18 @@ public sealed class DrawBatch
         Clear();
     }
 
-    public void Add(in Matrix4x4 raylibTransform, float distance)
+    public void Add(in Matrix4x4 raylibTransform, float farDistance, float nearDistance)
     {
         if (count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
         transforms[count++] = raylibTransform;
-        if (distance > farthest) farthest = distance;
+        if (farDistance > farthest) farthest = farDistance;
+        if (nearDistance < nearest) nearest = nearDistance;
     }
 
     public void Clear()
     {
         count = 0;
         farthest = 0f;
+        nearest = float.MaxValue;
     }
 }

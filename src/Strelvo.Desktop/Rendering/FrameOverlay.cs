@@ -15,12 +15,13 @@ public sealed unsafe class FrameOverlay
     private const double Period = 0.25;
     private const int FontSize = 20;
     private const int Lines = 3;
+    private const int Width = 900;
 
     private readonly char[] chars = new char[200];
     private readonly byte[][] lines = { new byte[220], new byte[220], new byte[220] };
     private double elapsed;
     private int frames;
-    private double frameSum, cpuSum, gpuSum, worstFrame;
+    private double frameSum, cpuSum, gpuSum, worstFrame, sceneSum, postSum, canvasSum;
     private bool hasText;
 
     public bool visible;
@@ -28,10 +29,14 @@ public sealed unsafe class FrameOverlay
     public void Toggle() => visible = !visible;
 
     /// <summary>Adds a finished frame to the running figures; the text changes four times a second.</summary>
-    public void Add(HostFrameClock clock, SceneRenderer scene, float widthScale, float heightScale)
+    public void Add(HostFrameClock clock, FrameRenderer renderer, float widthScale, float heightScale)
     {
         if (!visible) return;
+        SceneRenderer scene = renderer.sceneRenderer;
         frames++;
+        sceneSum += renderer.sceneMilliseconds;
+        postSum += renderer.postMilliseconds;
+        canvasSum += renderer.canvasMilliseconds;
         frameSum += clock.frameMilliseconds;
         cpuSum += clock.cpuMilliseconds;
         gpuSum += clock.gpuMilliseconds;
@@ -43,14 +48,14 @@ public sealed unsafe class FrameOverlay
         Span<char> text = chars;
         text.TryWrite(c, $"FPS {(frame > 0 ? 1000.0 / frame : 0):0.0}   frame {frame:0.00} ms (worst {worstFrame:0.0})", out int n);
         Store(0, n);
-        text.TryWrite(c, $"cpu {cpuSum / frames:0.00} ms   drawing {gpuSum / frames:0.00} ms", out n);
+        text.TryWrite(c, $"cpu {cpuSum / frames:0.00} ms (3D {sceneSum / frames:0.00}, post {postSum / frames:0.00}, UI {canvasSum / frames:0.00})   done after {gpuSum / frames:0.00} ms", out n);
         Store(1, n);
         text.TryWrite(c, $"draw calls {scene.drawCalls}   triangles {scene.triangles}   instances {scene.instances}   scale {widthScale:0.00} x {heightScale:0.00}", out n);
         Store(2, n);
         hasText = true;
         elapsed = 0;
         frames = 0;
-        frameSum = cpuSum = gpuSum = worstFrame = 0;
+        frameSum = cpuSum = gpuSum = worstFrame = sceneSum = postSum = canvasSum = 0;
     }
 
     private void Store(int line, int length)
@@ -63,7 +68,7 @@ public sealed unsafe class FrameOverlay
     public void Draw()
     {
         if (!visible || !hasText) return;
-        DrawRectangle(8, 8, 760, 16 + Lines * (FontSize + 6), new Color(0, 0, 0, 170));
+        DrawRectangle(8, 8, Width, 16 + Lines * (FontSize + 6), new Color(0, 0, 0, 170));
         for (int i = 0; i < Lines; i++)
         {
             fixed (byte* text = lines[i]) DrawText((sbyte*)text, 18, 16 + i * (FontSize + 6), FontSize, Color.RayWhite);

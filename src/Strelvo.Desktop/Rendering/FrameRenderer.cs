@@ -5,8 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// One frame's picture: the world (at the dynamic render scale when it is below 1, upscaled to the
-/// window), then the canvases on top at the window's full resolution.
+/// One frame's picture: the world into a target at the dynamic render scale, through the
+/// post-processing the camera and the tier ask for, up to the window; then the canvases on top at
+/// the window's full resolution. With no scaling and no post-processing the world goes straight to
+/// the window, which is the cheapest path.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -14,8 +16,11 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly CanvasPainter canvases;
     private readonly CameraTargets targets = new();
-    private RenderTexture2D scaledTarget;
-    private bool hasScaledTarget;
+    private readonly PostProcessPass post = new();
+    private RenderTexture2D sceneTarget;
+    private bool hasSceneTarget;
+    private RenderTexture2D postTarget;
+    private bool hasPostTarget;
 
     public FrameRenderer()
     {
@@ -25,40 +30,96 @@ public sealed class FrameRenderer : IDisposable
 
     public SceneRenderer sceneRenderer => scene;
 
+    /// <summary>The reference run: the world's draw list straight to the window, bare, at full size, nothing else.</summary>
+    public bool bare
+    {
+        get => scene.bare;
+        set => scene.bare = value;
+    }
+
+    /// <summary>CPU milliseconds of the last frame's stages: the 3D view, the passes after it, the canvases.</summary>
+    public double sceneMilliseconds { get; private set; }
+    public double postMilliseconds { get; private set; }
+    public double canvasMilliseconds { get; private set; }
+
+    /// <summary>The post-processing switches of the last frame (see <see cref="PostProcessShaders"/>).</summary>
+    public int postSwitches { get; private set; }
+
     public void Draw(EngineRuntime runtime)
     {
         RenderSettings settings = runtime.renderSettings;
+        if (scene.bare)
+        {
+            scene.Draw(settings, settings.MainCamera(), GetScreenWidth(), GetScreenHeight());
+            return;
+        }
         targets.Draw(settings, scene);
         int width = GetScreenWidth(), height = GetScreenHeight();
         float widthScale = Math.Clamp(settings.renderWidthScale, 0.1f, 1f), heightScale = Math.Clamp(settings.renderHeightScale, 0.1f, 1f);
-        if (widthScale < 0.999f || heightScale < 0.999f)
+        bool scaled = widthScale < 0.999f || heightScale < 0.999f;
+        Camera? camera = settings.MainCamera();
+        PostProcessVolume? volume = settings.ActiveVolume();
+        int switches = PostProcessPass.Switches(camera, volume);
+        postSwitches = switches;
+        if (scaled || switches != 0)
         {
-            int w = Math.Max(1, (int)MathF.Round(width * widthScale)), h = Math.Max(1, (int)MathF.Round(height * heightScale));
-            EnsureScaledTarget(w, h);
-            BeginTextureMode(scaledTarget);
-            scene.Draw(settings, w, h);
+            int w = scaled ? Math.Max(1, (int)MathF.Round(width * widthScale)) : width;
+            int h = scaled ? Math.Max(1, (int)MathF.Round(height * heightScale)) : height;
+            EnsureTarget(ref sceneTarget, ref hasSceneTarget, w, h);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            BeginTextureMode(sceneTarget);
+            scene.Draw(settings, camera, w, h);
             EndTextureMode();
-            DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            long afterScene = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (scaled && switches != 0)
+            {
+                // The passes run at the view's own size, so a smaller view makes them cheaper too;
+                // only the last stretch to the window is paid at full size.
+                EnsureTarget(ref postTarget, ref hasPostTarget, w, h);
+                BeginTextureMode(postTarget);
+                post.Draw(sceneTarget, w, h, w, h, switches, volume);
+                EndTextureMode();
+                post.Draw(postTarget, w, h, width, height, 0, null);
+            }
+            else
+            {
+                post.Draw(sceneTarget, w, h, width, height, switches, volume);
+            }
+            Rlgl.DrawRenderBatchActive();
+            long afterPost = System.Diagnostics.Stopwatch.GetTimestamp();
+            sceneMilliseconds = Milliseconds(afterScene - start);
+            postMilliseconds = Milliseconds(afterPost - afterScene);
         }
         else
         {
-            scene.Draw(settings, width, height);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            scene.Draw(settings, camera, width, height);
+            sceneMilliseconds = Milliseconds(System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            postMilliseconds = 0;
         }
+        long canvasStart = System.Diagnostics.Stopwatch.GetTimestamp();
         canvases.Draw(runtime, width, height);
+        Rlgl.DrawRenderBatchActive();
+        canvasMilliseconds = Milliseconds(System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart);
     }
 
-    private void EnsureScaledTarget(int width, int height)
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    private static void EnsureTarget(ref RenderTexture2D target, ref bool has, int width, int height)
     {
-        if (hasScaledTarget && scaledTarget.Texture.Width == width && scaledTarget.Texture.Height == height) return;
-        if (hasScaledTarget) UnloadRenderTexture(scaledTarget);
-        scaledTarget = LoadRenderTexture(width, height);
-        SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
-        hasScaledTarget = true;
+        if (has && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (has) UnloadRenderTexture(target);
+        target = LoadRenderTexture(width, height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        has = true;
     }
 
     public void Dispose()
     {
-        if (hasScaledTarget) UnloadRenderTexture(scaledTarget);
+        if (hasSceneTarget) UnloadRenderTexture(sceneTarget);
+        if (hasPostTarget) UnloadRenderTexture(postTarget);
+        post.Dispose();
         targets.Dispose();
         canvases.Dispose();
         scene.Dispose();

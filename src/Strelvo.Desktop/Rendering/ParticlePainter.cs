@@ -16,7 +16,7 @@ public sealed class ParticlePainter
         List<ParticleEmitter> emitters = settings.particleEmitters;
         if (emitters.Count == 0) return 0;
         int quads = 0;
-        Vector2 bend = settings.worldBend;
+        Vector2 bend = settings.worldBend, bendOffset = settings.worldBendOffset;
         bool fog = settings.fog;
         float fogStart = settings.fogStartDistance, fogSpan = MathF.Max(settings.fogEndDistance - settings.fogStartDistance, 0.001f);
 
@@ -34,10 +34,10 @@ public sealed class ParticlePainter
             for (int i = 0; i < emitter.aliveCount; i++)
             {
                 ref ParticleEmitter.Particle p = ref particles[i];
-                Vector3 eye = view.ToEye(p.position, bend);
+                Vector3 eye = view.ToEye(p.position, bend, bendOffset);
                 if (-eye.Z < view.near || -eye.Z > view.far) continue;
                 float t = p.lifetime > 0f ? p.age / p.lifetime : 1f;
-                Strelvo.Engine.Color c = Strelvo.Engine.Color.Lerp(emitter.startColor, emitter.endColor, t);
+                Strelvo.Engine.Color c = Strelvo.Engine.Color.Lerp(p.color, emitter.endColor, t);
                 if (fog) c.a *= 1f - Math.Clamp((eye.Length() - fogStart) / fogSpan, 0f, 1f);
                 if (c.a <= 0.004f) continue;
                 float s = p.size * 0.5f;

@@ -12,7 +12,19 @@ namespace Strelvo.Desktop;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly WorldShader shader = new();
+    private readonly WorldShader richShader = new(rich: true);
+    private readonly WorldShader simpleShader = new(rich: false);
+    private BareShader? bareShader;
+
+    /// <summary>Draws the same list bare: no sky, fog, light, particles, only flat colour (the reference run).</summary>
+    public bool bare
+    {
+        get => bareShader != null;
+        set
+        {
+            if (value && bareShader == null) bareShader = new BareShader();
+        }
+    }
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly ParticlePainter particles = new();
@@ -42,7 +54,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < SpareBatches; i++) spareBatches.Push(new DrawBatch());
     }
 
-    public bool shaderValid => shader.isValid;
+    public bool shaderValid => richShader.isValid && simpleShader.isValid;
 
     public void Draw(RenderSettings settings, int width, int height) => Draw(settings, settings.MainCamera(), width, height);
 
@@ -58,7 +70,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         CameraMatrices view = CameraMatrices.For(camera, width / (float)height);
-        DrawSky(settings, view, width, height);
+        if (bareShader != null) ClearBackground(Raylib_cs.Color.Black);
+        else DrawSky(settings, view, width, height);
 
         meshes.BeginFrame();
         Collect(settings, view);
@@ -74,7 +87,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CameraMatrices.CullFrontFaces);
 
-        SetFrameValues(settings);
+        SetFrameValues(settings, view);
+        SortOpaque(opaque, camera.opaqueSortMode);
         for (int i = 0; i < opaque.Count; i++) DrawBatchNow(opaque[i], settings);
 
         if (transparent.Count > 0)
@@ -87,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CameraMatrices.CullBackFaces);
-        int quads = particles.Draw(settings, view);
+        int quads = bareShader != null ? 0 : particles.Draw(settings, view);
         if (quads > 0)
         {
             drawCalls++;
@@ -118,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         onTop.Clear();
-        Vector2 bend = settings.worldBend;
+        Vector2 bend = settings.worldBend, bendOffset = settings.worldBendOffset;
         float tanX = view.tanHalfFovY * view.aspect;
         List<MeshRenderer> renderers = settings.renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -137,7 +151,7 @@ public sealed class SceneRenderer : IDisposable
                 world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
             float radius = gpu.boundsRadius * scale;
             Vector3 eye = Vector3.Transform(Vector3.Transform(gpu.boundsCentre, world), view.worldToEye);
-            if (!Visible(eye, radius, view, bend, tanX)) continue;
+            if (!Visible(eye, radius, view, material.bends ? bend : Vector2.Zero, bendOffset, tanX)) continue;
 
             bool top = renderer.drawOnTop;
             var key = new BatchKey(mesh, material, top);
@@ -156,7 +170,8 @@ public sealed class SceneRenderer : IDisposable
                 else if (material.transparent) transparent.Add(batch);
                 else opaque.Add(batch);
             }
-            batch.Add(CameraMatrices.ToRaylib(world), eye.Length() + radius);
+            float distance = eye.Length();
+            batch.Add(CameraMatrices.ToRaylib(world), distance + radius, MathF.Max(distance - radius, 0f));
         }
     }
 
@@ -164,21 +179,22 @@ public sealed class SceneRenderer : IDisposable
     /// Conservative culling of a bounding sphere against the view, with the bend's sideways and
     /// downward shift taken at both ends of the sphere's depth.
     /// </summary>
-    private static bool Visible(Vector3 eye, float radius, in CameraMatrices view, Vector2 bend, float tanX)
+    private static bool Visible(Vector3 eye, float radius, in CameraMatrices view, Vector2 bend, Vector2 bendOffset, float tanX)
     {
         float depth = -eye.Z;
         if (depth + radius < view.near || depth - radius > view.far) return false;
         float zNear = MathF.Max(depth - radius, 0f), zFar = depth + radius;
-        float nearSq = zNear * zNear, farSq = zFar * zFar;
-        float shiftX1 = bend.X * nearSq, shiftX2 = bend.X * farSq;
-        float shiftY1 = -bend.Y * nearSq, shiftY2 = -bend.Y * farSq;
+        float nearX = MathF.Max(zNear - bendOffset.X, 0f), farX = MathF.Max(zFar - bendOffset.X, 0f);
+        float nearY = MathF.Max(zNear - bendOffset.Y, 0f), farY = MathF.Max(zFar - bendOffset.Y, 0f);
+        float shiftX1 = bend.X * nearX * nearX, shiftX2 = bend.X * farX * farX;
+        float shiftY1 = -bend.Y * nearY * nearY, shiftY2 = -bend.Y * farY * farY;
         float limitX = zFar * tanX, limitY = zFar * view.tanHalfFovY;
         if (eye.X - radius + MathF.Min(shiftX1, shiftX2) > limitX || eye.X + radius + MathF.Max(shiftX1, shiftX2) < -limitX) return false;
         if (eye.Y - radius + MathF.Min(shiftY1, shiftY2) > limitY || eye.Y + radius + MathF.Max(shiftY1, shiftY2) < -limitY) return false;
         return true;
     }
 
-    private void SetFrameValues(RenderSettings settings)
+    private void SetFrameValues(RenderSettings settings, in CameraMatrices view)
     {
         Vector3 towardsLight = Vector3.UnitY;
         Vector3 lightColor = Vector3.Zero;
@@ -192,22 +208,85 @@ public sealed class SceneRenderer : IDisposable
             towardsLight = -light.transform.forward;
             lightColor = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
         }
-        Strelvo.Engine.Color ambient = settings.ambientLight, fog = settings.fogColor;
-        Vector2 fogRange = settings.fog ? new Vector2(settings.fogStartDistance, settings.fogEndDistance) : new Vector2(1e9f, 1e9f);
-        shader.SetFrame(Vector3.Normalize(towardsLight), lightColor, new Vector3(ambient.r, ambient.g, ambient.b),
-            new Vector3(fog.r, fog.g, fog.b), fogRange, settings.worldBend);
+        Strelvo.Engine.Color ambient = settings.ambientLight, fog = settings.fogColor, horizon = settings.skyHorizonColor;
+        Strelvo.Engine.Color heightFog = settings.GetGlobalColor(HeightFogColor);
+        var frame = new WorldFrameValues
+        {
+            towardsLight = Vector3.Normalize(towardsLight),
+            lightColor = lightColor,
+            ambient = new Vector3(ambient.r, ambient.g, ambient.b),
+            fogColor = new Vector3(fog.r, fog.g, fog.b),
+            fogRange = settings.fog ? new Vector2(settings.fogStartDistance, settings.fogEndDistance) : new Vector2(1e9f, 1e9f),
+            bend = settings.worldBend,
+            bendOffset = settings.worldBendOffset,
+            eyePosition = view.cameraPosition,
+            rimColor = new Vector3(horizon.r, horizon.g, horizon.b),
+            heightFogColor = new Vector4(heightFog.r, heightFog.g, heightFog.b, settings.fog ? heightFog.a : 0f),
+            heightFogLevels = new Vector3(settings.GetGlobalFloat(HeightFogStart), settings.GetGlobalFloat(HeightFogMiddle), settings.GetGlobalFloat(HeightFogEnd)),
+        };
+        richShader.SetFrame(frame);
+        simpleShader.SetFrame(frame);
     }
+
+    /// <summary>The height fog's global values, as the world's fog writes them.</summary>
+    public const string HeightFogColor = "_HeightFog";
+    public const string HeightFogStart = "_HeightFogStart";
+    public const string HeightFogMiddle = "_HeightFogMiddle";
+    public const string HeightFogEnd = "_HeightFogEnd";
+
+    /// <summary>
+    /// Opaque batches by render queue, then by program (fewer switches), then near to far unless the
+    /// camera says otherwise: near surfaces fill the depth buffer first and hide the far ones before
+    /// they are shaded, which is most of the cost when there is no GPU.
+    /// </summary>
+    private static void SortOpaque(List<DrawBatch> list, OpaqueSortMode mode)
+    {
+        bool byDistance = mode != OpaqueSortMode.NoDistanceSort;
+        for (int i = 1; i < list.Count; i++)
+        {
+            DrawBatch item = list[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(list[j], item, byDistance))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(DrawBatch a, DrawBatch b, bool byDistance)
+    {
+        int queueA = a.material!.effectiveRenderQueue, queueB = b.material!.effectiveRenderQueue;
+        if (queueA != queueB) return queueA > queueB;
+        bool simpleA = IsSimple(a.material), simpleB = IsSimple(b.material);
+        if (simpleA != simpleB) return simpleA;
+        return byDistance && a.nearest > b.nearest;
+    }
+
+    private static bool IsSimple(Strelvo.Engine.Material material) =>
+        material.shader != null && material.shader.name == Strelvo.Engine.Shader.WorldSimple;
 
     private void DrawBatchNow(DrawBatch batch, RenderSettings settings)
     {
         Strelvo.Engine.Material? material = batch.material;
         if (batch.count == 0 || batch.gpu == null || material == null) return;
         Strelvo.Engine.Color c = material.color, e = material.emissionColor;
+        if (bareShader != null)
+        {
+            bareShader.SetColor(ToRaylib(c));
+            DrawMeshInstanced(batch.gpu.mesh, bareShader.material, batch.transforms, batch.count);
+            drawCalls++;
+            instances += batch.count;
+            triangles += batch.gpu.mesh.TriangleCount * batch.count;
+            return;
+        }
         float beat = 0f;
         if (material.HasFloat(BeatStrengthProperty)) beat = MathF.Max(material.GetFloat(BeatStrengthProperty), settings.beatPulse);
         Raylib_cs.Texture2D? texture = material.mainTexture != null ? textures.Get(material.mainTexture) : null;
         bool fog = settings.fog && material.receivesFog && !batch.onTop;
-        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b) * material.emissionIntensity, beat, material.unlit, fog, texture);
+        WorldShader shader = IsSimple(material) ? simpleShader : richShader;
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b) * material.emissionIntensity, beat, material.unlit, fog, material.bends, material.mainTextureOffset, texture);
         DrawMeshInstanced(batch.gpu.mesh, shader.material, batch.transforms, batch.count);
         drawCalls++;
         instances += batch.count;
@@ -276,6 +355,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        shader.Dispose();
+        richShader.Dispose();
+        simpleShader.Dispose();
+        bareShader?.Dispose();
     }
 }

@@ -9,7 +9,9 @@ public sealed class Camera : Component
     public float depth;
     public Color backgroundColor = new(0.05f, 0.05f, 0.08f);
     public bool postProcessing = true;
+    /// <summary>Fast approximate anti-aliasing of the 3D view (an edge-smoothing pass after it).</summary>
     public bool antiAliasing = true;
+    public OpaqueSortMode opaqueSortMode = OpaqueSortMode.Default;
     /// <summary>Draw into this texture instead of the screen (share cards, previews).</summary>
     public RenderTexture? targetTexture;
 

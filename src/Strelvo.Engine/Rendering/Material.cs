@@ -18,7 +18,16 @@ public sealed class Material
     public bool unlit;
     /// <summary>Fog applies unless switched off (sky domes, the kill highlight).</summary>
     public bool receivesFog = true;
+    /// <summary>Bent with the world unless switched off (a sky backdrop that must stay on the horizon).</summary>
+    public bool bends = true;
     public Texture2D? mainTexture;
+    /// <summary>Shift of the main texture's coordinates (scrolling patterns).</summary>
+    public System.Numerics.Vector2 mainTextureOffset;
+    /// <summary>The program that draws it; none means the world's rich one.</summary>
+    public Shader? shader;
+    /// <summary>Drawing order: lower queues first (opaque 2000, see-through 3000); within a queue as the camera sorts.</summary>
+    public int renderQueue = -1;
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 
@@ -34,7 +43,12 @@ public sealed class Material
         transparent = source.transparent;
         unlit = source.unlit;
         receivesFog = source.receivesFog;
+        bends = source.bends;
         mainTexture = source.mainTexture;
+        shader = source.shader;
+        mainTextureOffset = source.mainTextureOffset;
+        renderQueue = source.renderQueue;
+        foreach (KeyValuePair<string, Texture2D?> pair in source.textures) textures[pair.Key] = pair.Value;
         foreach (KeyValuePair<string, float> pair in source.floats) floats[pair.Key] = pair.Value;
         foreach (KeyValuePair<string, Color> pair in source.colors) colors[pair.Key] = pair.Value;
     }
@@ -45,6 +59,21 @@ public sealed class Material
     public void SetColor(string property, Color value) => colors[property] = value;
     public Color GetColor(string property) => colors.TryGetValue(property, out Color value) ? value : Color.black;
     public bool HasColor(string property) => colors.ContainsKey(property);
+
+    /// <summary>The queue it draws in: its own, or the one its kind of surface takes.</summary>
+    public int effectiveRenderQueue => renderQueue >= 0 ? renderQueue : transparent ? 3000 : 2000;
+
+    public const string MainTextureProperty = "_MainTex";
+
+    /// <summary>Sets a named texture; "_MainTex" is the main texture.</summary>
+    public void SetTexture(string property, Texture2D? texture)
+    {
+        if (property == MainTextureProperty) mainTexture = texture;
+        else textures[property] = texture;
+    }
+
+    public Texture2D? GetTexture(string property) =>
+        property == MainTextureProperty ? mainTexture : textures.TryGetValue(property, out Texture2D? texture) ? texture : null;
 
     public override string ToString() => name;
 }

@@ -15,6 +15,8 @@ public sealed class ParticleEmitter : Component
         public float age;
         public float lifetime;
         public float size;
+        /// <summary>The colour the particle was born with; its life fades it towards the emitter's end colour.</summary>
+        public Color color;
     }
 
     public Color startColor = Color.white;
@@ -36,20 +38,44 @@ public sealed class ParticleEmitter : Component
 
     public bool isPlaying => aliveCount > 0 || emitting;
 
+    /// <summary>How many particles <see cref="Play"/> lets out at once, besides the rate.</summary>
+    public int burstCount;
+
+    /// <summary>Particles are born anywhere in a box of this size around the emitter (a point when zero).</summary>
+    public Vector3 shapeSize;
+
+    /// <summary>Starts the effect: the burst at once, then the rate until <see cref="Stop"/>.</summary>
+    public void Play()
+    {
+        if (burstCount > 0) Emit(burstCount);
+        emitting = rate > 0;
+    }
+
+    /// <summary>Stops emitting and lets the particles in flight go out.</summary>
+    public void Stop()
+    {
+        emitting = false;
+        aliveCount = 0;
+    }
+
     public void Emit(int count)
     {
         EngineRandom random = EngineRuntime.Current.random;
         Vector3 origin = transform.position;
+        bool spread = shapeSize != Vector3.Zero;
         for (int i = 0; i < count && aliveCount < particles.Length; i++)
         {
+            Vector3 start = origin;
+            if (spread) start += new Vector3(random.Range(-0.5f, 0.5f) * shapeSize.X, random.Range(-0.5f, 0.5f) * shapeSize.Y, random.Range(-0.5f, 0.5f) * shapeSize.Z);
             var direction = new Vector3(random.Range(-1f, 1f), random.Range(-0.2f, 1f), random.Range(-1f, 1f));
             if (direction.LengthSquared() < 1e-4f) direction = Vector3.UnitY;
             particles[aliveCount++] = new Particle
             {
-                position = origin,
+                position = start,
                 velocity = Vector3.Normalize(direction) * speed * random.Range(0.5f, 1f),
                 lifetime = lifetime * random.Range(0.7f, 1f),
                 size = startSize,
+                color = startColor,
             };
         }
     }

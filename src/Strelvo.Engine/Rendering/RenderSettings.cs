@@ -31,7 +31,10 @@ public sealed partial class RenderSettings
     public int targetFrameRate = 60;
     /// <summary>What the graphics can do, on the familiar scale: the host sets 50 for a GL 3.3 context and 20 for anything less.</summary>
     public int graphicsShaderLevel = 50;
+    /// <summary>Where the bend begins, in distance from the eye: x for the sideways bend, y for the drop.</summary>
+    public Vector2 worldBendOffset;
     private readonly Dictionary<string, float> globals = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> globalColors = new(StringComparer.Ordinal);
 
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
@@ -39,6 +42,7 @@ public sealed partial class RenderSettings
     public readonly List<MeshRenderer> renderers = new(1024);
     public readonly List<Canvas> canvases = new();
     public readonly List<ParticleEmitter> particleEmitters = new();
+    public readonly List<PostProcessVolume> volumes = new();
 
     /// <summary>Resizes the scalable render buffers: each factor from 0 (exclusive) to 1.</summary>
     public void ResizeBuffers(float widthScale, float heightScale)
@@ -49,6 +53,22 @@ public sealed partial class RenderSettings
 
     public void SetGlobalFloat(string name, float value) => globals[name] = value;
     public float GetGlobalFloat(string name) => globals.TryGetValue(name, out float value) ? value : 0f;
+    public bool HasGlobalFloat(string name) => globals.ContainsKey(name);
+    public void SetGlobalColor(string name, Color value) => globalColors[name] = value;
+    public Color GetGlobalColor(string name) => globalColors.TryGetValue(name, out Color value) ? value : Color.clear;
+
+    /// <summary>The enabled volume of highest priority, or null.</summary>
+    public PostProcessVolume? ActiveVolume()
+    {
+        PostProcessVolume? best = null;
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            PostProcessVolume volume = volumes[i];
+            if (!volume.isActiveAndEnabled) continue;
+            if (best == null || volume.priority >= best.priority) best = volume;
+        }
+        return best;
+    }
 
     public Camera? MainCamera()
     {

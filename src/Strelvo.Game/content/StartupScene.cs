@@ -12,6 +12,7 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
+        GameLayerCollisions.SetUp();
         var debug = AddManager<DebugManager>();
         var cloud = AddManager<CloudManager>();
         var menuMusic = AddManager<MenuMusic>();
@@ -34,7 +35,8 @@ public static class StartupScene
         ReminderContent.Apply(push);
         UIContent.Build(ui);
         BuildCameraRig();
-        PlayerRigBuilder.Build(scene, level, pool);
+        Player player = PlayerRigBuilder.Build(scene, level, pool);
+        if (player.playerCamera != null) LookContent.Apply(dynamicResolution, player.playerCamera);
         CrossPromoContent.Build();
 
         // Last, so every manager exists (and is awake) when the scheduler's creation initialises them.

@@ -15,6 +15,11 @@ public sealed class LevelLook : Component
     public Color skyHorizonColor;
     public Color ambientLight;
     public Color sunColor = Color.white;
+    /// <summary>The level file asks for its own fog: it wins over the fog the backdrop lays along the world.</summary>
+    public bool overridesFog;
+
+    /// <summary>The loaded level's look while it overrides the backdrop's fog, else null.</summary>
+    public static LevelLook? fogOverride { get; private set; }
 
     public override void OnEnable()
     {
@@ -28,5 +33,11 @@ public sealed class LevelLook : Component
         settings.ambientLight = ambientLight;
         Light? trackLight = LevelManager.Instance != null ? LevelManager.Instance.levelLight : null;
         if (trackLight != null) trackLight.color = sunColor;
+        if (overridesFog) fogOverride = this;
+    }
+
+    public override void OnDisable()
+    {
+        if (fogOverride == this) fogOverride = null;
     }
 }

@@ -72,6 +72,7 @@ public sealed partial class LevelSceneBuilder
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
         AddTutorial(root, track.transform);
+        AnimatorWarmUp.Prepare(root);
         if (DebugAids.enabled) AddEditorAids(root, component);
         LevelSong.AddMusic(root, level, component);
 
@@ -98,6 +99,7 @@ public sealed partial class LevelSceneBuilder
             skyHorizonColor = level.skyHorizonColor ?? palette.skyHorizon,
             ambientLight = palette.ambient,
             sunColor = palette.sun,
+            overridesFog = level.fogColor != null,
         });
     }
 

@@ -1,0 +1,13 @@
+using static Strelvo.Game.GameManager;
+
+namespace Strelvo.Game;
+
+public sealed partial class GraphicsQualityVolume
+{
+    /// <summary>One effect of the volume's profile, by position, and the tier it needs.</summary>
+    public sealed class VolumeSetting
+    {
+        public int volumeIndex;
+        public QualitySetting qualityRequired = QualitySetting.high;
+    }
+}
