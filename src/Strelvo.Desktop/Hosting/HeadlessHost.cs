@@ -24,7 +24,7 @@ public static class HeadlessHost
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             int frames = 0;
-            while (!stop.requested)
+            while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(FrameTime);

@@ -184,6 +184,7 @@ public sealed partial class LevelLaunch : Component
             game.selectedLevel = null;
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
+        UIManager.Instance.SuppressScreens();
         Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
         step = Step.loading;
         waitedFrames = 0;
