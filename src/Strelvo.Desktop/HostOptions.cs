@@ -18,7 +18,8 @@ public sealed class HostOptions
         "  --screenshot PATH   save the last frame as a PNG before exit (windowed)\n" +
         "  --seed N            seed the shared random generator (tests and replays)\n" +
         "  --level LEVEL_ID    start that level's run at once, skipping the menus\n" +
-        "  --level-file PATH   the same for a level file outside the game's content\n" +
+        "  --level-file PATH   the same for a level file outside the game's content (.lvl, or .endless for an endless track)\n" +
+        "  --mode MODE         classic (the default) or endless: endless alone plays the endless track\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
         "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
@@ -34,6 +35,8 @@ public sealed class HostOptions
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
         "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
+        "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
+        "  --window WxH        open the window at this size, for example 1024x768\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -56,6 +59,8 @@ public sealed class HostOptions
     public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
+    /// <summary>"classic" or "endless"; endless without a level plays the endless track.</summary>
+    public string? mode;
     /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
     public string? crossPromoView;
     public bool help;
@@ -68,6 +73,9 @@ public sealed class HostOptions
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
     public string? background;
+    public string? screenTourDir;
+    public int windowWidth;
+    public int windowHeight;
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
     public bool renderTest;
     /// <summary>Set when the command line was not understood; one line, fit to print as it stands.</summary>
@@ -160,11 +168,24 @@ public sealed class HostOptions
                 case "--cloud-dir":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string cloudText)) options.cloudDir = options.FullPath(name, cloudText);
                     break;
+                case "--screen-tour":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string tourText)) options.screenTourDir = options.FullPath(name, tourText);
+                    break;
+                case "--window":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string windowText)) options.WindowSize(name, windowText);
+                    break;
                 case "--screenshot":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string shotText)) options.screenshotPath = options.PngPath(name, shotText);
                     break;
                 case "--level":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelText)) options.levelId = levelText;
+                    break;
+                case "--mode":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string modeText))
+                    {
+                        if (modeText is "classic" or "endless") options.mode = modeText;
+                        else options.error = "--mode takes classic or endless, not \"" + modeText + "\"";
+                    }
                     break;
                 case "--level-file":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelFileText)) options.levelFile = options.FullPath(name, levelFileText);
@@ -211,6 +232,20 @@ public sealed class HostOptions
             return false;
         }
         return true;
+    }
+
+    private void WindowSize(string name, string text)
+    {
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width) &&
+            int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height) &&
+            width >= 320 && height >= 180 && width <= 7680 && height <= 4320)
+        {
+            windowWidth = width;
+            windowHeight = height;
+            return;
+        }
+        error = name + " needs a size such as 1024x768 (from 320x180 to 7680x4320), not \"" + text + "\"";
     }
 
     private int PositiveInteger(string name, string text)

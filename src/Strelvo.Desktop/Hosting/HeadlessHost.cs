@@ -22,9 +22,9 @@ public static class HeadlessHost
         {
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             int frames = 0;
-            while (!stop.requested)
+            while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(FrameTime);

@@ -164,6 +164,12 @@ public sealed class CanvasPainter : IDisposable
             DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tintColor);
             return;
         }
+        if (image.hexagon)
+        {
+            float radius = MathF.Min(fullWidth, target.Height) * 0.5f * fill;
+            if (radius > 0.5f) DrawPoly(new Vector2(target.X + fullWidth * 0.5f, target.Y + target.Height * 0.5f), 6, radius, image.rotation, tintColor);
+            return;
+        }
         if (image.cornerRadius > 0f)
         {
             float shortSide = MathF.Min(fullWidth, target.Height);
@@ -261,26 +267,40 @@ public sealed class CanvasPainter : IDisposable
                 DrawRectangleRoundedLinesEx(square, 0.3f, 6, MathF.Max(1.5f, r * 0.2f), SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.75f, 0.78f, 0.85f, alpha)));
                 break;
             }
+            case SpriteKind.Lock:
+            {
+                Raylib_cs.Color grey = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.85f, 0.87f, 0.92f, alpha));
+                DrawRing(new Vector2(cx, cy - r * 0.15f), r * 0.38f, r * 0.58f, 180f, 360f, 12, grey);
+                DrawRectangleRounded(new Rectangle(cx - r * 0.75f, cy - r * 0.15f, r * 1.5f, r * 1.1f), 0.25f, 6, grey);
+                break;
+            }
+            case SpriteKind.Star:
+                DrawStar(cx, cy, r, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 0.85f, 0.25f, alpha)));
+                break;
             case SpriteKind.GameService:
             {
                 DrawCircleV(new Vector2(cx, cy), r, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.2f, 0.75f, 0.35f, alpha)));
-                Raylib_cs.Color star = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha));
-                // A five-pointed star as five triangles from the centre.
-                for (int p = 0; p < 5; p++)
-                {
-                    float a = -MathF.PI / 2f + p * MathF.Tau / 5f;
-                    float left = a - MathF.PI / 5f, right = a + MathF.PI / 5f;
-                    var tip = new Vector2(cx + MathF.Cos(a) * r * 0.75f, cy + MathF.Sin(a) * r * 0.75f);
-                    var l = new Vector2(cx + MathF.Cos(left) * r * 0.3f, cy + MathF.Sin(left) * r * 0.3f);
-                    var rr = new Vector2(cx + MathF.Cos(right) * r * 0.3f, cy + MathF.Sin(right) * r * 0.3f);
-                    DrawTriangle(tip, l, rr, star);
-                    DrawTriangle(new Vector2(cx, cy), rr, l, star);
-                }
+                DrawStar(cx, cy, r * 0.75f, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha)));
                 break;
             }
             default:
                 DrawCircleV(new Vector2(cx, cy), r * 0.7f, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha)));
                 break;
+        }
+    }
+
+    /// <summary>A five-pointed star as five points and a centre fan (raylib wants triangles anticlockwise on screen).</summary>
+    private static void DrawStar(float cx, float cy, float r, Raylib_cs.Color star)
+    {
+        for (int p = 0; p < 5; p++)
+        {
+            float a = -MathF.PI / 2f + p * MathF.Tau / 5f;
+            float left = a - MathF.PI / 5f, right = a + MathF.PI / 5f;
+            var tip = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+            var l = new Vector2(cx + MathF.Cos(left) * r * 0.4f, cy + MathF.Sin(left) * r * 0.4f);
+            var rr = new Vector2(cx + MathF.Cos(right) * r * 0.4f, cy + MathF.Sin(right) * r * 0.4f);
+            DrawTriangle(tip, l, rr, star);
+            DrawTriangle(new Vector2(cx, cy), rr, l, star);
         }
     }
 

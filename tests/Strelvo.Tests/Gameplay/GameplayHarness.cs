@@ -25,6 +25,10 @@ internal sealed class GameplayHarness : IDisposable
         GameBootstrap.Boot(game.runtime);
         game.runtime.scenes.RegisterBuilder(GameBootstrap.StartupSceneName, StartupWithRig);
         game.Run(3);
+        // Runs are driven here as a level launched from the command line is: without the screens,
+        // and without the tick the main menu gave when it first showed.
+        UIManager.Instance.SuppressScreens();
+        this.haptics.pulses.Clear();
     }
 
     /// <summary>The Startup scene, with the rig added if the scene does not build it itself yet.</summary>

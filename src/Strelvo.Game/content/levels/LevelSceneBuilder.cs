@@ -71,6 +71,7 @@ public sealed partial class LevelSceneBuilder
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
         AddTutorial(root, track.transform);
+        AnimatorWarmUp.Prepare(root);
         if (DebugAids.enabled) AddEditorAids(root, component);
         LevelSong.AddMusic(root, level, component);
 

@@ -12,6 +12,7 @@ public static class UIContent
 
     public static void Build(UIManager ui)
     {
+        WorldPictures.Register(EngineRuntime.Current.resources);
         var canvasObject = new GameObject("Canvas", ui.transform);
         canvasObject.AddComponent<RectTransform>().Stretch();
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -38,6 +39,7 @@ public static class UIContent
 
     private static void BuildPopups(Transform popups)
     {
+        Popup_Unlocked.Build(popups);
         Popup_PrivacySettings.Build(popups);
         Popup_InfoPopup.Build(popups, "POPUP_CREDITS", "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT");
         Popup_InfoPopup.Build(popups, "POPUP_PERFECTRUNINFO", "POPUP_PERFECTRUNINFO_TITLE", "POPUP_PERFECTRUNINFO_TEXT");

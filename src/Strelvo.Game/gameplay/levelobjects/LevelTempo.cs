@@ -11,7 +11,9 @@ public static class LevelTempo
         if (level != null) return level.levelBPM;
         if (endlessBPM > 0) return endlessBPM;
         Level? loaded = LevelManager.Instance?.loadedLevel;
-        return loaded != null ? loaded.levelBPM : 0f;
+        if (loaded != null) return loaded.levelBPM;
+        // An endless tile before its first tempo: the first difficulty's.
+        return LevelManager.Instance?.loadedEndlessLevel != null ? LevelManager.Instance.EndlessTempo(0) : 0f;
     }
 
     /// <summary>Whether the run is in a state in which the obstacles move.</summary>
