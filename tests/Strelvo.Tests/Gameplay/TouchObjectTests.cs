@@ -113,6 +113,8 @@ public sealed class TouchObjectTests : IDisposable
         Assert.True(h.StepUntil(() => h.player.IsConnectedToRail(), 60));
         rotator.HitTrigger(h.player.playerCollider);
         Assert.True(rotator.rotated);
+        // The sound waits for the avatar's next quarter unit.
+        h.Step(5);
         Assert.Equal(1, h.Count("sfx_rotate"));
         Assert.Equal(Quaternion.Identity, h.levels.rotateTarget);
     }
