@@ -68,6 +68,7 @@ public sealed partial class LevelSceneBuilder
             AddItem(level.items[i]);
         }
         TurnBeyondRotators();
+        PrepareAnimators();
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
         AddTutorial(root, track.transform);
