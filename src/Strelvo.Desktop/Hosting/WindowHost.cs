@@ -77,6 +77,13 @@ public static class WindowHost
         return exitCode;
     }
 
+    private static void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: first frame drawn {0:0} ms after the process started", milliseconds));
+    }
+
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
@@ -126,6 +133,7 @@ public static class WindowHost
             EndDrawing();
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            if (frames == 1) LogFirstFrame();
             overlay.Add(frameClock, renderer, settings.renderWidthScale, settings.renderHeightScale);
             // The bare reference always draws the whole window, whatever the resolution control says.
             if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
