@@ -71,6 +71,7 @@ public sealed class FrameRenderer : IDisposable
             scene.Draw(settings, camera, w, h);
             EndTextureMode();
             long afterScene = System.Diagnostics.Stopwatch.GetTimestamp();
+            post.Prepare(sceneTarget, w, h, switches, volume);
             if (scaled && switches != 0)
             {
                 // The passes run at the view's own size, so a smaller view makes them cheaper too;

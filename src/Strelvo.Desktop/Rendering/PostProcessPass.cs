@@ -50,7 +50,17 @@ public sealed class PostProcessPass : IDisposable
         return switches;
     }
 
-    /// <summary>Draws <paramref name="scene"/> (sceneWidth × sceneHeight) over the whole window.</summary>
+    /// <summary>
+    /// The passes that read the view into targets of their own (the bloom levels). They switch
+    /// targets, so they run before whatever the composite draws into is bound.
+    /// </summary>
+    public void Prepare(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
+    {
+        Bloom? bloom = volume?.profile.Get<Bloom>();
+        if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
+    }
+
+    /// <summary>Draws <paramref name="scene"/> (sceneWidth × sceneHeight) over the bound target, after <see cref="Prepare"/>.</summary>
     public void Draw(RenderTexture2D scene, int sceneWidth, int sceneHeight, int width, int height, int switches, PostProcessVolume? volume)
     {
         var sourceRect = new Rectangle(0, 0, sceneWidth, -sceneHeight);
@@ -61,7 +71,6 @@ public sealed class PostProcessPass : IDisposable
         }
         PostProcessProfile? profile = volume?.profile;
         Bloom? bloom = profile?.Get<Bloom>();
-        if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
 
         CompositeProgram program = Program(switches);
         BeginShaderMode(program.shader);
