@@ -7,7 +7,7 @@ using RlShader = Raylib_cs.Shader;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Turns the 3D view's picture into the window's: bloom (two small blur levels), then one composite
+/// Turns the 3D view's picture into the window's: bloom (one small blurred level), then one composite
 /// pass at the window's size that smooths edges, adds the glow, grades, splits and vignettes as the
 /// camera and the active volume ask. Each combination of switches is its own small program, made
 /// the first time it is needed, so no pixel pays for an effect that is off.
@@ -17,15 +17,15 @@ public sealed class PostProcessPass : IDisposable
     private sealed class CompositeProgram
     {
         public RlShader shader;
-        public int sourceTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
-        public int vignette, vignetteColor, chroma, bloomNear, bloomFar;
+        public int sourceTexel, bloomTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
+        public int vignette, vignetteColor, chroma, bloomNear;
     }
 
     private readonly CompositeProgram?[] programs = new CompositeProgram?[32];
     private RlShader bloomDown;
     private int bloomDownTexel, bloomDownThreshold;
     private bool hasBloomDown;
-    private RenderTexture2D bloomNear, bloomFar;
+    private RenderTexture2D bloomNear;
     private bool hasBloomTargets;
 
     /// <summary>The switches the camera and volume ask for this frame; 0 when the picture goes out as it is.</summary>
@@ -78,7 +78,7 @@ public sealed class PostProcessPass : IDisposable
         if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null)
         {
             SetShaderValueTexture(program.shader, program.bloomNear, bloomNear.Texture);
-            SetShaderValueTexture(program.shader, program.bloomFar, bloomFar.Texture);
+            SetShaderValue(program.shader, program.bloomTexel, new Vector2(1f / bloomNear.Texture.Width, 1f / bloomNear.Texture.Height), ShaderUniformDataType.Vec2);
             SetShaderValue(program.shader, program.bloomTint, Rgb(bloom.tint), ShaderUniformDataType.Vec3);
             SetShaderValue(program.shader, program.bloomIntensity, bloom.intensity, ShaderUniformDataType.Float);
         }
@@ -115,7 +115,6 @@ public sealed class PostProcessPass : IDisposable
             hasBloomDown = true;
         }
         Down(scene.Texture, sceneWidth, sceneHeight, bloomNear, threshold);
-        Down(bloomNear.Texture, nearWidth, nearHeight, bloomFar, 0f);
     }
 
     private void Down(Raylib_cs.Texture2D source, int sourceWidth, int sourceHeight, RenderTexture2D target, float threshold)
@@ -132,17 +131,10 @@ public sealed class PostProcessPass : IDisposable
     private void EnsureBloomTargets(int width, int height)
     {
         if (hasBloomTargets && bloomNear.Texture.Width == width && bloomNear.Texture.Height == height) return;
-        if (hasBloomTargets)
-        {
-            UnloadRenderTexture(bloomNear);
-            UnloadRenderTexture(bloomFar);
-        }
+        if (hasBloomTargets) UnloadRenderTexture(bloomNear);
         bloomNear = LoadRenderTexture(width, height);
-        bloomFar = LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
         SetTextureFilter(bloomNear.Texture, TextureFilter.Bilinear);
-        SetTextureFilter(bloomFar.Texture, TextureFilter.Bilinear);
         SetTextureWrap(bloomNear.Texture, TextureWrap.Clamp);
-        SetTextureWrap(bloomFar.Texture, TextureWrap.Clamp);
         hasBloomTargets = true;
     }
 
@@ -171,7 +163,7 @@ public sealed class PostProcessPass : IDisposable
             vignetteColor = GetShaderLocation(shader, "vignetteColor"),
             chroma = GetShaderLocation(shader, "chroma"),
             bloomNear = GetShaderLocation(shader, "bloomNear"),
-            bloomFar = GetShaderLocation(shader, "bloomFar"),
+            bloomTexel = GetShaderLocation(shader, "bloomTexel"),
         };
         programs[switches] = program;
         return program;
@@ -187,10 +179,6 @@ public sealed class PostProcessPass : IDisposable
             programs[i] = null;
         }
         if (hasBloomDown) UnloadShader(bloomDown);
-        if (hasBloomTargets)
-        {
-            UnloadRenderTexture(bloomNear);
-            UnloadRenderTexture(bloomFar);
-        }
+        if (hasBloomTargets) UnloadRenderTexture(bloomNear);
     }
 }
