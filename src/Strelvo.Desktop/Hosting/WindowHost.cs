@@ -129,7 +129,7 @@ public static class WindowHost
             if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
             Rlgl.DrawRenderBatchActive();
             gpuTimer.End();
-            frameClock.PresentCalled();
+            frameClock.PresentCalled(renderer.postMilliseconds);
             EndDrawing();
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
@@ -150,6 +150,9 @@ public static class WindowHost
             // A level that cannot be played leaves nothing to show: the host says why and ends.
             if (launch?.failure != null) break;
         }
+        Log.Info(gpuTimer.available
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", gpuTimer.lastMilliseconds)
+            : "Window: the driver has no frame timer; frames are timed on the host's clock alone");
         if (fpsReport != null)
         {
             Log.Info(fpsReport.Summary());
