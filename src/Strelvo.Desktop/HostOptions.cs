@@ -18,7 +18,8 @@ public sealed class HostOptions
         "  --screenshot PATH   save the last frame as a PNG before exit (windowed)\n" +
         "  --seed N            seed the shared random generator (tests and replays)\n" +
         "  --level LEVEL_ID    start that level's run at once, skipping the menus\n" +
-        "  --level-file PATH   the same for a level file outside the game's content\n" +
+        "  --level-file PATH   the same for a level file outside the game's content (.lvl, or .endless for an endless track)\n" +
+        "  --mode MODE         classic (the default) or endless: endless alone plays the endless track\n" +
         "  --autoplay          play the level's intended inputs\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
         "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
@@ -34,6 +35,13 @@ public sealed class HostOptions
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
         "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
+        "  --frame-time MS     make every frame last MS milliseconds (1 to 1000), so the first start's\n" +
+        "                      quality check sees a slow machine (40 gives 25 frames a second)\n" +
+        "  --popup ID          open that popup once the game is up (POPUP_OPTIONS, POPUP_LANGUAGE, …)\n" +
+        "  --language CODE     switch to that language once the game is up, as the language popup does (en, de, ja, …)\n" +
+        "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
+        "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
+        "  --window WxH        open the window at this size, for example 1024x768\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -56,6 +64,8 @@ public sealed class HostOptions
     public bool stalls;
     /// <summary>The debug switch: the level-building aids show in the level.</summary>
     public bool debug;
+    /// <summary>"classic" or "endless"; endless without a level plays the endless track.</summary>
+    public string? mode;
     /// <summary>Developer aid: the cross-promotion view to open ("moregames", "drawer", "single", "fullpromo").</summary>
     public string? crossPromoView;
     public bool help;
@@ -68,6 +78,15 @@ public sealed class HostOptions
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
     public string? background;
+    /// <summary>Seconds every frame is made to last (headless: the fixed frame time); 0 leaves frames as they come.</summary>
+    public double frameTime;
+    public string? popup;
+    public string? language;
+    public string? share;
+    public static readonly string[] ShareCards = { "level", "combined", "complete", "mode", "invite" };
+    public string? screenTourDir;
+    public int windowWidth;
+    public int windowHeight;
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
     public bool renderTest;
     /// <summary>Set when the command line was not understood; one line, fit to print as it stands.</summary>
@@ -142,6 +161,23 @@ public sealed class HostOptions
                 case "--background":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = backgroundText;
                     break;
+                case "--frame-time":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string frameTimeText))
+                        options.frameTime = options.Milliseconds(name, frameTimeText) / 1000.0;
+                    break;
+                case "--popup":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string popupText)) options.popup = popupText;
+                    break;
+                case "--language":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.language = languageText;
+                    break;
+                case "--share":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string shareText))
+                    {
+                        options.share = shareText.ToLowerInvariant();
+                        if (Array.IndexOf(ShareCards, options.share) < 0) options.error = "--share takes level, combined, complete, mode or invite, not \"" + shareText + "\"";
+                    }
+                    break;
                 case "--frames":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string framesText))
                         options.frames = options.PositiveInteger(name, framesText);
@@ -160,11 +196,24 @@ public sealed class HostOptions
                 case "--cloud-dir":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string cloudText)) options.cloudDir = options.FullPath(name, cloudText);
                     break;
+                case "--screen-tour":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string tourText)) options.screenTourDir = options.FullPath(name, tourText);
+                    break;
+                case "--window":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string windowText)) options.WindowSize(name, windowText);
+                    break;
                 case "--screenshot":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string shotText)) options.screenshotPath = options.PngPath(name, shotText);
                     break;
                 case "--level":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelText)) options.levelId = levelText;
+                    break;
+                case "--mode":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string modeText))
+                    {
+                        if (modeText is "classic" or "endless") options.mode = modeText;
+                        else options.error = "--mode takes classic or endless, not \"" + modeText + "\"";
+                    }
                     break;
                 case "--level-file":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string levelFileText)) options.levelFile = options.FullPath(name, levelFileText);
@@ -213,6 +262,20 @@ public sealed class HostOptions
         return true;
     }
 
+    private void WindowSize(string name, string text)
+    {
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width) &&
+            int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height) &&
+            width >= 320 && height >= 180 && width <= 7680 && height <= 4320)
+        {
+            windowWidth = width;
+            windowHeight = height;
+            return;
+        }
+        error = name + " needs a size such as 1024x768 (from 320x180 to 7680x4320), not \"" + text + "\"";
+    }
+
     private int PositiveInteger(string name, string text)
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
@@ -225,6 +288,14 @@ public sealed class HostOptions
         if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value))
             return value;
         error = name + " needs a number of seconds above 0, not \"" + text + "\"";
+        return 0;
+    }
+
+    private double Milliseconds(string name, string text)
+    {
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value >= 1 && value <= 1000)
+            return value;
+        error = name + " needs a number of milliseconds from 1 to 1000, not \"" + text + "\"";
         return 0;
     }
 

@@ -34,7 +34,7 @@ public static class WindowHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(DefaultWidth, DefaultHeight, Title);
+        InitWindow(options.windowWidth > 0 ? options.windowWidth : DefaultWidth, options.windowHeight > 0 ? options.windowHeight : DefaultHeight, Title);
         if (!IsWindowReady())
         {
             Log.Error("No window could be opened (is there a display?); try --headless.");
@@ -57,9 +57,10 @@ public static class WindowHost
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
-            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift);
+            ScreenTour? tour = options.screenTourDir != null ? ScreenTour.Start(runtime) : null;
+            exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift, tour);
             if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
             if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId) && exitCode == 0) exitCode = 1;
         }
@@ -87,7 +88,7 @@ public static class WindowHost
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
-    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch, MusicDriftMeter? drift)
+    private static int Loop(HostOptions options, EngineRuntime runtime, RaylibInput input, FrameRenderer renderer, Stopwatch clock, StopSignal stop, LevelLaunch? launch, MusicDriftMeter? drift, ScreenTour? tour)
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
@@ -102,7 +103,7 @@ public static class WindowHost
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
         double last = clock.Elapsed.TotalSeconds;
-        while (!WindowShouldClose() && !stop.requested)
+        while (!WindowShouldClose() && !stop.requested && !runtime.stopRequested)
         {
             frameClock.BeginFrame();
             if (IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
@@ -127,6 +128,11 @@ public static class WindowHost
             // Saving the picture is one-off work, not the cost of a frame: the figure ends before it.
             if (lastFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (lastFrame && options.screenshotPath != null) screenshotSaved = Screenshot.Save(options.screenshotPath);
+            if (tour?.pendingShot != null)
+            {
+                Screenshot.Save(Path.Combine(options.screenTourDir!, tour.pendingShot + ".png"));
+                tour.ShotTaken();
+            }
             Rlgl.DrawRenderBatchActive();
             gpuTimer.End();
             frameClock.PresentCalled(renderer.postMilliseconds);
@@ -141,6 +147,8 @@ public static class WindowHost
             // --fps holds the target whatever the player's setting says.
             if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
             frameClock.WaitForTarget(options.uncapped ? 0 : settings.targetFrameRate);
+            // --frame-time stands in for a slow machine: the frame is held until it has lasted that long.
+            if (options.frameTime > 0) frameClock.HoldFrame(options.frameTime);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

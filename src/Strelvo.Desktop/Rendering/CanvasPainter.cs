@@ -60,12 +60,33 @@ public sealed class CanvasPainter : IDisposable
         for (int i = 0; i < sorted.Count; i++)
         {
             Canvas canvas = sorted[i];
-            if (!canvas.isActiveAndEnabled) continue;
+            if (!canvas.isActiveAndEnabled || canvas.targetTexture != null) continue;
             UIRect area = canvas.CanvasRect();
             Walk(canvas.transform, area, area, 1f, true);
         }
         sorted.Clear();
         ReleaseUnusedLayouts();
+    }
+
+    /// <summary>
+    /// Draws a canvas that has a picture of its own (a share card) into a render target of that
+    /// size, one canvas unit a pixel, and hands the pixels back, top row first.
+    /// </summary>
+    public void DrawToTarget(Canvas canvas, RenderTexture2D target)
+    {
+        Strelvo.Engine.RenderTexture texture = canvas.targetTexture!;
+        if (atlas.hasPending) atlas.ApplyPending();
+        float savedScale = scale;
+        int savedHeight = screenHeight;
+        scale = 1f;
+        screenHeight = texture.height;
+        BeginTextureMode(target);
+        ClearBackground(SceneRenderer.ToRaylib(canvas.targetBackground));
+        UIRect area = canvas.CanvasRect();
+        Walk(canvas.transform, area, area, 1f, true);
+        EndTextureMode();
+        scale = savedScale;
+        screenHeight = savedHeight;
     }
 
     private void Walk(Strelvo.Engine.Transform node, UIRect parentArea, UIRect clip, float alpha, bool isCanvasRoot)
@@ -162,6 +183,12 @@ public sealed class CanvasPainter : IDisposable
             Raylib_cs.Texture2D texture = textures.Get(image.sprite);
             var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
             DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tintColor);
+            return;
+        }
+        if (image.hexagon)
+        {
+            float radius = MathF.Min(fullWidth, target.Height) * 0.5f * fill;
+            if (radius > 0.5f) DrawPoly(new Vector2(target.X + fullWidth * 0.5f, target.Y + target.Height * 0.5f), 6, radius, image.rotation, tintColor);
             return;
         }
         if (image.cornerRadius > 0f)
@@ -261,26 +288,40 @@ public sealed class CanvasPainter : IDisposable
                 DrawRectangleRoundedLinesEx(square, 0.3f, 6, MathF.Max(1.5f, r * 0.2f), SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.75f, 0.78f, 0.85f, alpha)));
                 break;
             }
+            case SpriteKind.Lock:
+            {
+                Raylib_cs.Color grey = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.85f, 0.87f, 0.92f, alpha));
+                DrawRing(new Vector2(cx, cy - r * 0.15f), r * 0.38f, r * 0.58f, 180f, 360f, 12, grey);
+                DrawRectangleRounded(new Rectangle(cx - r * 0.75f, cy - r * 0.15f, r * 1.5f, r * 1.1f), 0.25f, 6, grey);
+                break;
+            }
+            case SpriteKind.Star:
+                DrawStar(cx, cy, r, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 0.85f, 0.25f, alpha)));
+                break;
             case SpriteKind.GameService:
             {
                 DrawCircleV(new Vector2(cx, cy), r, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(0.2f, 0.75f, 0.35f, alpha)));
-                Raylib_cs.Color star = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha));
-                // A five-pointed star as five triangles from the centre.
-                for (int p = 0; p < 5; p++)
-                {
-                    float a = -MathF.PI / 2f + p * MathF.Tau / 5f;
-                    float left = a - MathF.PI / 5f, right = a + MathF.PI / 5f;
-                    var tip = new Vector2(cx + MathF.Cos(a) * r * 0.75f, cy + MathF.Sin(a) * r * 0.75f);
-                    var l = new Vector2(cx + MathF.Cos(left) * r * 0.3f, cy + MathF.Sin(left) * r * 0.3f);
-                    var rr = new Vector2(cx + MathF.Cos(right) * r * 0.3f, cy + MathF.Sin(right) * r * 0.3f);
-                    DrawTriangle(tip, l, rr, star);
-                    DrawTriangle(new Vector2(cx, cy), rr, l, star);
-                }
+                DrawStar(cx, cy, r * 0.75f, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha)));
                 break;
             }
             default:
                 DrawCircleV(new Vector2(cx, cy), r * 0.7f, SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 1f, 1f, alpha)));
                 break;
+        }
+    }
+
+    /// <summary>A five-pointed star as five points and a centre fan (raylib wants triangles anticlockwise on screen).</summary>
+    private static void DrawStar(float cx, float cy, float r, Raylib_cs.Color star)
+    {
+        for (int p = 0; p < 5; p++)
+        {
+            float a = -MathF.PI / 2f + p * MathF.Tau / 5f;
+            float left = a - MathF.PI / 5f, right = a + MathF.PI / 5f;
+            var tip = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+            var l = new Vector2(cx + MathF.Cos(left) * r * 0.4f, cy + MathF.Sin(left) * r * 0.4f);
+            var rr = new Vector2(cx + MathF.Cos(right) * r * 0.4f, cy + MathF.Sin(right) * r * 0.4f);
+            DrawTriangle(tip, l, rr, star);
+            DrawTriangle(new Vector2(cx, cy), rr, l, star);
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         targets.Draw(settings, scene);
+        targets.DrawCanvases(settings, canvases);
         int width = GetScreenWidth(), height = GetScreenHeight();
         float widthScale = Math.Clamp(settings.renderWidthScale, 0.1f, 1f), heightScale = Math.Clamp(settings.renderHeightScale, 0.1f, 1f);
         bool scaled = widthScale < 0.999f || heightScale < 0.999f;

@@ -166,6 +166,8 @@ public sealed class RichTextLayouter
                 : name.Contains("checked", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Checked
                 : name.Contains("gameservice", StringComparison.OrdinalIgnoreCase) || name.Contains("gpgs", StringComparison.OrdinalIgnoreCase) ||
                   name.Contains("gamecenter", StringComparison.OrdinalIgnoreCase) ? SpriteKind.GameService
+                : name.Contains("lock", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Lock
+                : name.Contains("star", StringComparison.OrdinalIgnoreCase) || name.Contains("perfect", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Star
                 : name.Contains("diamond", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Diamond
                 : name.Contains("crown", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Crown
                 : name.Contains("prism", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Prism

@@ -12,4 +12,7 @@ public enum SpriteKind
     Unchecked = 6,
     /// <summary>The badge of the platform's game service (achievements, sign-in).</summary>
     GameService = 7,
+    Lock = 8,
+    /// <summary>The mark of a perfect run.</summary>
+    Star = 9,
 }

@@ -6,7 +6,7 @@ namespace Strelvo.Engine;
 /// </summary>
 internal sealed class CallbackList
 {
-    private Component?[] items = new Component?[256];
+    private Component?[] items = new Component?[1024];
     private int count;
     private int holes;
     private int iterating;

@@ -38,7 +38,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<IFlushable> flushables = new();
 
     /// <summary>
-    /// The host has been asked to stop (Ctrl+C, a polite kill). The frame loop ends after the
+    /// The host has been asked to stop (Ctrl+C, a polite kill, the game quitting). The frame loop ends after the
     /// frame; long work inside a frame (reading or building a huge level) checks it and gives up.
     /// </summary>
     public volatile bool stopRequested;

@@ -24,6 +24,8 @@ public static class Time
     public static float unscaledTime => (float)State.unscaledTime;
     public static float realtimeSinceStartup => (float)State.realtimeSinceStartup;
     public static double realtimeSinceStartupAsDouble => State.realtimeSinceStartup;
+    /// <summary>The real clock read now, not at the start of the frame: for pairing with a sound device's position.</summary>
+    public static double realtimeNow => State.realtimeNow;
     public static int frameCount => State.frameCount;
     public static DateTime utcNow => State.utcNow;
     public static DateTime now => State.utcNow.ToLocalTime();

@@ -16,6 +16,8 @@ public sealed class TimeState
     public double unscaledTime;
     public double fixedTime;
     public double realtimeSinceStartup;
+    /// <summary>The real clock at this very moment (mid-frame); headless, the frame's own time.</summary>
+    public double realtimeNow => realClock != null ? realClock() : realtimeSinceStartup;
     public int frameCount;
     public bool inFixedTimeStep;
     /// <summary>Wall clock in UTC; the host sets it each frame, tests may set it to any instant.</summary>

@@ -10,4 +10,8 @@ public sealed class Image : Component
     public float fillAmount = 1f;
     /// <summary>Whether pointer presses stop here (an invisible blocker still blocks).</summary>
     public bool raycastTarget = true;
+    /// <summary>Drawn as a flat-topped hexagon inside its rectangle instead of a rectangle.</summary>
+    public bool hexagon;
+    /// <summary>Turn of a hexagon about its centre, in degrees.</summary>
+    public float rotation;
 }

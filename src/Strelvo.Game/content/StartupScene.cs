@@ -12,6 +12,7 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
+        GameLayerCollisions.SetUp();
         var debug = AddManager<DebugManager>();
         var cloud = AddManager<CloudManager>();
         var menuMusic = AddManager<MenuMusic>();

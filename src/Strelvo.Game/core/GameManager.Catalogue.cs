@@ -133,15 +133,22 @@ public sealed partial class GameManager
     public void CheckBackground(World? world, bool gameModeState)
     {
         if (world != null && (world.worldScene.Length == 0 || (loadedBackground != null && loadedBackground.isLoaded && loadedBackground.name == world.worldScene))) return;
-        if (loadedBackground != null && loadedBackground.isLoaded) SceneManager.UnloadSceneAsync(loadedBackground);
         string scene = world == null || gameModeState ? GameModeBackgroundScene : world.worldScene;
+        // Asked again before the load has come (two previews in one frame): one copy is enough.
+        if (scene == pendingBackground) return;
+        if (loadedBackground != null && loadedBackground.isLoaded && loadedBackground.name == scene) return;
+        if (loadedBackground != null && loadedBackground.isLoaded) SceneManager.UnloadSceneAsync(loadedBackground);
+        pendingBackground = scene;
         SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
     }
+
+    private string? pendingBackground;
 
     public void BackgroundLoaded(Scene scene, LoadSceneMode loadMode)
     {
         _ = loadMode;
         if (!scene.name.Contains(BackgroundMarker, StringComparison.Ordinal)) return;
+        if (scene.name == pendingBackground) pendingBackground = null;
         SceneManager.SetActiveScene(scene);
         if (loadedBackground != null && loadedBackground != scene && loadedBackground.isLoaded) SceneManager.UnloadSceneAsync(loadedBackground);
         loadedBackground = scene;

@@ -9,8 +9,9 @@ namespace Strelvo.Game;
 /// and <see cref="FrameEnded"/>, may stop a headless run once <see cref="runOver"/>, and calls
 /// <see cref="Exit"/> when it closes.
 /// </summary>
-public sealed class LevelLaunch : Component
+public sealed partial class LevelLaunch : Component
 {
+    public const string ObjectName = "LevelLaunch";
     /// <summary>
     /// Frames of the run left out of the figures (three seconds): the first fly-ins, the first
     /// touches and the lists that grow on first use. The frame that ends the run is left out too.
@@ -59,12 +60,25 @@ public sealed class LevelLaunch : Component
     /// for; null when they ask for nothing. With only a report it measures the frames and reports
     /// "running".
     /// </summary>
-    public static LevelLaunch? FromCommandLine(EngineRuntime runtime, string? levelId, string? levelFile, bool autoplay, string? reportPath)
+    public static LevelLaunch? FromCommandLine(EngineRuntime runtime, string? levelId, string? levelFile, bool autoplay, string? reportPath, string? mode = null)
     {
-        if (levelId == null && levelFile == null && reportPath == null) return null;
+        if (levelId == null && levelFile == null && reportPath == null && mode == null) return null;
+        // "--mode endless" alone plays the endless track.
+        if (mode == EndlessMode && levelId == null && levelFile == null) levelId = CatalogueContent.EndlessLevelId;
         LevelLaunch launch = Start(runtime, levelId, levelFile, autoplay);
+        if (mode == EndlessMode) launch.endless = true;
         launch.reportPath = reportPath;
         return launch;
+    }
+
+    /// <summary>
+    /// Whether a level was asked for on the command line: the first start's intro then stands
+    /// aside for this run (it plays at the next plain start), as it would fight the level for the track.
+    /// </summary>
+    public static bool IsLevelAsked()
+    {
+        LevelLaunch? launch = GameObject.Find(ObjectName)?.GetComponent<LevelLaunch>();
+        return launch != null && launch.levelId.Length > 0;
     }
 
     /// <summary>A level was asked for and its run is over (or could not start): a headless run can stop.</summary>
@@ -91,12 +105,14 @@ public sealed class LevelLaunch : Component
         string? fileFailure = null;
         if (levelFile != null)
         {
-            string? registered = LevelLibrary.RegisterFile(runtime, levelFile, out fileFailure);
+            string? registered = levelFile.EndsWith(LevelParser.endlessExtension, StringComparison.OrdinalIgnoreCase)
+                ? RegisterEndlessFile(runtime, levelFile, out fileFailure)
+                : LevelLibrary.RegisterFile(runtime, levelFile, out fileFailure);
             id = registered ?? Path.GetFileNameWithoutExtension(levelFile);
         }
-        var holder = new GameObject("LevelLaunch");
+        var holder = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(holder);
-        var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay });
+        var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay, endless = EndlessLibrary.Find(id) != null });
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
         return launch;
@@ -134,7 +150,12 @@ public sealed class LevelLaunch : Component
                 break;
             case Step.loading:
                 LevelManager levels = LevelManager.Instance;
-                if (levels.loadedLevel != null && levels.loadedLevelScene != null && levels.loadedLevelScene.name == levelId) Begin(levels.loadedLevel);
+                if (endless)
+                {
+                    if (levels.loadedEndlessLevel != null && levels.loadedLevelScene != null && levels.loadedLevelScene.name == levelId) BeginEndless(levels.loadedEndlessLevel);
+                    else if (++waitedFrames > startupFrames) Stop("the endless track's scene did not come up within " + startupFrames + " frames");
+                }
+                else if (levels.loadedLevel != null && levels.loadedLevelScene != null && levels.loadedLevelScene.name == levelId) Begin(levels.loadedLevel);
                 else if (++waitedFrames > startupFrames) Stop("the level's scene did not come up within " + startupFrames + " frames");
                 break;
             case Step.running:
@@ -151,13 +172,21 @@ public sealed class LevelLaunch : Component
             return;
         }
         GameManager game = GameManager.Instance;
+        if (endless)
+        {
+            SelectEndless(game);
+            return;
+        }
         GameManager.World? world = WorldOf(game, levelId, out GameManager.Level? record);
         if (record != null)
         {
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
             if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
-            game.SelectWorld(world, false);
+            // What SelectWorld does, less its background request: SelectLevel makes that one, and
+            // two requests in one frame would load the world's background twice.
+            game.selectedWorld = world;
+            game.SetLastWorldPlayed(Array.IndexOf(game.worlds, world));
             game.SelectLevel(world, record, true);
         }
         else
@@ -166,6 +195,7 @@ public sealed class LevelLaunch : Component
             game.selectedLevel = null;
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
+        UIManager.Instance.SuppressScreens();
         Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
         step = Step.loading;
         waitedFrames = 0;
@@ -226,6 +256,7 @@ public sealed class LevelLaunch : Component
                 attemptEnded = diedThisAttempt = false;
                 endState = "running";
             }
+            if (endless && WatchEndless(levels)) return;
             if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
         }
@@ -292,6 +323,7 @@ public sealed class LevelLaunch : Component
                 && report.diamonds == file.CountItems("diamond") && report.crowns == file.CountItems("crown");
         }
         if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
+        if (endless) FillEndlessReport(report);
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
         report.frameMsP99 = times.Percentile(0.99);

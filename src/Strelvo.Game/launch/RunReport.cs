@@ -28,6 +28,13 @@ public sealed class RunReport
     public double frameMsP99;
     public double frameMsMax;
     public double allocatedBytesPerFrame;
+    /// <summary>"endless" for a run of the endless track; null for a level.</summary>
+    public string? mode;
+    /// <summary>The endless difficulty the avatar reached: easy, normal, hard or insane.</summary>
+    public string? reachedDifficulty;
+    /// <summary>The endless score: tiles run times the difficulty's multiplier, and one per prism.</summary>
+    public int score;
+    public int prisms;
 
     public string ToJson()
     {
@@ -50,6 +57,13 @@ public sealed class RunReport
             writer.WriteNumber("frameMsP99", Math.Round(frameMsP99, 4));
             writer.WriteNumber("frameMsMax", Math.Round(frameMsMax, 4));
             writer.WriteNumber("allocatedBytesPerFrame", Math.Round(allocatedBytesPerFrame, 2));
+            if (mode != null)
+            {
+                writer.WriteString("mode", mode);
+                writer.WriteString("reachedDifficulty", reachedDifficulty ?? "");
+                writer.WriteNumber("score", score);
+                writer.WriteNumber("prisms", prisms);
+            }
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

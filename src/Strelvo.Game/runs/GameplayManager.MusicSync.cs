@@ -6,14 +6,31 @@ public sealed partial class GameplayManager
 {
     /// <summary>Moves the run with the level's music; see <see cref="MusicClock"/>.</summary>
     public readonly MusicClock musicClock = new();
+    /// <summary>The avatar's forward position when the run began.</summary>
+    private float runStartZ;
+
+    private void BeginMusicClock()
+    {
+        musicClock.Begin(0f);
+        Player? avatar = LevelManager.Instance != null ? LevelManager.Instance.player : null;
+        runStartZ = avatar != null ? avatar.followRoot.position.Z : 0f;
+    }
 
     private float FollowMusic(float frameDelta)
     {
         LevelManager? levels = LevelManager.Instance;
         Level? level = levels != null && levels.gameMode != GameManager.GameModeType.endless ? levels.loadedLevel : null;
         MusicReading reading = level != null ? level.ReadMusic() : default;
-        float step = musicClock.Advance(frameDelta, Time.realtimeSinceStartupAsDouble, reading, out float seekTo);
-        if (!float.IsNaN(seekTo)) levels!.SkipMusicTo(seekTo);
+        // The player hears the music later than the device reports it (or earlier, below 0): the run
+        // follows what is heard, so the beat is seen where it is heard.
+        float heardLater = AudioOffset.seconds;
+        if (heardLater != 0f) reading = reading with { time = reading.time - heardLater };
+        Player? avatar = levels != null ? levels.player : null;
+        // Music seconds: the boost raises the avatar's speed and the music's pitch alike.
+        if (avatar != null && avatar.runSpeed > 0f) musicClock.RunIsAt((avatar.followRoot.position.Z - runStartZ) / (double)avatar.runSpeed);
+        // The moment of the reading, not the start of the frame: a frame's work before this point would show as drift.
+        float step = musicClock.Advance(frameDelta, Time.realtimeNow, reading, out float seekTo);
+        if (!float.IsNaN(seekTo)) levels!.SkipMusicTo(seekTo + heardLater);
         return step;
     }
 }

@@ -96,7 +96,7 @@ public sealed partial class GameplayManager : Manager
         {
             case GameplayState.playing:
                 LevelManager.Instance.SkipMusicTo(0f);
-                musicClock.Begin(0f);
+                BeginMusicClock();
                 LevelManager.Instance.UnPauseLevel(true);
                 if (LevelManager.Instance.HasLoadedLevel(mode)) StartLevel?.Invoke();
                 break;

@@ -30,7 +30,8 @@ public sealed partial class LevelManager
             killAnimator.SetBool("Active", true);
             killAnimator.Play("Active", 0, 0f);
         }
-        CastSightLine(rayPoint, playerPos);
+        int hits = CastSightLine(rayPoint, playerPos);
+        ShowEndlessKill(col, hits);
     }
 
     private int CastSightLine(Transform? rayPoint, Vector3 playerPos)

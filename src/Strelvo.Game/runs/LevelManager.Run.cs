@@ -10,11 +10,12 @@ public sealed partial class LevelManager
     /// <summary>A run begins: the avatar gets the level's tempo and the view eases from 75° to the level's angle.</summary>
     public void StartLevel()
     {
-        if (loadedLevel != null) player?.Setup(loadedLevel.levelBPM);
+        if (IsEndless && loadedEndlessLevel != null) player?.Setup(EndlessTempo(0));
+        else if (loadedLevel != null) player?.Setup(loadedLevel.levelBPM);
         startUpdateIndex = 0;
         isPlaying = true;
         startFov = currentFOV = MenuFov;
-        targetFOV = loadedLevel != null ? loadedLevel.levelFOV : levelFOV;
+        targetFOV = IsEndless && loadedEndlessLevel != null ? loadedEndlessLevel.levelFOV : loadedLevel != null ? loadedLevel.levelFOV : levelFOV;
         fovTimer = 0f;
         fovDuration = 0.25f;
         reachedEndPortal = false;
@@ -64,6 +65,12 @@ public sealed partial class LevelManager
         SetPlayerBoost(1f);
         for (int i = 0; i < rotateRoots.Length; i++)
             if (rotateRoots[i] != null) rotateRoots[i].localEulerAngles = Vector3.Zero;
+        if (GameManager.Instance != null && GameManager.Instance.GetCurrentGameModeType() == GameManager.GameModeType.endless && loadedEndlessLevel != null)
+        {
+            player?.SetPlayerSpeed(EndlessTempo(0));
+            loadedEndlessLevel.SwitchMusic();
+            loadedEndlessLevel.background?.Restart();
+        }
         player?.Restart();
         killAnimator?.SetBool("Active", false);
         ResetTiles();
@@ -73,13 +80,20 @@ public sealed partial class LevelManager
     {
         Time.timeScale = 0f;
         isPaused = true;
-        if (!IsEndless) loadedLevel?.PauseMusic();
+        if (IsEndless) loadedEndlessLevel?.PauseMusic();
+        else loadedLevel?.PauseMusic();
     }
 
     public void UnPauseLevel(bool startMusic)
     {
         Time.timeScale = 1f;
         isPaused = false;
+        if (startMusic && IsEndless && loadedEndlessLevel != null)
+        {
+            loadedEndlessLevel.UnPauseMusic();
+            loadedEndlessLevel.PlayMusic();
+            return;
+        }
         if (!startMusic || IsEndless || loadedLevel == null) return;
         loadedLevel.UnPauseMusic();
         loadedLevel.PlayMusic();
@@ -89,12 +103,14 @@ public sealed partial class LevelManager
 
     public void StopMusic()
     {
-        if (!IsEndless) loadedLevel?.StopMusic();
+        if (IsEndless) loadedEndlessLevel?.StopMusic();
+        else loadedLevel?.StopMusic();
     }
 
     public void SkipMusicTo(float seconds)
     {
-        if (!IsEndless) loadedLevel?.SkipMusicTo(seconds);
+        if (IsEndless) loadedEndlessLevel?.SkipMusicTo(seconds);
+        else loadedLevel?.SkipMusicTo(seconds);
     }
 
     /// <summary>Starts a turn of the whole track about the running direction; turns add up.</summary>
@@ -125,7 +141,7 @@ public sealed partial class LevelManager
     /// <summary>Three beats of extra speed that fall back to normal; the music ducks and speeds up with it.</summary>
     public void StartPlayerBoost()
     {
-        float bpm = loadedLevel != null ? loadedLevel.levelBPM : 120f;
+        float bpm = CurrentTempo();
         boostAmount = 1.5f;
         boostTimer = boostDuration = 60f / bpm * 3f;
         Vector3 where = player != null ? player.transform.position : Vector3.Zero;
@@ -137,6 +153,7 @@ public sealed partial class LevelManager
     public void SetPlayerBoost(float boost)
     {
         if (loadedLevel != null && loadedLevel.music != null) loadedLevel.music.pitch = boost;
+        if (loadedEndlessLevel?.currentMusic != null) loadedEndlessLevel.currentMusic.pitch = boost;
         player?.SetPlayerBoostSpeed(boost);
     }
 
@@ -159,11 +176,6 @@ public sealed partial class LevelManager
         if (isPlaying && endlessDifficulty < 3) endlessDifficulty++;
     }
 
-    /// <summary>The avatar passed an endless difficulty trigger; the endless track comes with its own level.</summary>
-    public void PlayerReachedNewDifficulty()
-    {
-        reachedEndlessDifficulty = endlessDifficulty;
-    }
 
     /// <summary>For scene bindings: the pause hook of every active level object.</summary>
     public void PauseObjects()

@@ -60,7 +60,12 @@ public sealed partial class LevelManager
     /// <summary>Restarts and switches off every level object and restarts every decoration of the level.</summary>
     public void ResetTiles()
     {
-        if (IsEndless || loadedLevel == null) return;
+        if (IsEndless)
+        {
+            ResetEndlessTiles();
+            return;
+        }
+        if (loadedLevel == null) return;
         LevelObject[] objects = loadedLevel.levelObjects;
         for (int i = 0; i < objects.Length; i++)
         {
@@ -75,10 +80,12 @@ public sealed partial class LevelManager
     /// <summary>The look-ahead grows from nothing to its full size in the first quarter second of a run.</summary>
     private void UpdateTiles(float dt)
     {
-        if (IsEndless || loadedLevel == null) return;
+        int tweenInBeat = IsEndless ? loadedEndlessLevel?.tweenInBeat ?? 0 : loadedLevel?.tweenInBeat ?? 0;
+        if (IsEndless ? loadedEndlessLevel == null : loadedLevel == null) return;
         if (startTween < StartTweenLength) startTween = MathF.Min(StartTweenLength, startTween + dt);
-        float lookAhead = MathHelpers.Lerp(0f, loadedLevel.tweenInBeat, startTween * 4f);
-        UpdateTileArray(loadedLevel.levelObjects, lookAhead);
+        float lookAhead = MathHelpers.Lerp(0f, tweenInBeat, startTween * 4f);
+        if (IsEndless) UpdateEndlessTiles(lookAhead);
+        else UpdateTileArray(loadedLevel!.levelObjects, lookAhead);
     }
 
     /// <summary>
@@ -125,6 +132,7 @@ public sealed partial class LevelManager
             if (p <= 0f) continue;
 
             if (!active) o.gameObject.SetActive(true);
+            if (IsEndless) o.SetEndlessBPM((int)EndlessTempo(endlessDifficulty));
             target.localScale = o.scaleInWithTween ? new Vector3(p) : Vector3.One;
             target.SetLocalPositionAndRotation(Vector3.Lerp(o.startPos, o.targetPos, p), Quaternion.Slerp(o.startRot, o.targetRot, p));
             if (p >= 1f && !o.inPlace) o.ObjectInPlace();

@@ -127,6 +127,16 @@ public sealed partial class LevelManager : Manager
         UnloadCurrentLevel();
         loadedLevelScene = scene;
         IReadOnlyList<GameObject> roots = scene.rootObjects;
+        if (IsEndless)
+        {
+            EndlessLevel? endless = roots.Count > 0 ? roots[0].GetComponent<EndlessLevel>() : null;
+            if (endless != null)
+            {
+                AdoptEndless(endless);
+                return;
+            }
+            Log.Error("LevelManager: endless mode, but scene \"" + scene.name + "\" has no EndlessLevel component on its first root object; it is played as a level.");
+        }
         Level? level = roots.Count > 0 ? roots[0].GetComponent<Level>() : null;
         if (level == null)
         {

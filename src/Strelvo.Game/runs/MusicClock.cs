@@ -8,7 +8,7 @@ namespace Strelvo.Game;
 /// The device reports its position in steps of one mixing period (about 19 ms with PulseAudio), so
 /// a single reading can be almost a period old. Between readings the music moves exactly with the
 /// real clock (times its pitch), so the run keeps a free-running music clock on the real clock and
-/// adds the largest offset between it and the readings of the last half second: the readings
+/// adds the largest offset between it and the readings of the last quarter second: the readings
 /// taken just after a step give that offset most exactly. After a stall the real clock has moved on
 /// with the music, so the run is with the music again in the first frame after it. Music that falls
 /// behind (its stream ran dry) makes the run wait for it; music moved back far (restarted from the
@@ -19,12 +19,17 @@ namespace Strelvo.Game;
 /// </summary>
 public sealed class MusicClock
 {
-    /// <summary>Readings this far below the estimate mean the music fell behind: the offsets start again from the new one.</summary>
-    public const float fellBehindSeconds = 0.045f;
+    /// <summary>
+    /// Two readings in a row this far below the estimate mean the music fell behind (a stream that
+    /// ran short, a device that stuttered): the offsets start again from them. One such reading
+    /// alone is a late report. A step of the device's position is about 19 ms, so a reading can be
+    /// that much below the estimate without anything being wrong.
+    /// </summary>
+    public const float fellBehindSeconds = 0.022f;
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
-    public const float windowSeconds = 0.5f;
+    public const float windowSeconds = 0.25f;
     /// <summary>A song that does not arrive or start within this much game time is given up: the run goes on the frame clock.</summary>
     public const float startTimeoutSeconds = 4f;
     private const int windowSlots = 64;
@@ -48,6 +53,8 @@ public sealed class MusicClock
     private readonly double[] offsets = new double[windowSlots];
     private int offsetCount;
     private int offsetNext;
+    /// <summary>The reading before this one was already below the estimate by <see cref="fellBehindSeconds"/>; its offset.</summary>
+    private double lowOffset = double.NaN;
 
     /// <summary>A new run: its time is the music's start position.</summary>
     public void Begin(float musicStart = 0f)
@@ -64,6 +71,16 @@ public sealed class MusicClock
     }
 
     /// <summary>
+    /// Where the run really is, in music seconds (the avatar's distance over its speed). A frame's
+    /// step is not always run in full (a checkpoint pauses the level in the middle of a frame, after
+    /// the step was handed out), so the clock starts each frame from what the avatar really did.
+    /// </summary>
+    public void RunIsAt(double seconds)
+    {
+        if (double.IsFinite(seconds)) runTime = seconds;
+    }
+
+    /// <summary>
     /// One frame of the run. Returns the run's time step in seconds of the frame clock (the music's
     /// pitch divided out, since the avatar's speed carries the boost itself). When the music has to
     /// be moved to the run, <paramref name="seekMusicTo"/> gives where; otherwise it is NaN.
@@ -76,6 +93,8 @@ public sealed class MusicClock
         seekMusicTo = float.NaN;
         if (frameDelta <= 0f)
         {
+            // Paused: on the way out the offsets start again from the music where it resumes.
+            if (!music.playing) following = false;
             lastRealTime = realTime;
             return 0f;
         }
@@ -111,7 +130,17 @@ public sealed class MusicClock
         {
             lastReading = music.time;
             double offset = music.time - freeClock;
-            if (offsetCount > 0 && offset < LargestOffset(realTime) - fellBehindSeconds) ClearOffsets();
+            if (offsetCount > 0 && offset < LargestOffset(realTime) - fellBehindSeconds)
+            {
+                if (double.IsNaN(lowOffset)) lowOffset = offset;
+                else
+                {
+                    ClearOffsets();
+                    AddOffset(realTime, Math.Max(lowOffset, offset));
+                    lowOffset = double.NaN;
+                }
+            }
+            else lowOffset = double.NaN;
             AddOffset(realTime, offset);
         }
         double target = freeClock + LargestOffset(realTime);
@@ -139,6 +168,7 @@ public sealed class MusicClock
     {
         offsetCount = 0;
         offsetNext = 0;
+        lowOffset = double.NaN;
     }
 
     private void AddOffset(double realTime, double offset)
@@ -149,7 +179,7 @@ public sealed class MusicClock
         if (offsetCount < windowSlots) offsetCount++;
     }
 
-    /// <summary>The largest offset of the last half second; the newest one when all are older.</summary>
+    /// <summary>The largest offset of the last quarter second; the newest one when all are older.</summary>
     private double LargestOffset(double realTime)
     {
         int newest = (offsetNext - 1 + windowSlots) % windowSlots;

@@ -27,6 +27,9 @@ public sealed partial class UIManager : Manager
     public bool popupInTransition;
     public float popupMaxTimer;
 
+    /// <summary>A level started from the command line runs without screens: requests to show one are let go.</summary>
+    public bool screensSuppressed;
+
     /// <summary>The menu moving in, until it is in front (the queue waits for it, and an instant push-out cuts it).</summary>
     private menuObject incomingMenu = new();
 
@@ -122,7 +125,20 @@ public sealed partial class UIManager : Manager
     public void PushIn(string menuID)
     {
         Log.Info("UIManager: push " + menuID);
+        if (screensSuppressed) return;
         ShowMenu(menuID);
+    }
+
+    /// <summary>Hides every screen at once and shows none from now on (a level launched from the command line).</summary>
+    public void SuppressScreens()
+    {
+        screensSuppressed = true;
+        menuQueue.Clear();
+        popupQueue.Clear();
+        if (activePopup.popup != null) PopupHasPopedOut(activePopup.popup);
+        if (activeMenu.menu != null) MenuHasMovedOut(activeMenu.menu);
+        if (incomingMenu.menu != null) MenuHasMovedOut(incomingMenu.menu);
+        SetEventSystems(false);
     }
 
     private void ShowMenu(string menuID)
@@ -205,6 +221,7 @@ public sealed partial class UIManager : Manager
 
     public void PopIn(string popupID, bool queue = false)
     {
+        if (screensSuppressed) return;
         if (IsAnyPopupActive())
         {
             popupQueue.Enqueue(popupID);

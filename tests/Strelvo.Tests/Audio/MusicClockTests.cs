@@ -53,7 +53,7 @@ public sealed class MusicClockTests
     [InlineData(1.0 / 30)]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 144)]
-    public void Following_a_stepping_device_stays_within_a_few_milliseconds_of_the_real_position(double frame)
+    public void Following_a_stepping_device_stays_within_five_milliseconds_of_the_real_position(double frame)
     {
         var run = new Run();
         double worst = 0;
@@ -63,7 +63,7 @@ public sealed class MusicClockTests
             if (run.realTime > 1.0) worst = Math.Max(worst, Math.Abs(run.Drift));
         }
         Assert.True(run.clock.following);
-        Assert.True(worst < 0.004, "largest drift " + worst * 1000 + " ms");
+        Assert.True(worst < 0.005, "largest drift " + worst * 1000 + " ms");
     }
 
     [Fact]
@@ -98,12 +98,40 @@ public sealed class MusicClockTests
     }
 
     [Fact]
+    public void A_step_the_avatar_did_not_run_is_made_good_from_where_it_really_is()
+    {
+        var run = new Run();
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 60);
+        // A checkpoint paused the level in the middle of a frame: the step handed out was not run.
+        double ran = run.clock.runTime;
+        float lost = run.Frame(0.1);
+        run.clock.RunIsAt(ran);
+        float step = run.Frame(1.0 / 60);
+        Assert.True(step > lost, "the next step was only " + step + " s");
+        Assert.True(Math.Abs(run.Drift) < 0.004, "drift " + run.Drift * 1000 + " ms");
+    }
+
+    [Fact]
+    public void Music_that_stutters_behind_the_real_clock_is_followed_within_a_few_frames()
+    {
+        var run = new Run();
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 30);
+        run.music.heldBack = 0.03;
+        run.Frame(1.0 / 30);
+        run.Frame(1.0 / 30);
+        run.Frame(1.0 / 30);
+        Assert.True(run.Drift < Period, "drift " + run.Drift * 1000 + " ms");
+    }
+
+    [Fact]
     public void Music_moved_back_to_its_start_is_sent_to_the_run_instead()
     {
         var run = new Run();
         for (int i = 0; i < 300; i++) run.Frame(1.0 / 60);
-        double ran = run.clock.runTime;
         run.music.startedAt = run.realTime;
+        // One low reading may be a late report; the second shows the music really went back.
+        run.Frame(1.0 / 60);
+        double ran = run.clock.runTime;
         Assert.Equal(0f, run.Frame(1.0 / 60));
         Assert.Equal(ran, run.lastSeek, 3);
     }

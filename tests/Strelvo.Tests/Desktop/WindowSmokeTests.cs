@@ -25,6 +25,15 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void A_window_launch_of_an_unknown_level_closes_says_why_and_exits_with_code_1()
+    {
+        GameProcess.Result run = GameProcess.Run(new[] { "--level", "Level_nowhere", "--data-dir", data }, display.display);
+
+        Assert.True(run.exitCode == 1, "exit code " + run.exitCode + "\n" + run.output + run.error);
+        Assert.EndsWith("Strelvo: Level_nowhere: there is no level \"Level_nowhere\"", run.error.TrimEnd());
+    }
+
+    [WindowFact]
     public void A_polite_kill_ends_the_window_run_with_code_0_after_saving_the_last_picture()
     {
         string shot = Path.Combine(data, "at-exit.png");

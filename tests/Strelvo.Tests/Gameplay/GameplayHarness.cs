@@ -22,9 +22,15 @@ internal sealed class GameplayHarness : IDisposable
         if (haptics != null) this.haptics = haptics;
         game = new GameHarness(cloud: cloud, device: device, audio: new RecordingAudioPlayer(sounds), haptics: this.haptics);
         game.runtime.random.InitState(seed);
+        // A level is played at once: the first start's intro would hold the track for twenty seconds.
+        game.SeenIntro();
         GameBootstrap.Boot(game.runtime);
         game.runtime.scenes.RegisterBuilder(GameBootstrap.StartupSceneName, StartupWithRig);
         game.Run(3);
+        // Runs are driven here as a level launched from the command line is: without the screens,
+        // and without the tick the main menu gave when it first showed.
+        UIManager.Instance.SuppressScreens();
+        this.haptics.pulses.Clear();
     }
 
     /// <summary>The Startup scene, with the rig added if the scene does not build it itself yet.</summary>

@@ -125,6 +125,7 @@ public sealed partial class LevelSceneBuilder
     private void AddWakeTrigger(GameObject holder, float tilesAhead, float tilesPast)
     {
         float length = (tilesAhead + tilesPast) * tileLength;
+        holder.layer = GameLayers.effects;
         holder.AddComponent(new BoxCollider
         {
             isTrigger = true,

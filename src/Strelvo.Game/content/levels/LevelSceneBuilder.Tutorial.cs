@@ -82,7 +82,7 @@ public sealed partial class LevelSceneBuilder
     /// </summary>
     private TutorialObject_Force AddCheckpoint(LevelItem item, Transform markers, TutorialHandler handler)
     {
-        var marker = new GameObject("Checkpoint_" + item.tile, markers);
+        var marker = new GameObject("Checkpoint_" + item.tile, markers) { layer = GameLayers.effects };
         marker.transform.localPosition = new Vector3(0f, 0f, TileZ(item.tile) - tileLength * 0.5f);
         marker.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 2f, 0f), size = new Vector3(laneWidth * 3f + 1f, 4f, 0.1f) });
         Part("Line", marker.transform, LevelMeshes.unitBlock, materials.edge, new Vector3(0f, 0.02f, -0.03f), new Vector3(laneWidth * 3f, 0.03f, 0.06f));

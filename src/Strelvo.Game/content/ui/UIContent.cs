@@ -12,6 +12,7 @@ public static class UIContent
 
     public static void Build(UIManager ui)
     {
+        WorldPictures.Register(EngineRuntime.Current.resources);
         var canvasObject = new GameObject("Canvas", ui.transform);
         canvasObject.AddComponent<RectTransform>().Stretch();
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -31,6 +32,11 @@ public static class UIContent
         Transform popups = UIKit.Fill("Popups", canvasObject.transform).transform;
         BuildPopups(popups);
 
+        // Over every popup: an achievement completed in a run is announced whatever is shown.
+        AchievementBanner.Build(canvasObject.transform);
+        ShareImage.Build(ui.transform);
+        ui.fontHandler = FontHandler.WithGameFallbacks();
+
         var events = new GameObject("EventSystem", ui.transform).AddComponent<EventSystem>();
         ui.eventSystem = events;
         ui.inputModule = events;
@@ -38,9 +44,11 @@ public static class UIContent
 
     private static void BuildPopups(Transform popups)
     {
+        Popup_Unlocked.Build(popups);
         Popup_PrivacySettings.Build(popups);
         Popup_InfoPopup.Build(popups, "POPUP_CREDITS", "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT");
         Popup_InfoPopup.Build(popups, "POPUP_PERFECTRUNINFO", "POPUP_PERFECTRUNINFO_TITLE", "POPUP_PERFECTRUNINFO_TEXT");
         Popup_InfoPopup.Build(popups, "POPUP_LEVELLOCKED", "POPUP_LEVELLOCKED_TITLE", "POPUP_LEVELLOCKED_TEXT");
+        SettingsPopups.Build(popups);
     }
 }

@@ -6,13 +6,17 @@ namespace Strelvo.Game;
 /// <summary>On the endless switch tile: the rising sound of the difficulty the avatar is reaching.</summary>
 public class SoundTrigger : Component
 {
-    private static readonly string[] names = BuildNames();
+    private static string[]? names;
+
+    /// <summary>Makes the sound names while the track loads; passing the trigger then builds no string.</summary>
+    public static void Prepare() => names ??= BuildNames();
 
     public override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.gameObject.CompareTag(GameTags.player)) return;
         if (GameManager.Instance != null && GameManager.Instance.GetIsSoundMuted()) return;
         int step = (LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0) + 1;
+        names ??= BuildNames();
         string name = step < names.Length ? names[step] : SoundEffectSynthesizer.endlessIncreasePrefix + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Platform.audioPlayer.Play(name, 1f);
     }

@@ -31,6 +31,8 @@ public partial class EndlessLevel : Component
     public DifficultyData[] difficultyData = Array.Empty<DifficultyData>();
     public EndlessLevel_Tile?[] activeTiles = new EndlessLevel_Tile?[2];
     public AudioSource? currentMusic;
+    /// <summary>The twisting backdrop; it steps up with every difficulty the avatar reaches.</summary>
+    public EndlessBackground? background;
 
     /// <summary>The tempo of a difficulty, clamped to the ones there are; 160 when there are none.</summary>
     public float TempoOf(int difficulty)

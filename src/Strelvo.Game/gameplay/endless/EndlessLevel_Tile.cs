@@ -14,4 +14,6 @@ public class EndlessLevel_Tile : Component
     public int leftRotators;
     public int rightRotators;
     public bool isInUse;
+    /// <summary>The intended input of each row, for the autoplay; every tile starts and ends in the centre lane.</summary>
+    public LevelInputs[] intendedInputs = Array.Empty<LevelInputs>();
 }

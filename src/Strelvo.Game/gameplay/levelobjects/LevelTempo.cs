@@ -11,7 +11,9 @@ public static class LevelTempo
         if (level != null) return level.levelBPM;
         if (endlessBPM > 0) return endlessBPM;
         Level? loaded = LevelManager.Instance?.loadedLevel;
-        return loaded != null ? loaded.levelBPM : 0f;
+        if (loaded != null) return loaded.levelBPM;
+        // An endless tile before its first tempo: the first difficulty's.
+        return LevelManager.Instance?.loadedEndlessLevel != null ? LevelManager.Instance.EndlessTempo(0) : 0f;
     }
 
     /// <summary>Whether the run is in a state in which the obstacles move.</summary>
@@ -24,5 +26,13 @@ public static class LevelTempo
 
     public static float DeltaTime() => GameplayManager.Instance != null ? GameplayManager.Instance.gameplayDeltaTime : Strelvo.Engine.Time.deltaTime;
 
-    public static void PlaySound(string soundName, System.Numerics.Vector3 where) => Platform.audioPlayer.PlayAtPosition(soundName, where, 1f);
+    /// <summary>
+    /// An obstacle's or pick-up's sound: it waits in the sound queue for the avatar's next quarter
+    /// unit, which puts it on the music's grid (at once only where there is no queue).
+    /// </summary>
+    public static void PlaySound(string soundName, System.Numerics.Vector3 where)
+    {
+        if (SoundManager.Instance is { } queue) queue.PlaySound(soundName, null);
+        else Platform.audioPlayer.PlayAtPosition(soundName, where, 1f);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Strelvo.Game;
@@ -5,10 +6,11 @@ namespace Strelvo.Game;
 /// <summary>
 /// The figures of one measured attempt. Drift is the time the avatar has run minus the music's
 /// play position. The device reports its position in steps of one mixing period, so a reading can
-/// be almost a period old; the real position at each frame is rebuilt from the readings around it
-/// (a quarter second before and after: the music moves with the real clock between them, and the
-/// reading taken just after a step is the exact one). Both figures are kept: against the rebuilt
-/// position and against the bare reading.
+/// be almost a period old; the real position at each frame is rebuilt from the readings of the
+/// quarter second that follows it (the music moves with the real clock between readings, and the
+/// reading taken just after a step is the exact one; only later readings are used, so music that
+/// fell behind once is not mistaken for a run that left it). Both figures are kept: against the
+/// rebuilt position and against the bare reading.
 /// </summary>
 public sealed class MusicDriftAttempt
 {
@@ -50,15 +52,14 @@ public sealed class MusicDriftAttempt
         if (frames == 0) return;
         var drifts = new double[frames];
         double sum = 0;
-        int from = 0, to = 0;
+        int to = 0;
         for (int i = 0; i < frames; i++)
         {
             Sample here = samples[i];
-            while (samples[from].realTime < here.realTime - neighbourhoodSeconds) from++;
             if (to < i) to = i;
             while (to + 1 < frames && samples[to + 1].realTime <= here.realTime + neighbourhoodSeconds) to++;
             double offset = double.MinValue;
-            for (int j = from; j <= to; j++) offset = Math.Max(offset, samples[j].reading - samples[j].musicClock);
+            for (int j = i; j <= to; j++) offset = Math.Max(offset, samples[j].reading - samples[j].musicClock);
             double position = here.musicClock + offset;
             // Never earlier than the reading itself: a reading is old, never early.
             position = Math.Max(position, here.reading);
@@ -72,7 +73,24 @@ public sealed class MusicDriftAttempt
         for (int i = 0; i < frames; i++) drifts[i] = Math.Abs(drifts[i]);
         Array.Sort(drifts);
         p99DriftMs = drifts[Math.Min(frames - 1, (int)(frames * 0.99))];
-        samples.Clear();
+    }
+
+    /// <summary>Every frame as a line of CSV: real time, music clock, reading, run time (seconds).</summary>
+    public void WriteFrames(TextWriter writer)
+    {
+        for (int i = 0; i < samples.Count; i++)
+        {
+            Sample s = samples[i];
+            writer.Write(attempt.ToString(CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(s.realTime.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(s.musicClock.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(s.reading.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.WriteLine(s.ran.ToString("0.000000", CultureInfo.InvariantCulture));
+        }
     }
 
     public string Describe() =>

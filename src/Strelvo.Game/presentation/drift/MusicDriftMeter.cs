@@ -130,6 +130,12 @@ public sealed class MusicDriftMeter : Component
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             File.WriteAllText(path, ToJson(levelId));
+            // The frames behind the figures, for a closer look at where a drift came from.
+            using (var frames = new StreamWriter(Path.ChangeExtension(path, ".frames.csv")))
+            {
+                frames.WriteLine("attempt,realTime,musicClock,reading,ran");
+                for (int i = 0; i < results.Count; i++) results[i].WriteFrames(frames);
+            }
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -30,6 +30,15 @@ public sealed class SelectionHandler : Component
     public IInputMapper? player;
     public bool up, down, left, right, accept;
 
+    /// <summary>A row of buttons, each with its own highlight.</summary>
+    public static SelectionButtonRow Row(params Button[] buttons)
+    {
+        var row = new SelectionButtonRow { selectionButtons = new SelectionButton[buttons.Length] };
+        for (int i = 0; i < buttons.Length; i++)
+            row.selectionButtons[i] = new SelectionButton { button = buttons[i], selectAnimators = new Animator?[] { UIAnimations.Highlight(buttons[i]) } };
+        return row;
+    }
+
     public void SetupCallbacks() => player = Platform.inputMapper;
 
     public void Setup()

@@ -13,6 +13,8 @@ public sealed class ElementMotion : Component
     public Vector2 slide;
     /// <summary>Its scale when fully out.</summary>
     public float outScale = 1f;
+    /// <summary>Its opacity when fully out (0: gone; page dots stay dimly visible).</summary>
+    public float outAlpha;
     public float amount = 1f;
 
     public void SetAmount(float value)
@@ -28,8 +30,8 @@ public sealed class ElementMotion : Component
         CanvasGroup? group = GetComponent<CanvasGroup>();
         if (group != null)
         {
-            group.alpha = Math.Clamp(a, 0f, 1f);
-            group.blocksRaycasts = a > 0.05f;
+            group.alpha = outAlpha + (1f - outAlpha) * Math.Clamp(a, 0f, 1f);
+            group.blocksRaycasts = a > 0.05f || outAlpha > 0f;
         }
     }
 }

@@ -78,6 +78,86 @@ public static class UIAnimations
         return clip;
     }
 
+    /// <summary>
+    /// Two parts of a screen shown one at a time by a boolean: true shows the element at
+    /// <paramref name="onPath"/>, false the one at <paramref name="offPath"/> (paths below the owner).
+    /// </summary>
+    public static Animator Switch(GameObject owner, string parameter, string onPath, string offPath, float length = 0.3f)
+    {
+        var controller = new AnimatorController("Switch");
+        controller.AddParameter(parameter, AnimatorParameterType.Bool);
+        var showOn = new AnimationClip("ShowOn");
+        showOn.SetCurve<ElementMotion>(onPath, static (m, v) => m.SetAmount(v), AnimationCurve.EaseInOut(0f, 0f, length, 1f));
+        showOn.SetCurve<ElementMotion>(offPath, static (m, v) => m.SetAmount(v), AnimationCurve.EaseInOut(0f, 1f, length * 0.6f, 0f));
+        var showOff = new AnimationClip("ShowOff");
+        showOff.SetCurve<ElementMotion>(onPath, static (m, v) => m.SetAmount(v), AnimationCurve.EaseInOut(0f, 1f, length * 0.6f, 0f));
+        showOff.SetCurve<ElementMotion>(offPath, static (m, v) => m.SetAmount(v), AnimationCurve.EaseInOut(0f, 0f, length, 1f));
+        AnimatorState off = controller.AddState("Off", showOff);
+        AnimatorState on = controller.AddState("On", showOn);
+        off.AddTransition(on).When(parameter);
+        on.AddTransition(off).WhenNot(parameter);
+        var animator = owner.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    /// <summary>A short flash of a hidden element (a glow behind a panel) each time the trigger fires.</summary>
+    public static Animator Pulse(GameObject element, string trigger, float length = 0.6f)
+    {
+        if (element.GetComponent<CanvasGroup>() == null) element.AddComponent<CanvasGroup>();
+        var motion = element.AddComponent<ElementMotion>();
+        motion.outScale = 0.9f;
+        motion.SetAmount(0f);
+        var controller = new AnimatorController("Pulse");
+        controller.AddParameter(trigger, AnimatorParameterType.Trigger);
+        AnimatorState idle = controller.AddState("Idle", AmountClip("Idle", AnimationCurve.Constant(0f, 0.05f, 0f)));
+        AnimatorState flash = controller.AddState("Flash", AmountClip("Flash", new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(length * 0.25f, 1f), new Keyframe(length, 0f))));
+        idle.AddTransition(flash).When(trigger);
+        flash.AddTransition(idle).WithExitTime(1f);
+        var animator = element.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    /// <summary>A little jump in size of a shown element each time the trigger fires (a counter that went up).</summary>
+    public static Animator Bump(GameObject element, string trigger, float length = 0.3f)
+    {
+        if (element.GetComponent<CanvasGroup>() == null) element.AddComponent<CanvasGroup>();
+        var motion = element.AddComponent<ElementMotion>();
+        motion.outScale = 0f;
+        motion.SetAmount(1f);
+        var controller = new AnimatorController("Bump");
+        controller.AddParameter(trigger, AnimatorParameterType.Trigger);
+        AnimatorState idle = controller.AddState("Idle", AmountClip("Idle", AnimationCurve.Constant(0f, 0.05f, 1f)));
+        AnimatorState bump = controller.AddState("Show", AmountClip("Show", new AnimationCurve(
+            new Keyframe(0f, 1f), new Keyframe(length * 0.3f, 1.2f), new Keyframe(length, 1f))));
+        idle.AddTransition(bump).When(trigger);
+        bump.AddTransition(bump).When(trigger).canTransitionToSelf = true;
+        bump.AddTransition(idle).WithExitTime(1f);
+        var animator = element.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
+    /// <summary>
+    /// The in-game screen's own controller: "Intro" plays once when the screen is set up (the run
+    /// waits for its end), "Playing" follows the boolean of that name.
+    /// </summary>
+    public static Animator ScreenIntro(GameObject root, float introLength = 0.5f)
+    {
+        var controller = new AnimatorController("Ingame");
+        controller.AddParameter("Playing", AnimatorParameterType.Bool);
+        var introClip = new AnimationClip("Intro", introLength);
+        AnimatorState intro = controller.AddState("Intro", introClip);
+        AnimatorState playing = controller.AddState("Playing", new AnimationClip("Playing", 0.5f));
+        intro.AddTransition(playing).When("Playing");
+        playing.AddTransition(intro).WhenNot("Playing");
+        var animator = root.AddComponent(new Animator(controller));
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return animator;
+    }
+
     /// <summary>The highlight of a button under controller selection: "Selected" turns its ring on.</summary>
     public static Animator Highlight(Button button)
     {

@@ -1,19 +1,502 @@
-using System.Numerics;
 using Strelvo.Engine;
 
 namespace Strelvo.Game;
 
-public sealed class Menu_MainMenu : Menu
+/// <summary>
+/// The home screen: a carousel of pages (page 0 the game modes, then one page per world with its
+/// four levels), page dots, the selected level's progress or what opens it, and a top bar with the
+/// options and achievements. Turning the page swaps the world's background behind hexagon tiles.
+/// </summary>
+public sealed partial class Menu_MainMenu : Menu
 {
     public const string ID = "MENU_MAINMENU";
 
-    public static Menu_MainMenu Build(Transform parent)
+    public static readonly int Selected = Animator.StringToHash("Selected");
+    private static readonly int GameModeState = Animator.StringToHash("GameModeState");
+    private static readonly int Unlocked = Animator.StringToHash("Unlocked");
+
+    public SelectionButton[] gameModeButtons = Array.Empty<SelectionButton>();
+    public SelectionButton[] levelButtons = Array.Empty<SelectionButton>();
+    public SelectionButton[] topButtons = Array.Empty<SelectionButton>();
+    public Animator? easyButtonTutorialAnimator;
+    public Animator? levelUnlockedAnimator;
+    public Animator? stateAnimator;
+    public Animator? nextButtonAnimator, previousButtonAnimator;
+    public Button? nextButton, previousButton;
+    public GameObject? moreGamesButton;
+    public GameObject? moreGamesNotification;
+    public Menu_MainMenu_LevelDot? levelDotTemplate;
+    public Image? worldFrame;
+    public GameObject? unlockedRoot, lockedRoot, playButtonRoot;
+    public Label? worldLabel, levelLabel, percentLabel, collectablesLabel, unlockDescLabel;
+    public Image? worldImage;
+    public Animator? perfectRunIcon;
+    public Image? infiniteImage, dailyChallengeImage;
+    public Label? infiniteLabel, dailyLabel;
+    public GameObject? infiniteUnlockedRoot, infiniteLockedRoot, dailyUnlockedRoot, dailyLockedRoot;
+    public Transform? cameraTransform;
+    public float transitionDuration = 0.3f;
+    public TransitionTile[] transitionHexagons = Array.Empty<TransitionTile>();
+    public AnimationCurve scrollCurve = AnimationCurve.Linear(0f, 0f, 1f, 1.5f);
+    public World[] worlds = Array.Empty<World>();
+    public int currentWorldIndex;
+    public int currentLevelIndex;
+    public int loadedBackgroundIndex = -100;
+    public int currentTopBarIndex;
+    public bool isInTopBar;
+    public float camOffset;
+    public System.Numerics.Vector2 touchDownPos;
+    public float transitionSwitchDelay;
+    public float transitionTimer;
+    public bool transitionIn;
+    public bool clickedPlay;
+    public int totalDiamonds, totalCrowns, totalPerfectRuns;
+    public bool shownOnce;
+
+    private Action? refreshWorlds, setupLanguageStrings, onClickNext, onClickPrevious;
+
+    public override void Initialize()
     {
-        GameObject root = UIKit.ScreenRoot("Menu_MainMenu", parent);
-        var menu = root.AddComponent<Menu_MainMenu>();
-        menu.menuID = ID;
-        Label title = UIKit.Text("Title", root.transform, UIKit.Top, new Vector2(0f, -40f), new Vector2(900f, 80f), ID, UITheme.HeadingSize);
-        UIAnimations.MenuMove(title.gameObject, new Vector2(0f, 60f));
-        return menu;
+        base.Initialize();
+        GameManager.World[] catalogue = GameManager.Instance != null ? GameManager.Instance.worlds : Array.Empty<GameManager.World>();
+        worlds = new World[catalogue.Length + 1];
+        for (int p = 0; p < worlds.Length; p++)
+        {
+            var page = new World { worldData = p == 0 ? null : catalogue[p - 1] };
+            if (levelDotTemplate != null)
+            {
+                GameObject dot = SceneObjects.Instantiate(levelDotTemplate.gameObject, levelDotTemplate.transform.parent);
+                dot.name = "Dot" + p;
+                dot.transform.localScale = System.Numerics.Vector3.One;
+                page.worldDot = dot.GetComponent<Menu_MainMenu_LevelDot>();
+                if (p == 0 && page.worldDot != null)
+                    foreach (Image image in page.worldDot.dotImages) image.color *= new Color(1f, 0.92f, 0.016f);
+            }
+            worlds[p] = page;
+        }
+        levelDotTemplate?.gameObject.SetActive(false);
+        LayoutDots();
+    }
+
+    public override void SetupCallbacks()
+    {
+        base.SetupCallbacks();
+        refreshWorlds ??= RefreshWorlds;
+        setupLanguageStrings ??= SetupLanguageStrings;
+        onClickNext ??= OnClickNext;
+        onClickPrevious ??= OnClickPrevious;
+        GameManager.Instance.LevelStatsUpdated += refreshWorlds;
+        GameManager.Instance.ChangedLanguage += setupLanguageStrings;
+        if (SwipeManager.Instance != null)
+        {
+            SwipeManager.Instance.FlickLeft += onClickNext;
+            SwipeManager.Instance.FlickRight += onClickPrevious;
+        }
+        cameraTransform ??= GameObject.Find(GameManager.IntroCameraPath)?.transform;
+    }
+
+    public override void Setup()
+    {
+        base.Setup();
+        GameManager game = GameManager.Instance;
+        if (!shownOnce)
+        {
+            if (game.HasAgreedToPolicy())
+            {
+                currentWorldIndex = Math.Clamp(game.GetLastWorldPlayed() + 1, 0, worlds.Length - 1);
+                currentLevelIndex = 0;
+            }
+            else
+            {
+                UIManager.Instance.PopIn(Popup_PrivacySettings.ID, false);
+                currentWorldIndex = Math.Min(1, worlds.Length - 1);
+                currentLevelIndex = 0;
+            }
+        }
+        else SelectJustUnlocked(game);
+
+        shownOnce = true;
+        clickedPlay = false;
+        totalDiamonds = game.GetTotalDiamonds();
+        totalCrowns = game.GetTotalCrowns();
+        totalPerfectRuns = game.GetTotalPerfectRuns();
+        moreGamesButton?.SetActive(false);
+        moreGamesNotification?.SetActive(game.ShowMoreGamesBadge());
+        for (int p = 0; p < worlds.Length; p++) worlds[p].worldDot?.ToggleState(p == currentWorldIndex);
+        UpdateSelectedWorld(0, true, true);
+        OnClickSelectLevel(currentLevelIndex);
+        RefreshWorlds();
+    }
+
+    /// <summary>After a run that opened levels, the page of the easiest of them (the last world holding one).</summary>
+    private void SelectJustUnlocked(GameManager game)
+    {
+        GameManager.World[] catalogue = game.worlds;
+        for (int levelIndex = 0; levelIndex < 4; levelIndex++)
+        {
+            int found = -1;
+            for (int w = 0; w < catalogue.Length; w++)
+            {
+                GameManager.Level[] levels = catalogue[w].levels;
+                if (levelIndex < levels.Length && levels[levelIndex].justUnlocked) found = w;
+            }
+            if (found < 0) continue;
+            currentWorldIndex = found + 1;
+            currentLevelIndex = levelIndex;
+            return;
+        }
+    }
+
+    public bool IsShowingGameMode() => currentWorldIndex == 0;
+
+    private GameManager.Level? PageLevel(int levelIndex)
+    {
+        GameManager.World? world = currentWorldIndex > 0 && currentWorldIndex < worlds.Length ? worlds[currentWorldIndex].worldData : null;
+        return world != null && levelIndex >= 0 && levelIndex < world.levels.Length ? world.levels[levelIndex] : null;
+    }
+
+    public void UpdateSelectedWorld(int moveDirection, bool forceLoad, bool updateInfo)
+    {
+        int target = currentWorldIndex + moveDirection;
+        if (target < 0 || target > worlds.Length) return;
+        currentWorldIndex = Math.Clamp(target, 0, worlds.Length - 1);
+        GameManager game = GameManager.Instance;
+
+        for (int p = 0; p < worlds.Length; p++) worlds[p].worldDot?.ToggleState(p == currentWorldIndex);
+        SetActive(nextButtonAnimator, currentWorldIndex < worlds.Length - 1);
+        SetActive(previousButtonAnimator, currentWorldIndex > 0);
+        if (nextButton != null) nextButton.interactable = currentWorldIndex < worlds.Length - 1;
+        if (previousButton != null) previousButton.interactable = currentWorldIndex > 0;
+
+        if (currentWorldIndex == 0)
+        {
+            currentLevelIndex = 0;
+            UpdateGameModePage(game);
+        }
+        else
+        {
+            GameManager.World world = worlds[currentWorldIndex].worldData!;
+            if (moveDirection != 0) currentLevelIndex = HighestUnlocked(world);
+            GameManager.Level? easy = PageLevel(0);
+            SetActive(easyButtonTutorialAnimator, currentLevelIndex == 0 && easy != null && easy.unlocked && easy.percentageCompleted < 1f);
+            if (updateInfo) UpdateLevelInfo(game, world);
+        }
+
+        if ((moveDirection != 0 || forceLoad) && currentWorldIndex != loadedBackgroundIndex) StartCoverIn(moveDirection, forceLoad);
+
+        if (updateInfo)
+        {
+            if (stateAnimator != null && stateAnimator.isInitialized) stateAnimator.SetBool(GameModeState, currentWorldIndex == 0);
+            SetupButtonSelection();
+        }
+    }
+
+    private static int HighestUnlocked(GameManager.World world)
+    {
+        int highest = 0;
+        for (int i = 0; i < world.levels.Length; i++)
+            if (world.levels[i].unlocked) highest = i;
+        return highest;
+    }
+
+    private void UpdateGameModePage(GameManager game)
+    {
+        bool daily = game.IsGameModeUnlocked(GameManager.GameModeType.dailyChallenge);
+        bool endless = game.IsGameModeUnlocked(GameManager.GameModeType.endless);
+        if (gameModeButtons.Length > 0 && gameModeButtons[0].button != null) gameModeButtons[0].button!.interactable = daily;
+        if (gameModeButtons.Length > 1 && gameModeButtons[1].button != null) gameModeButtons[1].button!.interactable = endless;
+        dailyUnlockedRoot?.SetActive(daily);
+        dailyLockedRoot?.SetActive(!daily);
+        infiniteUnlockedRoot?.SetActive(endless);
+        infiniteLockedRoot?.SetActive(!endless);
+        ILocalizationStore localization = Platform.localization;
+        string comingSoon = "<size=-20>\n" + localization.Translate("GAMEMODE_COMINGSOON");
+        if (infiniteLabel != null) infiniteLabel.text = localization.Translate("GAMEMODE_INFINITE") + (endless ? "" : comingSoon);
+        if (dailyLabel != null) dailyLabel.text = localization.Translate("GAMEMODE_DAILYCHALLENGE") + (daily ? "" : comingSoon);
+    }
+
+    private void UpdateLevelInfo(GameManager game, GameManager.World world)
+    {
+        GameManager.Level? level = PageLevel(currentLevelIndex);
+        if (level == null) return;
+        bool playable = level.unlocked && !level.comingSoon;
+        if (level.justUnlocked)
+        {
+            level.justUnlocked = false;
+            if (levelUnlockedAnimator != null && levelUnlockedAnimator.isInitialized) levelUnlockedAnimator.SetTrigger(Unlocked);
+        }
+        unlockedRoot?.SetActive(playable);
+        playButtonRoot?.SetActive(playable);
+        lockedRoot?.SetActive(!playable);
+        if (worldLabel != null) worldLabel.text = world.worldName;
+        if (levelLabel != null) levelLabel.text = game.GetDifficultyString(currentLevelIndex);
+        if (worldImage != null)
+            worldImage.sprite = EngineRuntime.Current.resources.Load<Texture2D>(WorldPictures.IconsPath + world.worldId.ToUpperInvariant());
+        if (percentLabel != null)
+            percentLabel.text = Platform.localization.Translate("MENU_MAINSCREEN_PERCENTAGECOMPLETE")
+                .Replace("<PERCENTAGE>", "\n<size=+60>" + (int)MathF.Floor(level.percentageCompleted * 100f) + "%</size>", StringComparison.Ordinal);
+        if (collectablesLabel != null)
+            collectablesLabel.text = level.crownsCollected + "/" + game.crownsPerLevel + " <sprite name=crown>\n" +
+                level.diamondsCollected + "/" + game.diamondsPerLevel + " <sprite name=diamond>";
+        if (worldFrame != null) worldFrame.color = game.GetDifficultyColor(currentLevelIndex) * new Color(0.5f, 0.5f, 0.5f, 1f);
+        SetActive(perfectRunIcon, level.perfectRunCompleted);
+        if (!playable && unlockDescLabel != null) unlockDescLabel.text = UnlockDescription(game, level, currentWorldIndex - 1, currentLevelIndex);
+    }
+
+    /// <summary>What a locked level asks for, as the locked panel shows it.</summary>
+    public static string UnlockDescription(GameManager game, GameManager.Level level, int worldIndex, int levelIndex)
+    {
+        ILocalizationStore localization = Platform.localization;
+        if (level.comingSoon) return localization.Translate("GAMEMODE_COMINGSOON");
+        GameManager.UnlockRequirement requirement = game.GetUnlockRequirement(worldIndex, levelIndex);
+        string? line = null;
+        if (requirement.diamondsRequired >= 1)
+            line = CountLine(localization.Translate("GAMEMODE_UNLOCKDESC_DIAMONDS"), requirement.diamondsRequired, game.GetTotalDiamonds());
+        else if (requirement.crownsRequired >= 1)
+            line = CountLine(localization.Translate("GAMEMODE_UNLOCKDESC_CROWNS"), requirement.crownsRequired, game.GetTotalCrowns());
+        else if (requirement.perfectRunsRequired >= 1)
+            line = CountLine(localization.Translate("GAMEMODE_UNLOCKDESC_PERFECTRUNS"), requirement.perfectRunsRequired, game.GetTotalPerfectRuns());
+        if (line != null)
+        {
+            GameManager.World? last = game.worlds.Length > 0 ? game.worlds[^1] : null;
+            bool lastEasyDone = last != null && last.levels.Length > 0 && last.levels[0].percentageCompleted >= 1f;
+            if (!lastEasyDone) line += "<br><nobr><sprite name=unchecked>" + localization.Translate("GAMEMODE_UNLOCKDESC_UNLOCKEASY") + "</nobr>";
+            return line;
+        }
+        // The first world has no world before it: it names itself (its easy level opens on the first start anyway).
+        GameManager.World? previous = game.GetWorld(Math.Max(0, worldIndex - 1));
+        string previousName = previous != null ? previous.worldName : "";
+        return localization.Translate("GAMEMODE_UNLOCKDESC_LEVEL")
+            .Replace("<LEVEL>", "<color=yellow>" + previousName + ": " + game.GetDifficultyString(0) + "</color>", StringComparison.Ordinal);
+    }
+
+    private static string CountLine(string translation, int required, int have)
+    {
+        int missing = required - have;
+        string mark = missing < 1 ? "<nobr><sprite name=checked>" : "<nobr><sprite name=unchecked>";
+        return mark + translation.Replace("<AMOUNT>", (missing < 1 ? required : missing).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) + "</nobr>";
+    }
+
+    public void RefreshWorlds()
+    {
+        if (!gameObject.activeInHierarchy || worlds.Length == 0) return;
+        UpdateSelectedWorld(0, false, true);
+    }
+
+    public void SetupLanguageStrings() => RefreshWorlds();
+
+    public void SetupButtonSelection()
+    {
+        GameManager game = GameManager.Instance;
+        bool controller = game.controllerConnected;
+        if (currentWorldIndex == 0)
+        {
+            for (int i = 0; i < gameModeButtons.Length; i++)
+                SetSelected(gameModeButtons[i], i == currentLevelIndex && !isInTopBar && (controller || gameModeButtons[i].ignoreControllerState));
+        }
+        else
+        {
+            bool lockChanged = false;
+            for (int i = 0; i < levelButtons.Length; i++)
+            {
+                SelectionButton entry = levelButtons[i];
+                GameManager.Level? level = PageLevel(i);
+                bool unlocked = level != null && level.unlocked;
+                Image? image = entry.button?.GetComponent<Image>();
+                if (image != null) image.color = unlocked ? game.GetDifficultyColor(i) : UITheme.Locked;
+                if (entry.buttonLabel != null) entry.buttonLabel.color = unlocked ? UITheme.Text : new Color(0.6f, 0.6f, 0.65f);
+                bool showLock = level == null || !unlocked || level.comingSoon;
+                if (entry.lockAnimator != null && entry.lockAnimator.gameObject.activeSelf != showLock)
+                {
+                    entry.lockAnimator.gameObject.SetActive(showLock);
+                    lockChanged = true;
+                }
+                entry.perfectRunIcon?.SetActive(level != null && level.perfectRunCompleted);
+                SetSelected(entry, i == currentLevelIndex && !isInTopBar && (controller || entry.ignoreControllerState));
+            }
+            if (lockChanged)
+            {
+                for (int i = 0; i < levelButtons.Length; i++)
+                {
+                    Animator? lockAnimator = levelButtons[i].lockAnimator;
+                    if (lockAnimator != null && lockAnimator.isInitialized)
+                    {
+                        lockAnimator.Play("Waiting", 0, 0f);
+                        lockAnimator.SetBool(MenuAnimation.Active, true);
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < topButtons.Length; i++)
+        {
+            Animator?[] animators = topButtons[i].selectAnimators;
+            for (int a = 0; a < animators.Length; a++)
+            {
+                Animator? animator = animators[a];
+                if (animator != null && animator.isInitialized) animator.SetBool(Selected, i == currentTopBarIndex && isInTopBar);
+            }
+        }
+    }
+
+    private static void SetSelected(SelectionButton entry, bool selected)
+    {
+        for (int a = 0; a < entry.selectAnimators.Length; a++)
+        {
+            Animator? animator = entry.selectAnimators[a];
+            if (animator != null && animator.isInitialized) animator.SetBool(Selected, selected);
+        }
+    }
+
+    private static void SetActive(Animator? animator, bool value)
+    {
+        if (animator != null && animator.isInitialized) animator.SetBool(MenuAnimation.Active, value);
+    }
+
+    // ---- Buttons ------------------------------------------------------------------------------
+
+    public void OnClickSelectLevel(int levelIndex)
+    {
+        currentLevelIndex = levelIndex;
+        UpdateSelectedWorld(0, false, true);
+        UIHaptics.Selection();
+        GameManager game = GameManager.Instance;
+        if (currentWorldIndex == 0) game.SelectGameModeView();
+        // The world whose background shows: a page turn swaps it only when the tiles cover the
+        // screen. Before the first swap no world is selected yet; the page's own stands in.
+        else game.SelectLevel(game.selectedWorld ?? worlds[currentWorldIndex].worldData, PageLevel(currentLevelIndex), false, GameManager.GameModeType.classic);
+    }
+
+    public void OnClickPlayLevel()
+    {
+        GameManager game = GameManager.Instance;
+        GameManager.Level? level = PageLevel(currentLevelIndex);
+        if (level != null && level.unlocked && !level.comingSoon && !clickedPlay)
+        {
+            game.SelectLevel(worlds[currentWorldIndex].worldData, level, true, GameManager.GameModeType.classic);
+            clickedPlay = true;
+            UIManager.Instance.PushIn(Menu_Ingame.ID);
+            game.ClearLevelJustUnlocked();
+        }
+        UIHaptics.Selection();
+    }
+
+    public void OnClickNext() => TurnPage(+1);
+
+    public void OnClickPrevious() => TurnPage(-1);
+
+    private void TurnPage(int direction)
+    {
+        UIManager ui = UIManager.Instance;
+        if (!gameObject.activeInHierarchy || ui.GetActiveMenu().menu != this || ui.IsAnyPopupActive() || clickedPlay) return;
+        int target = currentWorldIndex + direction;
+        if (target < 0 || target >= worlds.Length) return;
+        UpdateSelectedWorld(direction, false, false);
+        transitionTimer = 0f;
+        transitionIn = true;
+        UIHaptics.Selection();
+        OnClickSelectLevel(currentLevelIndex);
+    }
+
+    public void OnClickOptions()
+    {
+        UIManager.Instance.PopIn("POPUP_OPTIONS", false);
+        UIHaptics.Selection();
+    }
+
+    public void OnClickAchievements()
+    {
+        UIManager.Instance.PopIn("POPUP_ACHIEVEMENTS", false);
+        UIHaptics.Selection();
+    }
+
+    public void OnClickMoreGames()
+    {
+        GameManager.Instance.ShowMoreGames();
+        moreGamesNotification?.SetActive(false);
+        UIHaptics.Selection();
+    }
+
+    // ---- Controller and keyboard ---------------------------------------------------------------
+
+    public override void OnClickAccept()
+    {
+        if (isInTopBar)
+        {
+            if (currentTopBarIndex >= 0 && currentTopBarIndex < topButtons.Length) topButtons[currentTopBarIndex].button?.Click();
+        }
+        else if (currentWorldIndex == 0)
+        {
+            if (currentLevelIndex < gameModeButtons.Length) gameModeButtons[currentLevelIndex].button?.Click();
+        }
+        else OnClickPlayLevel();
+        UIHaptics.Selection();
+    }
+
+    public override void OnClickBack() => Quit();
+
+    private static void Quit()
+    {
+        Log.Info("Main menu: quit");
+        Application.Quit();
+    }
+
+    public override void OnClickLeft() => Sideways(-1);
+
+    public override void OnClickRight() => Sideways(+1);
+
+    private void Sideways(int direction)
+    {
+        if (isInTopBar)
+        {
+            currentTopBarIndex = Math.Clamp(currentTopBarIndex + direction, 0, Math.Max(0, VisibleTopButtons() - 1));
+            SetupButtonSelection();
+        }
+        else
+        {
+            Button? target = direction > 0 ? nextButton : previousButton;
+            bool exists = direction > 0 ? currentWorldIndex < worlds.Length - 1 : currentWorldIndex > 0;
+            if (exists)
+            {
+                if (target != null) target.Click();
+                else TurnPage(direction);
+            }
+        }
+        UIHaptics.Selection();
+    }
+
+    private int VisibleTopButtons()
+    {
+        int count = 0;
+        for (int i = 0; i < topButtons.Length; i++)
+            if (topButtons[i].button != null && topButtons[i].button!.gameObject.activeInHierarchy) count++;
+        return count;
+    }
+
+    public override void OnClickUp()
+    {
+        if (!isInTopBar)
+        {
+            int count = currentWorldIndex == 0 ? gameModeButtons.Length : levelButtons.Length;
+            if (currentLevelIndex + 1 < count)
+            {
+                if (currentWorldIndex == 0) currentLevelIndex++;
+                else levelButtons[currentLevelIndex + 1].button?.Click();
+            }
+            else isInTopBar = true;
+        }
+        SetupButtonSelection();
+        UIHaptics.Selection();
+    }
+
+    public override void OnClickDown()
+    {
+        if (isInTopBar) isInTopBar = false;
+        else if (currentLevelIndex > 0)
+        {
+            if (currentWorldIndex == 0) currentLevelIndex--;
+            else levelButtons[currentLevelIndex - 1].button?.Click();
+        }
+        SetupButtonSelection();
+        UIHaptics.Selection();
     }
 }

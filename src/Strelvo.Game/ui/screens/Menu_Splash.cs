@@ -22,12 +22,9 @@ public sealed class Menu_Splash : Menu
         var menu = root.AddComponent<Menu_Splash>();
         menu.menuID = ID;
 
-        Label title = UIKit.Text("Title", root.transform, UIKit.Centre, new Vector2(0f, 120f), new Vector2(900f, 150f), "STRELVO", 120f);
+        Label title = UIKit.Text("Title", root.transform, UIKit.Centre, new Vector2(0f, 110f), new Vector2(900f, 130f), "STRELVO", 100f);
         title.color = new Color(0.55f, 1f, 1f);
         UIAnimations.MenuMove(title.gameObject, new Vector2(0f, 120f), 0.8f);
-
-        Label tagline = UIKit.Text("Tagline", root.transform, UIKit.Centre, new Vector2(0f, 20f), new Vector2(900f, 50f), "<color=#FF5FD2>—</color>  ·  <color=#FF5FD2>—</color>", UITheme.BodySize);
-        UIAnimations.MenuMove(tagline.gameObject, Vector2.Zero, 1f, 0.1f);
 
         Button start = UIKit.Button("StartButton", root.transform, UIKit.Centre, new Vector2(0f, -130f), new Vector2(420f, 84f), "", menu.OnClickNext, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(start), "MENU_SPLASH_START");

@@ -39,19 +39,11 @@ public sealed class Popup_PrivacySettings : Popup
         var selection = root.AddComponent<SelectionHandler>();
         selection.selectionButtonRows = new[]
         {
-            Row(policy, terms),
-            Row(accept),
+            SelectionHandler.Row(policy, terms),
+            SelectionHandler.Row(accept),
         };
         selection.startRow = 1;
         popup.selectionHandler = selection;
         return popup;
-    }
-
-    private static SelectionHandler.SelectionButtonRow Row(params Button[] buttons)
-    {
-        var row = new SelectionHandler.SelectionButtonRow { selectionButtons = new SelectionHandler.SelectionButton[buttons.Length] };
-        for (int i = 0; i < buttons.Length; i++)
-            row.selectionButtons[i] = new SelectionHandler.SelectionButton { button = buttons[i], selectAnimators = new[] { (Animator?)UIAnimations.Highlight(buttons[i]) } };
-        return row;
     }
 }

@@ -1,0 +1,71 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+public partial class EndlessLevel
+{
+    private GameplayManager? subscribedTo;
+
+    public override void Awake()
+    {
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (gameplay == null) return;
+        gameplay.StartLevel += StartLevel;
+        gameplay.PlayerDied += PlayerDied;
+        subscribedTo = gameplay;
+        SwitchMusic();
+        if (helperRoot != null) GameObject.Destroy(helperRoot);
+    }
+
+    public override void OnDestroy()
+    {
+        if (subscribedTo == null) return;
+        subscribedTo.StartLevel -= StartLevel;
+        subscribedTo.PlayerDied -= PlayerDied;
+        subscribedTo = null;
+    }
+
+    private static bool MusicMuted => GameManager.Instance != null && GameManager.Instance.GetIsMusicMuted();
+
+    /// <summary>A song of the reached difficulty, picked at random; it plays at once if a run is on.</summary>
+    public void SwitchMusic()
+    {
+        currentMusic?.Stop();
+        int difficulty = LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0;
+        if (difficulty < 0 || difficulty >= difficultyData.Length) return;
+        AudioSource[] songs = difficultyData[difficulty].music;
+        if (songs.Length == 0)
+        {
+            currentMusic = null;
+            return;
+        }
+        currentMusic = songs[SharedRandom.Range(0, songs.Length)];
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (gameplay != null && gameplay.currentState == GameplayManager.GameplayState.playing && !MusicMuted)
+        {
+            currentMusic.time = 0f;
+            currentMusic.Play();
+        }
+    }
+
+    public void StartLevel()
+    {
+        if (!MusicMuted) currentMusic?.Play();
+    }
+
+    public void PlayMusic()
+    {
+        if (MusicMuted || currentMusic == null || currentMusic.isPlaying) return;
+        currentMusic.Play();
+    }
+
+    public void SkipMusicTo(float seconds)
+    {
+        if (currentMusic != null) currentMusic.time = seconds;
+    }
+
+    public void StopMusic() => currentMusic?.Stop();
+    public void PauseMusic() => currentMusic?.Pause();
+    public void UnPauseMusic() => currentMusic?.UnPause();
+    public void PlayerDied() => currentMusic?.Stop();
+}

@@ -1,0 +1,143 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+/// <summary>
+/// Walks through every screen of the game as a player would meet them (first start with the privacy
+/// question, the carousel's pages, a locked level, a run with its pause, a death, a completed level
+/// that opens new levels, the popups and the title menu) and asks the host for a picture of each.
+/// Steps wait in real time, so the screens' animations have played when a picture is taken.
+/// </summary>
+public sealed class ScreenTour : Component
+{
+    private readonly struct Step
+    {
+        public readonly float wait;
+        public readonly Action? action;
+        public readonly string? shot;
+
+        public Step(float wait, Action? action, string? shot)
+        {
+            this.wait = wait;
+            this.action = action;
+            this.shot = shot;
+        }
+    }
+
+    private Step[] steps = Array.Empty<Step>();
+    private int next;
+    private float waited;
+
+    /// <summary>The name of the picture the host should save after this frame's drawing; cleared by <see cref="ShotTaken"/>.</summary>
+    public string? pendingShot { get; private set; }
+    public bool done { get; private set; }
+    public readonly List<string> shots = new();
+
+    public static ScreenTour Start(EngineRuntime runtime)
+    {
+        var tour = new GameObject("ScreenTour").AddComponent<ScreenTour>();
+        GameObject.DontDestroyOnLoad(tour.gameObject);
+        tour.steps = Script();
+        return tour;
+    }
+
+    public void ShotTaken() => pendingShot = null;
+
+    public override void Update()
+    {
+        if (done || pendingShot != null || LogicSystem.Instance == null || !LogicSystem.Instance.allInitialized) return;
+        waited += Time.unscaledDeltaTime;
+        if (next >= steps.Length)
+        {
+            done = true;
+            Log.Info("Screen tour: " + shots.Count + " pictures");
+            EngineRuntime.Current.stopRequested = true;
+            return;
+        }
+        Step step = steps[next];
+        if (waited < step.wait) return;
+        waited = 0f;
+        next++;
+        step.action?.Invoke();
+        if (step.shot == null) return;
+        pendingShot = step.shot;
+        shots.Add(step.shot);
+    }
+
+    private static Menu_MainMenu Main => Find<Menu_MainMenu>();
+    private static Menu_Ingame Ingame => Find<Menu_Ingame>();
+    private static Menu_Endscreen End => Find<Menu_Endscreen>();
+
+    private static T Find<T>() where T : class
+    {
+        UIManager ui = UIManager.Instance;
+        for (int i = 0; i < ui.menus.Length; i++)
+            if (ui.menus[i].menu is T menu) return menu;
+        for (int i = 0; i < ui.popups.Length; i++)
+            if (ui.popups[i].popup is T popup) return popup;
+        throw new InvalidOperationException("no screen " + typeof(T).Name);
+    }
+
+    private static Step[] Script() => new[]
+    {
+        new Step(1.5f, null, "01-main-menu-privacy"),
+        new Step(0.1f, () => Find<Popup_PrivacySettings>().OnClickContinue(), null),
+        new Step(2f, null, "02-main-menu-world"),
+        new Step(0.1f, () => Main.OnClickPrevious(), null),
+        new Step(1.6f, null, "03-main-menu-game-modes"),
+        new Step(0.1f, () => Main.OnClickNext(), null),
+        new Step(1.5f, () => Main.OnClickNext(), null),
+        new Step(1.6f, null, "04-main-menu-next-world"),
+        new Step(0.1f, () => Main.OnClickPrevious(), null),
+        new Step(1.6f, () => Main.OnClickSelectLevel(1), null),
+        new Step(0.6f, null, "05-main-menu-locked-level"),
+        new Step(0.1f, () => Main.OnClickSelectLevel(0), null),
+        new Step(0.3f, () => Main.OnClickPlayLevel(), null),
+        new Step(1.5f, null, "06-ingame-start"),
+        new Step(0.1f, () => Ingame.SwipedUp(), null),
+        new Step(2.5f, null, "07-ingame-playing"),
+        new Step(0.1f, () => Ingame.OnClickPause(), null),
+        new Step(0.6f, null, "08-ingame-paused"),
+        new Step(0.1f, () => Ingame.OnClickPlay(), null),
+        new Step(0.7f, null, "09-ingame-resume-countdown"),
+        new Step(2f, () => LevelManager.Instance.player?.Die(null), null),
+        new Step(1.3f, null, "10-end-screen-failed"),
+        new Step(1.5f, null, "11-end-screen-drained"),
+        new Step(0.1f, () => End.OnClickRestart(), null),
+        new Step(1.5f, CompletePerfectly, null),
+        new Step(0.5f, null, "12-end-screen-completed"),
+        new Step(5f, null, "13-unlocked-popup"),
+        new Step(0.1f, () => Find<Popup_Unlocked>().OnClickContinue(), null),
+        new Step(0.8f, () => End.OnClickPerfectRunInfo(), null),
+        new Step(0.8f, null, "14-perfect-run-info"),
+        new Step(0.1f, () => (UIManager.Instance.GetActivePopup().popup as Popup_InfoPopup)?.Close(), null),
+        new Step(0.6f, () => End.OnClickContinue(), null),
+        new Step(1.8f, null, "15-main-menu-after-unlock"),
+        new Step(0.1f, () => UIManager.Instance.PushIn(Menu_Splash.ID), null),
+        new Step(1.6f, null, "16-title-menu"),
+    };
+
+    /// <summary>
+    /// A perfect completion of the level in play, as the end portal would book it. The later worlds'
+    /// easy levels count as done first (in memory only), as for a player far enough in the
+    /// campaign to open the next level of the first world with this run's diamonds.
+    /// </summary>
+    private static void CompletePerfectly()
+    {
+        GameplayManager run = GameplayManager.Instance;
+        GameManager game = GameManager.Instance;
+        for (int w = 1; w < game.worlds.Length; w++)
+        {
+            if (game.worlds[w].levels.Length == 0) continue;
+            game.worlds[w].levels[0].unlocked = true;
+            game.worlds[w].levels[0].percentageCompleted = 1f;
+        }
+        Ingame.SwipedUp();
+        if (run.currentState != GameplayManager.GameplayState.playing) run.PlaySelectedLevel();
+        for (int i = 0; i < game.diamondsPerLevel; i++) run.CollectedDiamond();
+        for (int i = 0; i < game.crownsPerLevel; i++) run.CollectedCrown();
+        run.PercentageIncreased(1f);
+        LevelManager.Instance.ReachedEndportal();
+        run.SetState(GameplayManager.GameplayState.gameOver);
+    }
+}

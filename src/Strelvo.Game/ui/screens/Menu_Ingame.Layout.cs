@@ -1,0 +1,63 @@
+using System.Numerics;
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+public sealed partial class Menu_Ingame
+{
+    public static Menu_Ingame Build(Transform parent)
+    {
+        GameObject root = UIKit.ScreenRoot("Menu_Ingame", parent);
+        var menu = root.AddComponent<Menu_Ingame>();
+        menu.menuID = ID;
+        menu.menuAnimator = UIAnimations.ScreenIntro(root);
+
+        // The tap area first, so everything after it (the pause button) is on top of it.
+        Button tap = UIKit.Panel("TapArea", root.transform, UIKit.Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f), 0f)
+            .gameObject.AddComponent<Button>();
+        tap.AddListener(menu.OnTapUp);
+        menu.tapButtonRoot = tap.gameObject;
+
+        menu.percentageLabel = UIKit.Text("PercentageLabel", root.transform, UIKit.Top, new Vector2(0f, -22f), new Vector2(400f, 110f), "", 52f);
+        UIAnimations.MenuMove(menu.percentageLabel.gameObject, new Vector2(0f, 80f));
+        menu.collectablesLabel = UIKit.Text("CollectablesLabel", root.transform, UIKit.TopRight, new Vector2(-24f, -26f), new Vector2(300f, 56f), "", 36f, TextAlignment.Right);
+        menu.collectablesAnimator = UIAnimations.Bump(menu.collectablesLabel.gameObject, "Show");
+        menu.prismLabel = UIKit.Text("PrismLabel", root.transform, UIKit.TopRight, new Vector2(-24f, -84f), new Vector2(300f, 50f), "", 32f, TextAlignment.Right);
+
+        Button pause = UIKit.Button("PauseButton", root.transform, UIKit.TopLeft, new Vector2(22f, -22f), new Vector2(72f, 72f), "II", menu.OnClickPause, null, 34f);
+        UIAnimations.MenuMove(pause.gameObject, new Vector2(-80f, 0f));
+
+        RectTransform prompt = UIKit.Rect("SwipeToStart", root.transform, UIKit.Bottom, new Vector2(0f, 90f), new Vector2(760f, 130f));
+        menu.swipeToStartRoot = prompt.gameObject;
+        Label promptLabel = UIKit.FillText("Label", prompt.transform, "", 40f);
+        LocalizedText.On(promptLabel, "MENU_INGAME_SWIPETOSTART", "▲<br>{0}");
+        UIAnimations.MenuMove(prompt.gameObject, new Vector2(0f, -60f), 0.9f, 0.1f);
+        // The keys that start a run, for players new to it; the same in every language.
+        Label tutorial = UIKit.Text("TutorialSwipeToStart", root.transform, UIKit.Bottom, new Vector2(0f, 36f), new Vector2(760f, 40f), "↑   W   Enter   Space", 24f);
+        tutorial.color = UITheme.DimText;
+        menu.tutorialSwipeToStart = tutorial.gameObject;
+
+        menu.pauseTimerLabel = UIKit.Text("PauseTimerLabel", root.transform, UIKit.Centre, new Vector2(0f, 40f), new Vector2(500f, 160f), "", 110f);
+        BuildPauseScreen(menu, root.transform);
+        return menu;
+    }
+
+    private static void BuildPauseScreen(Menu_Ingame menu, Transform root)
+    {
+        Image screen = UIKit.Fill("PauseScreen", root).gameObject.AddComponent<Image>();
+        screen.color = UITheme.Backdrop;
+        menu.pauseAnimator = UIAnimations.Fade(screen.gameObject, 0.2f, 0.15f);
+        Label title = UIKit.Text("Title", screen.transform, UIKit.Centre, new Vector2(0f, 130f), new Vector2(800f, 90f), "", UITheme.TitleSize);
+        LocalizedText.On(title, "MENU_INGAME_PAUSED");
+        string[] terms = { "BUTTON_HOME", "BUTTON_RESTART", "BUTTON_RESUME" };
+        Action[] actions = { menu.OnClickHome, menu.OnClickRestart, menu.OnClickPlay };
+        menu.selectionButtons = new SelectionButton[terms.Length];
+        for (int i = 0; i < terms.Length; i++)
+        {
+            Button button = UIKit.Button(terms[i], screen.transform, UIKit.Centre, new Vector2((i - 1) * 290f, -40f), new Vector2(260f, 84f), "", actions[i],
+                i == PauseStartButton ? UITheme.AccentButton : null);
+            LocalizedText.On(UIKit.LabelOf(button), terms[i]);
+            menu.selectionButtons[i] = new SelectionButton { button = button, selectAnimator = UIAnimations.Highlight(button) };
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+public sealed partial class Menu_Ingame
+{
+    /// <summary>A pause-screen button and its highlight.</summary>
+    public sealed class SelectionButton
+    {
+        public Animator? selectAnimator;
+        public Button? button;
+    }
+
+    /// <summary>Index of the button the pause screen opens on (resume).</summary>
+    public const int PauseStartButton = 2;
+
+    public void OnClickPause()
+    {
+        if (paused || !isPlaying) return;
+        paused = true;
+        pauseTimer = 0f;
+        lastTenths = -1;
+        SetBool(pauseAnimator, MenuAnimation.Active, true);
+        LevelManager.Instance?.PauseLevel();
+        currentButtonIndex = Math.Min(PauseStartButton, Math.Max(0, selectionButtons.Length - 1));
+        SetupButtonSelection();
+        UIHaptics.Selection();
+    }
+
+    /// <summary>The resume button: the run goes on after a two-second countdown.</summary>
+    public void OnClickPlay()
+    {
+        if (!paused || pauseTimer > 0f) return;
+        if (pauseTimerLabel != null)
+        {
+            pauseTimerLabel.text = "";
+            pauseTimerLabel.enabled = true;
+        }
+        lastTenths = -1;
+        pauseTimer = ResumeSeconds;
+        SetBool(pauseAnimator, MenuAnimation.Active, false);
+        UIHaptics.Selection();
+    }
+
+    public void UnPause()
+    {
+        SetBool(pauseAnimator, MenuAnimation.Active, false);
+        if (pauseTimerLabel != null)
+        {
+            pauseTimerLabel.text = "";
+            pauseTimerLabel.enabled = false;
+        }
+        paused = false;
+        pauseTimer = 0f;
+        LevelManager.Instance?.UnPauseLevel(true);
+        SetupButtonSelection();
+    }
+
+    public void OnClickRestart()
+    {
+        UnPause();
+        GameManager game = GameManager.Instance;
+        if (isBlitz)
+        {
+            // The blitz restarts from the first level of its list.
+            GameManager.Level[] levels = game.GetLevels(GameManager.GameModeType.blitz);
+            if (levels.Length > 0) game.SelectLevel(game.selectedWorld, levels[0], true, GameManager.GameModeType.blitz);
+        }
+        GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
+        Setup();
+        UIHaptics.Selection();
+    }
+
+    public void OnClickHome()
+    {
+        UnPause();
+        GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
+        LevelManager.Instance?.UnloadCurrentLevel();
+        UIManager.Instance.PushIn(Menu_MainMenu.ID);
+        UIHaptics.Selection();
+    }
+
+    public void SetupButtonSelection()
+    {
+        bool controller = GameManager.Instance != null && GameManager.Instance.controllerConnected;
+        for (int i = 0; i < selectionButtons.Length; i++)
+            SetBool(selectionButtons[i].selectAnimator, Selected, controller && i == currentButtonIndex && paused);
+    }
+
+    private Player? Avatar => LevelManager.Instance?.player;
+
+    public override void OnClickAccept()
+    {
+        if (paused)
+        {
+            if (currentButtonIndex >= 0 && currentButtonIndex < selectionButtons.Length) selectionButtons[currentButtonIndex].button?.Click();
+            UIHaptics.Selection();
+        }
+        else if (!isPlaying) SwipedUp();
+    }
+
+    public override void OnClickBack()
+    {
+        if (paused) UnPause();
+        else if (isPlaying) OnClickPause();
+        else OnClickHome();
+        UIHaptics.Selection();
+    }
+
+    public override void OnClickLeft() => Sideways(-1);
+
+    public override void OnClickRight() => Sideways(+1);
+
+    private void Sideways(int direction)
+    {
+        if (paused)
+        {
+            currentButtonIndex = Math.Clamp(currentButtonIndex + direction, 0, Math.Max(0, selectionButtons.Length - 1));
+            SetupButtonSelection();
+            UIHaptics.Selection();
+        }
+        else if (isPlaying)
+        {
+            if (direction < 0) Avatar?.SwipedLeft();
+            else Avatar?.SwipedRight();
+        }
+    }
+
+    public override void OnClickUp()
+    {
+        if (isPlaying) Avatar?.SwipedUp();
+        else if (!paused) SwipedUp();
+    }
+
+    public override void OnClickDown()
+    {
+        if (isPlaying) Avatar?.SwipedDown();
+    }
+
+    /// <summary>A window that loses focus near the end of a level pauses it, so the finish is not missed.</summary>
+    public override void LateTick()
+    {
+        InputState input = EngineRuntime.Current.input;
+        bool focused = input.hasFocus;
+        if (!focused && hadFocus) OnFocusLost();
+        hadFocus = focused;
+    }
+
+    private bool hadFocus = true;
+
+    private void OnFocusLost()
+    {
+        if (DebugManager.Instance != null && DebugManager.Instance.disablePauseIngame) return;
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (gameplay == null) return;
+        UIManager ui = UIManager.Instance;
+        if (gameplay.currentState == GameplayManager.GameplayState.playing && !ui.IsAnyPopupActive() && !ui.IsAnyMenuInTransition()
+            && gameplay.GetPercentCompleted() >= 0.96f && !paused)
+            OnClickPause();
+    }
+}

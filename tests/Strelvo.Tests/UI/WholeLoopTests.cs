@@ -1,0 +1,182 @@
+using System.Numerics;
+using Strelvo.Engine;
+using Strelvo.Game;
+using Strelvo.Tests.Core;
+using Strelvo.Tests.Gameplay;
+
+namespace Strelvo.Tests.UI;
+
+/// <summary>
+/// The whole loop headless, driven only through the input state as a player would drive it: keys,
+/// pointer presses on the buttons' rectangles. The first world's easy level is a short test track
+/// with one obstacle in the middle lane before the end portal.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class WholeLoopTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly GameHarness game;
+    private const string EasyLevel = "Level_harbor_easy";
+
+    public WholeLoopTests()
+    {
+        var cloud = new MemoryCloudKeyValueStore();
+        cloud.SetBool(GameHarness.Digest(PlayerStats.HasSeenIntroKey), true);
+        game = new GameHarness(folder.path, cloud).Boot();
+        var track = new TestTrack(EasyLevel) { length = 40 };
+        track.Obstacle("Block", 0, 18f).EndPortal(32f);
+        game.runtime.scenes.RegisterBuilder(EasyLevel, track.Build);
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        folder.Dispose();
+    }
+
+    private InputState input => game.runtime.input;
+    private UIManager ui => UIManager.Instance;
+
+    private void Frames(int count) => game.Run(count);
+
+    private void Seconds(float seconds) => game.Run((int)MathF.Ceiling(seconds / GameHarness.FrameTime));
+
+    private void Until(Func<bool> condition, float seconds = 20f)
+    {
+        for (int i = 0; i < seconds / GameHarness.FrameTime; i++)
+        {
+            if (condition()) return;
+            game.Run(1);
+        }
+        Assert.Fail("never got there; front: " + ui.GetActiveMenuID() + " / " + ui.GetActivePopupID());
+    }
+
+    private void Settled(string menu) => Until(() => ui.GetActiveMenu().menuID == menu && !ui.IsAnyMenuInTransition() && !ui.popupInTransition);
+
+    private void Press(Key key)
+    {
+        input.SetKey(key, true);
+        Frames(4);
+        input.SetKey(key, false);
+        Frames(2);
+    }
+
+    /// <summary>A pointer press in the middle of the button's rectangle, as the window reports it.</summary>
+    private void Click(string path)
+    {
+        GameObject target = GameObject.Find("UIManager/Canvas/" + path) ?? throw new InvalidOperationException("no " + path);
+        Assert.True(target.activeInHierarchy, path + " is hidden");
+        UIRect rect = target.GetComponent<RectTransform>()!.WorldRect();
+        float scale = Canvas.Scale;
+        input.mousePosition = new Vector2((rect.x + rect.width * 0.5f) * scale, (rect.y + rect.height * 0.5f) * scale);
+        input.SetMouseButton(0, true);
+        input.PressMouseButton(0);
+        Frames(3);
+        input.SetMouseButton(0, false);
+        Frames(2);
+    }
+
+    private T Screen<T>() where T : class
+    {
+        foreach (UIManager.menuObject record in ui.menus) if (record.menu is T menu) return menu;
+        foreach (UIManager.popupObject record in ui.popups) if (record.popup is T popup) return popup;
+        throw new InvalidOperationException(typeof(T).Name);
+    }
+
+    private string SavedFloatKey(string levelId, string suffix) => GameHarness.Digest(levelId + suffix);
+
+    [Fact]
+    public void From_the_title_through_a_death_a_completion_and_an_unlock_back_to_the_main_menu_and_out()
+    {
+        GameManager catalogue = game.game;
+        GameManager.World harbor = catalogue.worlds[0];
+        // Far enough in the campaign that this run's first completion opens the world's medium level:
+        // every later world's easy level done, and diamonds enough from them.
+        for (int w = 1; w < catalogue.worlds.Length; w++)
+        {
+            catalogue.worlds[w].levels[0].unlocked = true;
+            catalogue.worlds[w].levels[0].percentageCompleted = 1f;
+        }
+        catalogue.worlds[1].levels[0].diamondsCollected = catalogue.mediumDiamondRequirement;
+
+        // Title menu: accept leads to the main menu, which asks about the privacy policy first.
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Settled(Menu_MainMenu.ID);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Escape);
+        Frames(30);
+        Assert.Equal(Popup_PrivacySettings.ID, ui.GetActivePopupID());
+        Assert.False(game.runtime.stopRequested);
+        Click("Popups/Popup_PrivacySettings/Panel/Inner/ContinueButton");
+        Until(() => !ui.IsAnyPopupActive());
+        Assert.True(game.stats.hasAgreedToPolicy);
+
+        // The first world's page; up selects the locked medium level, which says what opens it.
+        var main = Screen<Menu_MainMenu>();
+        Assert.Equal(1, main.currentWorldIndex);
+        Seconds(1.5f);
+        Press(Key.Up);
+        Assert.Equal(1, main.currentLevelIndex);
+        Assert.True(main.lockedRoot!.activeSelf);
+        Assert.Contains("sprite name=", main.unlockDescLabel!.text);
+        Press(Key.Down);
+        Assert.Equal(0, main.currentLevelIndex);
+
+        // Play, start with up, pause with Escape, resume with accept after the countdown.
+        Click("Menus/Menu_MainMenu/WorldPage/RightColumn/PlayButton");
+        Settled(Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Press(Key.Up);
+        Until(() => ingame.isPlaying && game.gameplay.currentState == GameplayManager.GameplayState.playing);
+        Press(Key.Escape);
+        Assert.True(ingame.paused);
+        Assert.Equal(0f, Time.timeScale);
+        Press(Key.Enter);
+        Assert.True(ingame.paused);
+        Assert.EndsWith("</size>", ingame.pauseTimerLabel!.text);
+        Seconds(2.1f);
+        Assert.False(ingame.paused);
+        Assert.Equal(1f, Time.timeScale);
+
+        // No dodge: the obstacle ends the run, the end screen drains and offers restart first.
+        Settled(Menu_Endscreen.ID);
+        var end = Screen<Menu_Endscreen>();
+        Assert.Equal(Platform.localization.Translate("MENU_ENDSCREEN_FAILED"), end.statusLabel!.text);
+        Assert.Equal(1, game.stats.deaths);
+        Assert.Equal(Menu_Endscreen.FailedStartIndex, end.selectionHandler!.currentButtonIndex);
+        Press(Key.Enter);
+        Settled(Menu_Ingame.ID);
+
+        // Again, with a step to the left lane: the end portal completes the level.
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
+        Seconds(1f);
+        Press(Key.Left);
+        Frames(30);
+        Assert.Equal(-1, LevelManager.Instance.player!.currentLane);
+        Settled(Menu_Endscreen.ID);
+        Assert.Equal(Platform.localization.Translate("MENU_ENDSCREEN_COMPLETE"), end.statusLabel!.text);
+        Assert.Equal(1f, game.device.GetFloat(SavedFloatKey(EasyLevel, GameManager.PercentageCompletedSuffix)));
+
+        // The first completion is celebrated, then the news of the opened medium level pops up.
+        Until(() => ui.GetActivePopupID() == Popup_Unlocked.ID && !ui.popupInTransition, 6f);
+        var unlocked = Screen<Popup_Unlocked>();
+        Assert.Equal(1, unlocked.amountOfUnlocksShown);
+        Assert.Contains(catalogue.GetDifficultyString(1), unlocked.descLabel!.text);
+        Assert.True(harbor.levels[1].unlocked);
+        Assert.True(game.device.HasKey(GameHarness.Digest(harbor.levels[1].levelId + GameManager.UnlockedSuffix)));
+
+        // Play on the popup: the main menu opens on the new level, ready to play.
+        Click("Popups/Popup_Unlocked/Panel/Inner/PlayButton");
+        Settled(Menu_MainMenu.ID);
+        Assert.Equal(1, main.currentWorldIndex);
+        Assert.Equal(1, main.currentLevelIndex);
+        Assert.True(main.playButtonRoot!.activeSelf);
+        Assert.Equal(0, catalogue.GetAmountUnlockItems());
+
+        // Back on the main menu quits.
+        Press(Key.Escape);
+        Assert.True(game.runtime.stopRequested);
+    }
+}
