@@ -77,6 +77,7 @@ public sealed class FrameRenderer : IDisposable
                 // The passes run at the view's own size, so a smaller view makes them cheaper too;
                 // only the last stretch to the window is paid at full size.
                 EnsureTarget(ref postTarget, ref hasPostTarget, w, h);
+                post.PrepareBloom(sceneTarget, w, h, switches, volume);
                 BeginTextureMode(postTarget);
                 post.Draw(sceneTarget, w, h, w, h, switches, volume);
                 EndTextureMode();
