@@ -37,6 +37,7 @@ public sealed class HostOptions
         "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
         "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
         "  --window WxH        open the window at this size, for example 1024x768\n" +
+        "  --language CODE     with --screen-tour: show the screens in this language (en, de, fr, es, it, pt-BR, pl, ru, ja)\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -74,6 +75,7 @@ public sealed class HostOptions
     public int quality = -1;
     public string? background;
     public string? screenTourDir;
+    public string? tourLanguage;
     public int windowWidth;
     public int windowHeight;
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
@@ -170,6 +172,9 @@ public sealed class HostOptions
                     break;
                 case "--screen-tour":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string tourText)) options.screenTourDir = options.FullPath(name, tourText);
+                    break;
+                case "--language":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.tourLanguage = languageText;
                     break;
                 case "--window":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string windowText)) options.WindowSize(name, windowText);
