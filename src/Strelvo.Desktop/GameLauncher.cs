@@ -4,9 +4,10 @@ using Strelvo.Game;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Puts one game together the same way for the window, the headless runs, the benchmark and the
-/// tests: the data folder, the log, the engine with its stores, the platform services, the seed,
-/// then the boot. Disposing it flushes the stores and closes the log.
+/// Puts one game together the same way for the window, the headless runs and the benchmark: the
+/// data folder, the log, the engine with its stores, the platform services (all bound by
+/// <see cref="DesktopPlatform"/>), the seed, then the boot. Disposing it flushes the stores and
+/// closes the log. The tests boot the game through their own harness and TestPlatform instead.
 /// </summary>
 public sealed class GameLauncher : IDisposable
 {
@@ -21,7 +22,7 @@ public sealed class GameLauncher : IDisposable
     private readonly DesktopNotifications notifications;
     private bool disposed;
 
-    public GameLauncher(HostOptions options, IAudioBackend? audio = null, bool logToConsole = true)
+    public GameLauncher(HostOptions options, bool logToConsole = true)
     {
         this.options = options;
         folders = DataFolders.For(options);
@@ -42,7 +43,7 @@ public sealed class GameLauncher : IDisposable
             Log.Error(notSavingNotice);
         }
 
-        runtime = new EngineRuntime(audio);
+        runtime = new EngineRuntime();
         DesktopPlatform.Bind(folders, options.headless);
         notifications = (DesktopNotifications)Platform.notifications;
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);

@@ -35,6 +35,9 @@ public sealed class HostOptions
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
         "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
+        "  --popup ID          open that popup once the game is up (POPUP_OPTIONS, POPUP_LANGUAGE, …)\n" +
+        "  --language CODE     switch to that language once the game is up, as the language popup does (en, de, ja, …)\n" +
+        "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
         "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
         "  --window WxH        open the window at this size, for example 1024x768\n" +
         "  --language CODE     with --screen-tour: show the screens in this language (en, de, fr, es, it, pt-BR, pl, ru, ja)\n" +
@@ -74,6 +77,10 @@ public sealed class HostOptions
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
     public string? background;
+    public string? popup;
+    public string? language;
+    public string? share;
+    public static readonly string[] ShareCards = { "level", "combined", "complete", "mode", "invite" };
     public string? screenTourDir;
     public string? tourLanguage;
     public int windowWidth;
@@ -151,6 +158,19 @@ public sealed class HostOptions
                     break;
                 case "--background":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = backgroundText;
+                    break;
+                case "--popup":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string popupText)) options.popup = popupText;
+                    break;
+                case "--language":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.language = languageText;
+                    break;
+                case "--share":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string shareText))
+                    {
+                        options.share = shareText.ToLowerInvariant();
+                        if (Array.IndexOf(ShareCards, options.share) < 0) options.error = "--share takes level, combined, complete, mode or invite, not \"" + shareText + "\"";
+                    }
                     break;
                 case "--frames":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string framesText))

@@ -12,6 +12,9 @@ public sealed class HostRequests
 {
     private readonly int quality;
     private readonly string? background;
+    private readonly string? popup;
+    private readonly string? language;
+    private readonly string? share;
     private int readyFrames;
     private bool done;
 
@@ -19,7 +22,30 @@ public sealed class HostRequests
     {
         quality = options.quality;
         background = options.background;
-        done = quality < 0 && background == null;
+        popup = options.popup;
+        language = options.language;
+        share = options.share;
+        done = quality < 0 && background == null && popup == null && language == null && share == null;
+    }
+
+    private static void ShareCard(GameManager game, string card)
+    {
+        ShareImage? cards = ShareImage.Instance;
+        GameManager.World? world = game.GetWorld(0);
+        if (cards == null || world == null || world.levels.Length == 0) return;
+        game.selectedWorld ??= world;
+        GameManager.Level level = game.selectedLevel ?? world.levels[0];
+        switch (card)
+        {
+            case "level": cards.ShareLevelStats(world, level); break;
+            case "complete": cards.ShareLevelComplete(world, level); break;
+            case "combined": cards.ShareCombinedStats(); break;
+            case "mode":
+                GameManager.GameModeStats? mode = game.GetGameModeStats(GameManager.GameModeType.blitz);
+                if (mode != null) cards.ShareGameModeStats(mode);
+                break;
+            default: cards.InviteFriend(); break;
+        }
     }
 
     public void FrameEnded()
@@ -31,6 +57,13 @@ public sealed class HostRequests
         done = true;
         GameManager game = GameManager.Instance;
         if (quality >= 0) game.SetQualitySetting((GameManager.QualitySetting)quality);
+        if (language != null)
+        {
+            Platform.localization.CurrentLanguage = language;
+            game.SwitchedLanguage();
+        }
+        if (popup != null) UIManager.Instance.PopIn(popup, false);
+        if (share != null) ShareCard(game, share);
         if (background == null) return;
         if (string.Equals(background, "GameMode", StringComparison.OrdinalIgnoreCase))
         {

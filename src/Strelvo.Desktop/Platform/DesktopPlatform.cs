@@ -43,5 +43,7 @@ public static class DesktopPlatform
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
         Platform.persistentDataPath = folders.root;
         Platform.pictureDecoder = new RaylibPictureDecoder();
+        // A run without a window has nobody to look at the folder: the card is only saved there.
+        Platform.shareSheet = new FolderShareSheet(folders.root, headless ? null : DesktopFileManager.Open);
     }
 }

@@ -33,6 +33,31 @@ public sealed unsafe class CameraTargets : IDisposable
         }
     }
 
+    /// <summary>Canvases that draw into a picture of their own, only when the game asks for it.</summary>
+    public void DrawCanvases(RenderSettings settings, CanvasPainter painter)
+    {
+        List<Canvas> canvases = settings.canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            Strelvo.Engine.RenderTexture? texture = canvas.targetTexture;
+            if (texture == null || !texture.readBackRequested || !canvas.isActiveAndEnabled || texture.width <= 0 || texture.height <= 0) continue;
+            if (!targets.TryGetValue(texture, out RenderTexture2D target))
+            {
+                target = LoadRenderTexture(texture.width, texture.height);
+                targets.Add(texture, target);
+            }
+            painter.DrawToTarget(canvas, target);
+            ReadBack(texture, target);
+        }
+    }
+
+    /// <summary>Lets go of the GPU target of a picture the game is done with.</summary>
+    public void Release(Strelvo.Engine.RenderTexture texture)
+    {
+        if (targets.Remove(texture, out RenderTexture2D target)) UnloadRenderTexture(target);
+    }
+
     private static void ReadBack(Strelvo.Engine.RenderTexture texture, RenderTexture2D target)
     {
         Raylib_cs.Image image = LoadImageFromTexture(target.Texture);

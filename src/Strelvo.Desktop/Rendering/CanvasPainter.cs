@@ -60,12 +60,33 @@ public sealed class CanvasPainter : IDisposable
         for (int i = 0; i < sorted.Count; i++)
         {
             Canvas canvas = sorted[i];
-            if (!canvas.isActiveAndEnabled) continue;
+            if (!canvas.isActiveAndEnabled || canvas.targetTexture != null) continue;
             UIRect area = canvas.CanvasRect();
             Walk(canvas.transform, area, area, 1f, true);
         }
         sorted.Clear();
         ReleaseUnusedLayouts();
+    }
+
+    /// <summary>
+    /// Draws a canvas that has a picture of its own (a share card) into a render target of that
+    /// size, one canvas unit a pixel, and hands the pixels back, top row first.
+    /// </summary>
+    public void DrawToTarget(Canvas canvas, RenderTexture2D target)
+    {
+        Strelvo.Engine.RenderTexture texture = canvas.targetTexture!;
+        if (atlas.hasPending) atlas.ApplyPending();
+        float savedScale = scale;
+        int savedHeight = screenHeight;
+        scale = 1f;
+        screenHeight = texture.height;
+        BeginTextureMode(target);
+        ClearBackground(SceneRenderer.ToRaylib(canvas.targetBackground));
+        UIRect area = canvas.CanvasRect();
+        Walk(canvas.transform, area, area, 1f, true);
+        EndTextureMode();
+        scale = savedScale;
+        screenHeight = savedHeight;
     }
 
     private void Walk(Strelvo.Engine.Transform node, UIRect parentArea, UIRect clip, float alpha, bool isCanvasRoot)

@@ -54,6 +54,7 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         targets.Draw(settings, scene);
+        targets.DrawCanvases(settings, canvases);
         int width = GetScreenWidth(), height = GetScreenHeight();
         float widthScale = Math.Clamp(settings.renderWidthScale, 0.1f, 1f), heightScale = Math.Clamp(settings.renderHeightScale, 0.1f, 1f);
         bool scaled = widthScale < 0.999f || heightScale < 0.999f;
@@ -76,6 +77,7 @@ public sealed class FrameRenderer : IDisposable
                 // The passes run at the view's own size, so a smaller view makes them cheaper too;
                 // only the last stretch to the window is paid at full size.
                 EnsureTarget(ref postTarget, ref hasPostTarget, w, h);
+                post.PrepareBloom(sceneTarget, w, h, switches, volume);
                 BeginTextureMode(postTarget);
                 post.Draw(sceneTarget, w, h, w, h, switches, volume);
                 EndTextureMode();

@@ -14,6 +14,8 @@ namespace Strelvo.Desktop;
 /// </summary>
 public sealed class PostProcessPass : IDisposable
 {
+    private bool bloomPrepared;
+
     private sealed class CompositeProgram
     {
         public RlShader shader;
@@ -61,7 +63,8 @@ public sealed class PostProcessPass : IDisposable
         }
         PostProcessProfile? profile = volume?.profile;
         Bloom? bloom = profile?.Get<Bloom>();
-        if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
+        if (!bloomPrepared) PrepareBloom(scene, sceneWidth, sceneHeight, switches, volume);
+        bloomPrepared = false;
 
         CompositeProgram program = Program(switches);
         BeginShaderMode(program.shader);
@@ -92,6 +95,18 @@ public sealed class PostProcessPass : IDisposable
             SetShaderValue(program.shader, program.chroma, chroma.intensity, ShaderUniformDataType.Float);
         DrawTexturePro(scene.Texture, sourceRect, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
+    }
+
+    /// <summary>
+    /// The bloom's own texture passes. Call it before entering another texture mode for the
+    /// composite: raylib's texture modes do not nest, so a pass inside one would leave the
+    /// composite drawn straight into the window at the view's small size.
+    /// </summary>
+    public void PrepareBloom(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
+    {
+        Bloom? bloom = volume?.profile?.Get<Bloom>();
+        if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
+        bloomPrepared = true;
     }
 
     private void DrawBloom(RenderTexture2D scene, int sceneWidth, int sceneHeight, float threshold)

@@ -320,6 +320,8 @@ public sealed partial class CloudManager : Manager
     /// </summary>
     public void ClearSaveData()
     {
+        // The device's identifier, the chosen language and the sound delay belong to the machine, not to the progress.
+        List<KeptValue> kept = ReadKeptDeviceValues();
         for (int pass = 0; pass < 2; pass++)
         {
             try
@@ -353,6 +355,7 @@ public sealed partial class CloudManager : Manager
                 }
             }
         }
+        WriteKeptDeviceValues(kept);
         Log.Info("CloudManager: all saved data erased.");
         GameManager? game = GameManager.Instance;
         if (game != null) game.ResetProgressInMemory();

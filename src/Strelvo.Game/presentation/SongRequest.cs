@@ -50,8 +50,8 @@ public sealed class SongRequest
     {
         if (work != null)
         {
-            try { work.Wait(); }
-            catch (AggregateException) { /* reported by clip */ }
+            // Task.Wait would run a song not yet started on this very thread; the song is always made on the pool.
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
         }
         return clip;
     }

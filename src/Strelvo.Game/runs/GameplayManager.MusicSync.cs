@@ -21,12 +21,16 @@ public sealed partial class GameplayManager
         LevelManager? levels = LevelManager.Instance;
         Level? level = levels != null && levels.gameMode != GameManager.GameModeType.endless ? levels.loadedLevel : null;
         MusicReading reading = level != null ? level.ReadMusic() : default;
+        // The player hears the music later than the device reports it (or earlier, below 0): the run
+        // follows what is heard, so the beat is seen where it is heard.
+        float heardLater = AudioOffset.seconds;
+        if (heardLater != 0f) reading = reading with { time = reading.time - heardLater };
         Player? avatar = levels != null ? levels.player : null;
         // Music seconds: the boost raises the avatar's speed and the music's pitch alike.
         if (avatar != null && avatar.runSpeed > 0f) musicClock.RunIsAt((avatar.followRoot.position.Z - runStartZ) / (double)avatar.runSpeed);
         // The moment of the reading, not the start of the frame: a frame's work before this point would show as drift.
         float step = musicClock.Advance(frameDelta, Time.realtimeNow, reading, out float seekTo);
-        if (!float.IsNaN(seekTo)) levels!.SkipMusicTo(seekTo);
+        if (!float.IsNaN(seekTo)) levels!.SkipMusicTo(seekTo + heardLater);
         return step;
     }
 }

@@ -8,7 +8,7 @@ namespace Strelvo.Game;
 /// The device reports its position in steps of one mixing period (about 19 ms with PulseAudio), so
 /// a single reading can be almost a period old. Between readings the music moves exactly with the
 /// real clock (times its pitch), so the run keeps a free-running music clock on the real clock and
-/// adds the largest offset between it and the readings of the last half second: the readings
+/// adds the largest offset between it and the readings of the last quarter second: the readings
 /// taken just after a step give that offset most exactly. After a stall the real clock has moved on
 /// with the music, so the run is with the music again in the first frame after it. Music that falls
 /// behind (its stream ran dry) makes the run wait for it; music moved back far (restarted from the
@@ -29,7 +29,7 @@ public sealed class MusicClock
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
-    public const float windowSeconds = 0.5f;
+    public const float windowSeconds = 0.25f;
     /// <summary>A song that does not arrive or start within this much game time is given up: the run goes on the frame clock.</summary>
     public const float startTimeoutSeconds = 4f;
     private const int windowSlots = 64;
@@ -179,7 +179,7 @@ public sealed class MusicClock
         if (offsetCount < windowSlots) offsetCount++;
     }
 
-    /// <summary>The largest offset of the last half second; the newest one when all are older.</summary>
+    /// <summary>The largest offset of the last quarter second; the newest one when all are older.</summary>
     private double LargestOffset(double realTime)
     {
         int newest = (offsetNext - 1 + windowSlots) % windowSlots;

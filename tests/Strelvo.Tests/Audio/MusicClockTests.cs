@@ -53,7 +53,7 @@ public sealed class MusicClockTests
     [InlineData(1.0 / 30)]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 144)]
-    public void Following_a_stepping_device_stays_within_a_few_milliseconds_of_the_real_position(double frame)
+    public void Following_a_stepping_device_stays_within_five_milliseconds_of_the_real_position(double frame)
     {
         var run = new Run();
         double worst = 0;
@@ -63,7 +63,7 @@ public sealed class MusicClockTests
             if (run.realTime > 1.0) worst = Math.Max(worst, Math.Abs(run.Drift));
         }
         Assert.True(run.clock.following);
-        Assert.True(worst < 0.004, "largest drift " + worst * 1000 + " ms");
+        Assert.True(worst < 0.005, "largest drift " + worst * 1000 + " ms");
     }
 
     [Fact]

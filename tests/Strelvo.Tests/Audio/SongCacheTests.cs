@@ -41,17 +41,18 @@ public sealed class SongCacheTests
     }
 
     [Fact]
-    public void A_song_request_is_made_off_the_calling_thread_and_a_silent_one_is_there_at_once()
+    public void A_song_request_gives_its_clip_when_made_a_silent_one_at_once_and_a_failed_one_none()
     {
-        int caller = Environment.CurrentManagedThreadId;
-        int maker = caller;
+        using var go = new ManualResetEventSlim();
         SongRequest request = SongRequest.Start("Sound/Music/Test", () =>
         {
-            maker = Environment.CurrentManagedThreadId;
+            go.Wait();
             return new Strelvo.Engine.AudioClip("Sound/Music/Test", new float[2], 2, 44100);
         });
+        Assert.False(request.isDone);
+        Assert.Null(request.clip);
+        go.Set();
         Assert.NotNull(request.WaitForClip());
-        Assert.NotEqual(caller, maker);
 
         SongRequest silent = LevelSong.Request(Short, "Sound/Music/Silent", soundDevice: false);
         Assert.True(silent.isDone);

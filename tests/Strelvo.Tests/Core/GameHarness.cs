@@ -20,7 +20,7 @@ internal sealed class GameHarness : IDisposable
     private bool disposed;
 
     public GameHarness(string? dataDir = null, ICloudKeyValueStore? cloud = null, IKeyValueStore? device = null,
-        IAudioPlayer? audio = null, IHapticsEngine? haptics = null)
+        IAudioPlayer? audio = null, IHapticsEngine? haptics = null, INotificationService? notifications = null)
     {
         this.dataDir = dataDir;
         Log.AddSink(log);
@@ -28,7 +28,7 @@ internal sealed class GameHarness : IDisposable
         runtime.settings = device ?? (dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "settings.json")) : new MemoryKeyValueStore());
         this.cloud = cloud ?? (dataDir != null ? new FolderCloudKeyValueStore(Path.Combine(dataDir, "cloud")) : new MemoryCloudKeyValueStore());
         events = new JsonLinesEventLog(dataDir != null ? Path.Combine(dataDir, "analytics.jsonl") : null);
-        TestPlatform.Bind(this.cloud, events, audio, haptics);
+        TestPlatform.Bind(this.cloud, events, audio, haptics, notifications, dataDir);
     }
 
     public IKeyValueStore device => runtime.settings;

@@ -12,7 +12,8 @@ internal static class TestPlatform
 {
     public static readonly string TranslationsFile = Path.Combine(GameBootstrap.contentFolder, "translations.tsv");
 
-    public static void Bind(ICloudKeyValueStore cloud, JsonLinesEventLog events, IAudioPlayer? audio = null, IHapticsEngine? haptics = null)
+    public static void Bind(ICloudKeyValueStore cloud, JsonLinesEventLog events, IAudioPlayer? audio = null, IHapticsEngine? haptics = null,
+        INotificationService? notifications = null, string? dataDir = null)
     {
         Platform.configuration = GameConfiguration.Load(Path.Combine(GameBootstrap.contentFolder, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(TranslationsFile, _ => { });
@@ -31,5 +32,8 @@ internal static class TestPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new UncheckedFontLocator();
+        Platform.notifications = notifications ?? new RecordingNotificationService();
+        Platform.persistentDataPath = dataDir ?? "";
+        Platform.pictureDecoder = new NoPictureDecoder();
     }
 }

@@ -59,11 +59,12 @@ public sealed class TimedObstacleTests : IDisposable
             h.Step();
         }
         // At 120 beats a minute: the first shot at once, the wait 120 ÷ 60 × one tile = 2 s from
-        // arrival, then one shot a second (a shot is two beats of its clip at the tempo).
+        // arrival, then one shot a second (a shot is two beats of its clip at the tempo). Each sound
+        // waits in the sound queue for the avatar's next quarter unit, up to 1/16 s at this tempo.
         Assert.True(shots.Count >= 3, "shots at " + string.Join(", ", shots));
-        Assert.InRange(shots[0], 0f, 0.05f);
-        Assert.InRange(shots[1], 1.95f, 2.1f);
-        Assert.InRange(shots[2] - shots[1], 0.95f, 1.1f);
+        Assert.InRange(shots[0], 0f, 0.09f);
+        Assert.InRange(shots[1], 1.95f, 2.16f);
+        Assert.InRange(shots[2] - shots[1], 0.89f, 1.16f);
         Assert.True(h.Count("sfx_laser") >= 3 && h.Count("sfx_laser_end") >= 2);
     }
 

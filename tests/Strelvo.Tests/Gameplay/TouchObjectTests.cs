@@ -111,6 +111,8 @@ public sealed class TouchObjectTests : IDisposable
         h.player.SwipedUp();
         Assert.True(h.StepUntil(() => rotator.rotated, 60 * 3));
         Assert.True(h.player.IsConnectedToRail());
+        // The sound waits for the avatar's next quarter unit.
+        h.Step(5);
         Assert.Equal(1, h.Count("sfx_rotate"));
         Assert.Equal(Quaternion.Identity, h.levels.rotateTarget);
     }

@@ -214,7 +214,6 @@ public sealed class CrossPromoViewTests
     [Fact]
     public void The_game_switches_the_component_off_and_sends_the_more_games_events_to_analytics()
     {
-        Platform.notifications = new RecordingNotificationService();
         using var game = new GameHarness().Boot();
         ZorviCrossPromo zcp = ZorviCrossPromo.Instance!;
         Assert.True(zcp.disablePlugin);

@@ -11,10 +11,8 @@ public sealed class PushManagerTests
 
     private static GameHarness Boot(RecordingNotificationService service, IKeyValueStore? device = null, ICloudKeyValueStore? cloud = null, DateTime? utcNow = null)
     {
-        Platform.notifications = service;
-        Platform.localization = TsvLocalizationStore.Load(Path.Combine(GameBootstrap.contentFolder, "translations.tsv"), static _ => { });
+        var game = new GameHarness(cloud: cloud, device: device, notifications: service);
         Platform.localization.CurrentLanguage = "en";
-        var game = new GameHarness(cloud: cloud, device: device);
         // A wall clock that stands still until the test moves it.
         TimeState time = game.runtime.time;
         time.utcNow = utcNow ?? Start;

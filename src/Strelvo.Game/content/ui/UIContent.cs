@@ -32,6 +32,11 @@ public static class UIContent
         Transform popups = UIKit.Fill("Popups", canvasObject.transform).transform;
         BuildPopups(popups);
 
+        // Over every popup: an achievement completed in a run is announced whatever is shown.
+        AchievementBanner.Build(canvasObject.transform);
+        ShareImage.Build(ui.transform);
+        ui.fontHandler = FontHandler.WithGameFallbacks();
+
         var events = new GameObject("EventSystem", ui.transform).AddComponent<EventSystem>();
         ui.eventSystem = events;
         ui.inputModule = events;
@@ -44,5 +49,6 @@ public static class UIContent
         Popup_InfoPopup.Build(popups, "POPUP_CREDITS", "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT");
         Popup_InfoPopup.Build(popups, "POPUP_PERFECTRUNINFO", "POPUP_PERFECTRUNINFO_TITLE", "POPUP_PERFECTRUNINFO_TEXT");
         Popup_InfoPopup.Build(popups, "POPUP_LEVELLOCKED", "POPUP_LEVELLOCKED_TITLE", "POPUP_LEVELLOCKED_TEXT");
+        SettingsPopups.Build(popups);
     }
 }

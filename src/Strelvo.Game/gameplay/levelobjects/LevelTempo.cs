@@ -26,5 +26,13 @@ public static class LevelTempo
 
     public static float DeltaTime() => GameplayManager.Instance != null ? GameplayManager.Instance.gameplayDeltaTime : Strelvo.Engine.Time.deltaTime;
 
-    public static void PlaySound(string soundName, System.Numerics.Vector3 where) => Platform.audioPlayer.PlayAtPosition(soundName, where, 1f);
+    /// <summary>
+    /// An obstacle's or pick-up's sound: it waits in the sound queue for the avatar's next quarter
+    /// unit, which puts it on the music's grid (at once only where there is no queue).
+    /// </summary>
+    public static void PlaySound(string soundName, System.Numerics.Vector3 where)
+    {
+        if (SoundManager.Instance is { } queue) queue.PlaySound(soundName, null);
+        else Platform.audioPlayer.PlayAtPosition(soundName, where, 1f);
+    }
 }

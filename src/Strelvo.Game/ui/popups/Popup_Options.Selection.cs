@@ -1,0 +1,78 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+public sealed partial class Popup_Options
+{
+    /// <summary>A row of the grid; a row can show one of two buttons, the second when the first is hidden.</summary>
+    public sealed class SelectionButton
+    {
+        public Button? button;
+        public Animator?[] selectAnimators = Array.Empty<Animator?>();
+        public Button? alternativeButton;
+        public Animator?[] alternativeSelectAnimators = Array.Empty<Animator?>();
+
+        public bool usesAlternative => button == null || !button.gameObject.activeInHierarchy;
+
+        /// <summary>Shown now (its own button or the alternative); hidden rows are passed over.</summary>
+        public bool isShown => (button != null && button.gameObject.activeInHierarchy) ||
+                               (alternativeButton != null && alternativeButton.gameObject.activeInHierarchy);
+    }
+
+    private bool navigatedWithKeys;
+
+    public override void OnClickUp() => MoveBy(-Columns);
+    public override void OnClickDown() => MoveBy(Columns);
+    public override void OnClickLeft() => MoveBy(-1);
+    public override void OnClickRight() => MoveBy(1);
+
+    public override void OnClickAccept()
+    {
+        if (currentButtonIndex < 0 || currentButtonIndex >= selectionButtons.Length) return;
+        SelectionButton row = selectionButtons[currentButtonIndex];
+        Button? target = row.usesAlternative ? row.alternativeButton : row.button;
+        target?.Click();
+    }
+
+    public override void OnClickBack() => OnClickClose();
+
+    /// <summary>No wrap: the selection stops at the first and at the last shown row.</summary>
+    private void MoveBy(int step)
+    {
+        navigatedWithKeys = true;
+        MoveToIndex(Math.Clamp(currentButtonIndex + step, 0, LastShownIndex()));
+        UIHaptics.Selection();
+    }
+
+    public void MoveToIndex(int index)
+    {
+        currentButtonIndex = Math.Clamp(index, 0, Math.Max(0, selectionButtons.Length - 1));
+        UpdateButtonSelect();
+    }
+
+    /// <summary>The hidden debug rows come last in the grid, so the shown rows are a prefix of it.</summary>
+    private int LastShownIndex()
+    {
+        int last = 0;
+        for (int i = 0; i < selectionButtons.Length; i++)
+            if (selectionButtons[i].isShown) last = i;
+        return last;
+    }
+
+    public void UpdateButtonSelect()
+    {
+        // On the desktop the arrow keys move the selection too, so it shows once they are used.
+        bool controller = navigatedWithKeys || (GameManager.Instance != null && GameManager.Instance.IsControllerConnected());
+        for (int i = 0; i < selectionButtons.Length; i++)
+        {
+            SelectionButton row = selectionButtons[i];
+            Animator?[] animators = row.usesAlternative ? row.alternativeSelectAnimators : row.selectAnimators;
+            bool on = controller && i == currentButtonIndex;
+            for (int a = 0; a < animators.Length; a++)
+            {
+                Animator? animator = animators[a];
+                if (animator != null && animator.isInitialized) animator.SetBool(Selected, on);
+            }
+        }
+    }
+}
