@@ -40,7 +40,6 @@ public sealed class HostOptions
         "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
         "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
         "  --window WxH        open the window at this size, for example 1024x768\n" +
-        "  --language CODE     with --screen-tour: show the screens in this language (en, de, fr, es, it, pt-BR, pl, ru, ja)\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -82,7 +81,6 @@ public sealed class HostOptions
     public string? share;
     public static readonly string[] ShareCards = { "level", "combined", "complete", "mode", "invite" };
     public string? screenTourDir;
-    public string? tourLanguage;
     public int windowWidth;
     public int windowHeight;
     /// <summary>Developer aid: draws a fixed scene of lit, fogged boxes instead of booting the game.</summary>
@@ -192,9 +190,6 @@ public sealed class HostOptions
                     break;
                 case "--screen-tour":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string tourText)) options.screenTourDir = options.FullPath(name, tourText);
-                    break;
-                case "--language":
-                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.tourLanguage = languageText;
                     break;
                 case "--window":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string windowText)) options.WindowSize(name, windowText);

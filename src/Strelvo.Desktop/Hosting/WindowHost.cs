@@ -59,7 +59,7 @@ public static class WindowHost
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
-            ScreenTour? tour = options.screenTourDir != null ? ScreenTour.Start(runtime, options.tourLanguage) : null;
+            ScreenTour? tour = options.screenTourDir != null ? ScreenTour.Start(runtime) : null;
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift, tour);
             if (exitCode == 0) exitCode = LaunchFailure.ExitCode(launch, stop.requested);
             if (drift != null && launch != null && !drift.WriteTo(options.musicDriftPath!, launch.levelId) && exitCode == 0) exitCode = 1;

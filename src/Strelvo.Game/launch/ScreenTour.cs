@@ -33,33 +33,13 @@ public sealed class ScreenTour : Component
     public bool done { get; private set; }
     public readonly List<string> shots = new();
 
-    /// <summary>Starts the tour; with a language code the screens show in that language.</summary>
-    public static ScreenTour Start(EngineRuntime runtime, string? language = null)
+    public static ScreenTour Start(EngineRuntime runtime)
     {
         _ = runtime;
         var tour = new GameObject("ScreenTour").AddComponent<ScreenTour>();
         GameObject.DontDestroyOnLoad(tour.gameObject);
         tour.steps = Script();
-        tour.language = language;
         return tour;
-    }
-
-    private string? language;
-
-    private void SwitchLanguage()
-    {
-        string? code = language;
-        language = null;
-        if (code == null) return;
-        ILocalizationStore store = Platform.localization;
-        for (int i = 0; i < store.AllLanguageCodes.Count; i++)
-        {
-            if (!string.Equals(store.AllLanguageCodes[i], code, StringComparison.OrdinalIgnoreCase)) continue;
-            store.CurrentLanguage = store.AllLanguageCodes[i];
-            GameManager.Instance.SwitchedLanguage();
-            return;
-        }
-        Log.Error("Screen tour: no language \"" + code + "\"; the tour goes on in " + store.CurrentLanguage);
     }
 
     public void ShotTaken() => pendingShot = null;
@@ -67,7 +47,6 @@ public sealed class ScreenTour : Component
     public override void Update()
     {
         if (done || pendingShot != null || LogicSystem.Instance == null || !LogicSystem.Instance.allInitialized) return;
-        SwitchLanguage();
         waited += Time.unscaledDeltaTime;
         if (next >= steps.Length)
         {
