@@ -35,6 +35,8 @@ public sealed class HostOptions
         "  --fps-report        print frame-rate figures at exit (mean, 1 % low, minimum, render scale)\n" +
         "  --quality TIER      play at this quality tier: ultra, high, medium or low (kept like the option)\n" +
         "  --background WORLD  show a world's backdrop as the main menu does (harbor, caverns, …, GameMode)\n" +
+        "  --frame-time MS     make every frame last MS milliseconds (1 to 1000), so the first start's\n" +
+        "                      quality check sees a slow machine (40 gives 25 frames a second)\n" +
         "  --popup ID          open that popup once the game is up (POPUP_OPTIONS, POPUP_LANGUAGE, …)\n" +
         "  --language CODE     switch to that language once the game is up, as the language popup does (en, de, ja, …)\n" +
         "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
@@ -76,6 +78,8 @@ public sealed class HostOptions
     /// <summary>0 (ultra) to 3 (low), or -1 to keep the stored tier.</summary>
     public int quality = -1;
     public string? background;
+    /// <summary>Seconds every frame is made to last (headless: the fixed frame time); 0 leaves frames as they come.</summary>
+    public double frameTime;
     public string? popup;
     public string? language;
     public string? share;
@@ -156,6 +160,10 @@ public sealed class HostOptions
                     break;
                 case "--background":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = backgroundText;
+                    break;
+                case "--frame-time":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string frameTimeText))
+                        options.frameTime = options.Milliseconds(name, frameTimeText) / 1000.0;
                     break;
                 case "--popup":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string popupText)) options.popup = popupText;
@@ -280,6 +288,14 @@ public sealed class HostOptions
         if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value))
             return value;
         error = name + " needs a number of seconds above 0, not \"" + text + "\"";
+        return 0;
+    }
+
+    private double Milliseconds(string name, string text)
+    {
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value >= 1 && value <= 1000)
+            return value;
+        error = name + " needs a number of milliseconds from 1 to 1000, not \"" + text + "\"";
         return 0;
     }
 

@@ -4,7 +4,7 @@ using Strelvo.Game;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Runs the game without a window or sound: a fixed frame time of 1/60 s, as fast as the machine
+/// Runs the game without a window or sound: a fixed frame time of 1/60 s (or --frame-time), as fast as the machine
 /// allows, so a run repeats frame for frame given the same seed and input.
 /// </summary>
 public static class HeadlessHost
@@ -23,11 +23,12 @@ public static class HeadlessHost
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
+            float frameTime = options.frameTime > 0 ? (float)options.frameTime : FrameTime;
             int frames = 0;
             while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
-                runtime.RunFrame(FrameTime);
+                runtime.RunFrame(frameTime);
                 launch?.FrameEnded();
                 frames++;
                 if (launch?.runOver == true) break;

@@ -69,5 +69,12 @@ public sealed class HostFrameClock
         if (left > 0.0005) Raylib_cs.Raylib.WaitTime(left);
     }
 
+    /// <summary>Waits until the frame has lasted this many seconds since it began.</summary>
+    public void HoldFrame(double seconds)
+    {
+        double left = seconds - (Stopwatch.GetTimestamp() - frameStart) / (double)Stopwatch.Frequency;
+        if (left > 0.0005) Raylib_cs.Raylib.WaitTime(left);
+    }
+
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

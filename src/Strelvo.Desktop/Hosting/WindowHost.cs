@@ -139,6 +139,8 @@ public static class WindowHost
             // --fps holds the target whatever the player's setting says.
             if (options.framesPerSecond > 0) settings.targetFrameRate = options.framesPerSecond;
             frameClock.WaitForTarget(options.uncapped ? 0 : settings.targetFrameRate);
+            // --frame-time stands in for a slow machine: the frame is held until it has lasted that long.
+            if (options.frameTime > 0) frameClock.HoldFrame(options.frameTime);
             if (frames == WarmUpFrames)
             {
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

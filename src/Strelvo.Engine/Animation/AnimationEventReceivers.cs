@@ -23,6 +23,18 @@ internal sealed class AnimationEventReceivers
     private readonly Dictionary<string, Receiver[]> byName = new(StringComparer.Ordinal);
     private int componentCountSeen = -1;
 
+    /// <summary>Looks an event's receivers up ahead of its first firing, so that firing allocates nothing.</summary>
+    public void Prepare(GameObject target, string functionName)
+    {
+        IReadOnlyList<Component> components = target.Components;
+        if (components.Count != componentCountSeen)
+        {
+            byName.Clear();
+            componentCountSeen = components.Count;
+        }
+        if (!byName.ContainsKey(functionName)) byName[functionName] = Resolve(components, functionName);
+    }
+
     public void Send(GameObject target, AnimationClipEvent clipEvent)
     {
         IReadOnlyList<Component> components = target.Components;

@@ -19,6 +19,7 @@ public static class GameBootstrap
         runtime.scenes.RegisterBuilder(SplashSceneName, SplashScene.Build);
         runtime.scenes.RegisterBuilder(StartupSceneName, StartupScene.Build);
         LevelLibrary.RegisterAll(runtime, contentFolder);
+        IntroContent.Register(runtime, contentFolder);
         EndlessLibrary.RegisterAll(runtime, contentFolder);
         BackgroundScenes.Register(runtime);
         MenuSongs.Register(runtime);

@@ -61,6 +61,8 @@ public static class PlayerRigBuilder
         var fade = new GameObject("ScreenFade", gameplay.transform);
         player.fadeAnimator = fade.AddComponent(new Animator(BoolController("ScreenFade", "Active")));
 
+        IntroRigBuilder.Build(gameplay.transform, player);
+
         var trackRoot = new GameObject("TrackRoot", gameplay.transform);
         var light = new GameObject("LevelLight", gameplay.transform);
         light.transform.localRotation = MathHelpers.FromEulerDegrees(50f, -25f, 0f);
@@ -128,6 +130,7 @@ public static class PlayerRigBuilder
         playing.AddTransition(dead).When("Dead");
         playing.AddTransition(idle).WhenNot("Playing");
         dead.AddTransition(idle).WhenNot("Dead");
+        IntroRigBuilder.AddStates(controller, idle, playing);
         return controller;
     }
 

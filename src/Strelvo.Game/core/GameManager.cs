@@ -86,7 +86,7 @@ public sealed partial class GameManager : Manager
     {
         CheckUnlocks(false);
 
-        if (playerStats.hasSeenIntro)
+        if (playerStats.hasSeenIntro || LevelLaunch.IsLevelAsked())
         {
             UIManager.Instance.PushIn(TitleMenu);
         }
@@ -105,7 +105,8 @@ public sealed partial class GameManager : Manager
         }
 
         IntroQualityChecker? checker = GameObject.Find(IntroCameraPath)?.GetComponent<IntroQualityChecker>();
-        if (checker != null) checker.Setup(playerStats.hasSeenIntro);
+        // Without an intro to play there is nothing to measure during, and nothing would end the check.
+        if (checker != null) checker.Setup(!isWatchingIntro);
         else Log.Warning("GameManager: no intro quality checker at \"" + IntroCameraPath + "\".");
 
         SwitchOffCrossPromo();

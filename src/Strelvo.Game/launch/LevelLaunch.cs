@@ -11,6 +11,7 @@ namespace Strelvo.Game;
 /// </summary>
 public sealed partial class LevelLaunch : Component
 {
+    public const string ObjectName = "LevelLaunch";
     /// <summary>
     /// Frames of the run left out of the figures (three seconds): the first fly-ins, the first
     /// touches and the lists that grow on first use. The frame that ends the run is left out too.
@@ -70,6 +71,16 @@ public sealed partial class LevelLaunch : Component
         return launch;
     }
 
+    /// <summary>
+    /// Whether a level was asked for on the command line: the first start's intro then stands
+    /// aside for this run (it plays at the next plain start), as it would fight the level for the track.
+    /// </summary>
+    public static bool IsLevelAsked()
+    {
+        LevelLaunch? launch = GameObject.Find(ObjectName)?.GetComponent<LevelLaunch>();
+        return launch != null && launch.levelId.Length > 0;
+    }
+
     /// <summary>A level was asked for and its run is over (or could not start): a headless run can stop.</summary>
     public bool runOver => finished && levelId.Length > 0;
 
@@ -99,7 +110,7 @@ public sealed partial class LevelLaunch : Component
                 : LevelLibrary.RegisterFile(runtime, levelFile, out fileFailure);
             id = registered ?? Path.GetFileNameWithoutExtension(levelFile);
         }
-        var holder = new GameObject("LevelLaunch");
+        var holder = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(holder);
         var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay, endless = EndlessLibrary.Find(id) != null });
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);

@@ -39,11 +39,10 @@ public sealed class BootTests
             Assert.Equal(1, first.device.GetInt(GameHarness.Digest(PlayerStats.FrameRateTargetKey), -1));
             Assert.Equal(1, first.device.GetInt(GameHarness.Digest(PlayerStats.SessionsKey)));
             Assert.False(first.device.HasKey(GameHarness.Digest(PlayerStats.DeathsKey)));
-            // A first start plays the intro, which leads to the main menu; while the game has no
-            // intro level it opens the main menu at once. The title menu is for players who have seen it.
-            Assert.False(first.game.isWatchingIntro);
-            Assert.True(first.log.Contains("GameManager: no \"Level_Intro\" level; the first start opens the main menu."));
-            Assert.Equal("MENU_MAINMENU", UIManager.Instance.GetActiveMenuID());
+            // A first start plays the intro, which leads to the main menu (the intro's own tests
+            // follow it to the end). The title menu is for players who have seen it.
+            Assert.True(first.game.isWatchingIntro);
+            Assert.Equal(GameplayManager.GameplayState.intro, first.gameplay.currentState);
             first.stats.hasSeenIntro = true;
             // A player's own choices survive the next start.
             first.stats.frameRateTarget = GameManager.FrameRateTarget.low;

@@ -36,6 +36,13 @@ internal sealed class GameHarness : IDisposable
     public PlayerStats stats => GameManager.Instance.playerStats;
     public GameplayManager gameplay => GameplayManager.Instance;
 
+    /// <summary>Marks the intro as seen before the boot, so the game starts on its title menu with no intro to sit through.</summary>
+    public GameHarness SeenIntro()
+    {
+        device.SetInt(Digest(PlayerStats.HasSeenIntroKey), 1);
+        return this;
+    }
+
     /// <summary>Boots from the splash; three frames bring the game to its first menu.</summary>
     public GameHarness Boot(int frames = 3)
     {

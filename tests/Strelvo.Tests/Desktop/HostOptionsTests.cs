@@ -19,6 +19,7 @@ public class HostOptionsTests
         { new[] { "--level-file", "my.level" }, o => o.levelFile == Path.GetFullPath("my.level") },
         { new[] { "--help" }, o => o.help },
         { new[] { "--frames", "1", "--frames", "7" }, o => o.frames == 7 },
+        { new[] { "--frame-time", "40" }, o => o.frameTime == 0.04 },
     };
 
     [Theory]
@@ -41,6 +42,8 @@ public class HostOptionsTests
     [InlineData("--seconds needs a number of seconds above 0, not \"soon\"", "--seconds", "soon")]
     [InlineData("--seconds needs a number of seconds above 0, not \"NaN\"", "--seconds", "NaN")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
+    [InlineData("--frame-time needs a number of milliseconds from 1 to 1000, not \"0.5\"", "--frame-time", "0.5")]
+    [InlineData("--frame-time needs a number of milliseconds from 1 to 1000, not \"5000\"", "--frame-time", "5000")]
     [InlineData("--data-dir needs a value (see --help)", "--data-dir", "--headless")]
     [InlineData("--data-dir needs a value that is not empty", "--data-dir", " ")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]

@@ -21,6 +21,11 @@ public sealed class SecondCopyTests : IDisposable
         using GameProcess first = GameProcess.Start(new[] { "--headless", "--frames", "100000000", "--data-dir", data });
         for (int wait = 0; wait < 400 && !File.Exists(settings); wait++) Thread.Sleep(50);
         Assert.True(File.Exists(settings), "the first copy never saved: " + first.outputSoFar);
+        // The first copy's first start plays its intro and books it as seen at the end; the second
+        // copy comes once the first has settled on its main menu.
+        string firstLog = Path.Combine(data, "logs", "strelvo.log");
+        for (int wait = 0; wait < 400 && !(File.Exists(firstLog) && File.ReadAllText(firstLog).Contains("UIManager: push MENU_MAINMENU", StringComparison.Ordinal)); wait++) Thread.Sleep(50);
+        Thread.Sleep(300);
         DateTime writtenBefore = File.GetLastWriteTimeUtc(settings);
 
         GameProcess.Result second = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", data });

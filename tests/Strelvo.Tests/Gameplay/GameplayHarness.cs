@@ -22,6 +22,8 @@ internal sealed class GameplayHarness : IDisposable
         if (haptics != null) this.haptics = haptics;
         game = new GameHarness(cloud: cloud, device: device, audio: new RecordingAudioPlayer(sounds), haptics: this.haptics);
         game.runtime.random.InitState(seed);
+        // A level is played at once: the first start's intro would hold the track for twenty seconds.
+        game.SeenIntro();
         GameBootstrap.Boot(game.runtime);
         game.runtime.scenes.RegisterBuilder(GameBootstrap.StartupSceneName, StartupWithRig);
         game.Run(3);

@@ -104,13 +104,15 @@ public sealed class TouchObjectTests : IDisposable
     [Fact]
     public void A_rotator_touched_on_a_rail_plays_its_sound_but_does_not_turn_the_track()
     {
-        Level level = new LevelText("Level_railturn").At(20, 0, ". rail(length=8)").At(24, 0, ". rotator").Load(h);
+        // A file may not put a rotator under a rail, so the touch comes while riding another rail.
+        Level level = new LevelText("Level_railturn").At(20, 0, ". rail(length=8)").At(40, 0, ". rotator(cull=false)").Load(h);
         LevelObject_Rotator rotator = Find<LevelObject_Rotator>(level);
         h.Start();
         RunTo(19);
         h.player.SwipedUp();
-        Assert.True(h.StepUntil(() => rotator.rotated, 60 * 3));
-        Assert.True(h.player.IsConnectedToRail());
+        Assert.True(h.StepUntil(() => h.player.IsConnectedToRail(), 60));
+        rotator.HitTrigger(h.player.playerCollider);
+        Assert.True(rotator.rotated);
         // The sound waits for the avatar's next quarter unit.
         h.Step(5);
         Assert.Equal(1, h.Count("sfx_rotate"));

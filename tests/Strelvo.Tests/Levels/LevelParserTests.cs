@@ -152,6 +152,11 @@ public class LevelParserTests
         { "no portal", Good.Replace("portal", "."), 10, 1, "no end portal" },
         { "two portals", Good.Replace(". | . | .\n_", ". | portal | .\n_"), 10, 5, "a second end portal (the first is on line 8)" },
         { "rail past the end", Good.Replace("| . wall |", "| . rail(length=5) |"), 7, 7, "past the end of the track" },
+        { "disappearing floor in a gap", Good.Replace("_ | _ | _", "_ disappearing | _ | _"), 9, 3, "\"disappearing\" is the floor of its cell" },
+        { "bumper into the edge", Good.Replace(". | . | .\n_", ". | . | . bumper\n_"), 8, 11, "a bumper in the right lane that throws right does nothing" },
+        { "rotator under a rail", Good.Replace("| . wall |", "| . rail(length=2) |").Replace(". | . | .\n_", ". | . rotator | .\n_"), 8, 7, "lies under the rail of line 7" },
+        { "rail too sharp", Good.Replace(". | . wall |", ". rail(to=right length=2) | . |"), 7, 3, "a rail across two lanes needs at least 4 tiles" },
+        { "diamond inside a wall", Good.Replace("| . wall |", "| . wall diamond |"), 7, 12, "the diamond stands inside the wall" },
     };
 
     [Theory]

@@ -13,7 +13,9 @@ internal sealed class LevelRun : IDisposable
 
     public LevelRun(string? levelId, string? levelFile = null, bool autoplay = true, string? contentFolder = null, float offsetTiles = 0f)
     {
-        harness.Boot();
+        // The launch comes after the boot's first frames, too late for the start-up to see it and
+        // leave the first start's intro out as the host's launch does: the intro is marked seen.
+        harness.SeenIntro().Boot();
         LevelLibrary.RegisterAll(harness.runtime, contentFolder ?? GameBootstrap.contentFolder);
         launch = LevelLaunch.Start(harness.runtime, levelId, levelFile, autoplay);
         launch.autoplayOffsetTiles = offsetTiles;

@@ -139,7 +139,7 @@ public class LevelSceneBuilderTests
     [Fact]
     public void A_loaded_level_lends_its_pulsing_materials_to_the_beat_clock_and_sets_its_world_look()
     {
-        using var harness = new GameHarness();
+        using var harness = new GameHarness().SeenIntro();
         harness.Boot();
         int before = BeatManager.Instance.beatMaterials.Length;
         string text = Fixture.Replace("music: none\n", "music: none\nfog: 102030 12 60\n");

@@ -30,6 +30,9 @@ public sealed class DeleteProgressTests : IDisposable
             AudioOffset.Set(40);
             Platform.localization.CurrentLanguage = "fr";
             manager.SwitchedLanguage();
+            // The player has been on the main menu, as every player has by the time they reach the options.
+            game.ui.PushIn(Menu_MainMenu.ID);
+            game.Frames(30);
             deviceId = Platform.deviceIdentifier.deviceUniqueIdentifier;
             Assert.True(game.harness.cloud.HasKey(D(firstLevel + "_percentageCompleted")));
 

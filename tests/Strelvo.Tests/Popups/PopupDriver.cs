@@ -13,7 +13,8 @@ internal sealed class PopupDriver : IDisposable
     {
         harness = new GameHarness(dataDir, cloud);
         Platform.shareSheet = new FolderShareSheet("", null);
-        harness.Boot();
+        // The popups are opened over the menus, not over the first start's intro.
+        harness.SeenIntro().Boot();
         Frames(30);
     }
 

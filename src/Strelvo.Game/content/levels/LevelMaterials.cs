@@ -14,9 +14,9 @@ public sealed class LevelMaterials
     public readonly Material scenery;
     /// <summary>Scenery rims; pulses on the level's rim beats.</summary>
     public readonly Material rim;
-    /// <summary>Every deadly part: warm and glowing.</summary>
+    /// <summary>Every deadly part: a hot pale face of the deadly family.</summary>
     public readonly Material deadly;
-    /// <summary>The bright outline around every deadly part.</summary>
+    /// <summary>The dark outline around every deadly part, drawing its shape against a bright sky.</summary>
     public readonly Material deadlyEdge;
     /// <summary>The portal's ring; pulses on the level's portal beats.</summary>
     public readonly Material portal;
@@ -30,8 +30,10 @@ public sealed class LevelMaterials
         scenery = new Material("Scenery") { color = palette.scenery, emissionColor = palette.rimGlow * 0.05f };
         rim = Glow("SceneryRim", palette.rimGlow, 1f);
         // Enough glow to read as hot from far off, little enough that the sun still shades its faces.
-        deadly = new Material("Deadly") { color = palette.deadly * 0.7f, emissionColor = palette.deadlyGlow, emissionIntensity = 0.25f };
-        deadlyEdge = new Material("DeadlyEdge") { color = palette.deadlyGlow, emissionColor = palette.deadlyGlow, emissionIntensity = 1.4f, unlit = true };
+        // Hot pale faces and dark outlines of the same family: readable by brightness and shape
+        // against every sky, not by hue alone.
+        deadly = new Material("Deadly") { color = DeadlyLook.Face(palette), unlit = true };
+        deadlyEdge = new Material("DeadlyEdge") { color = DeadlyLook.Outline(palette), unlit = true };
         portal = Glow("Portal", palette.portalGlow, 1.5f);
         portal.receivesFog = false;
         portalCore = new Material("PortalCore")

@@ -240,6 +240,7 @@ public sealed partial class LevelParser
                 Error(item.line, item.column, "the rail runs " + item.GetInt("length") + " tiles, past the end of the track");
         }
         CheckArrivals();
+        CheckObjects();
         if (level.sections.Length > 0 && level.sections[^1].tile >= rows && headerLines.TryGetValue("sections", out int sectionsLine))
             Error(sectionsLine, 1, "a section begins at tile " + level.sections[^1].tile + ", past the end of the track (" + rows + " tiles)");
         if (!musicSeedGiven) level.musicSeed = StableSeed(level.levelId);

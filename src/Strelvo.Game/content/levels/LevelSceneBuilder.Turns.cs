@@ -38,6 +38,14 @@ public sealed partial class LevelSceneBuilder
 
     private Quaternion TurnBack(int tile) => MathHelpers.FromEulerDegrees(0f, 0f, -TurnBefore(tile));
 
+    /// <summary>Every animator of the level's objects bound and sized now, not when it first plays mid-run.</summary>
+    private void PrepareAnimators()
+    {
+        var animators = new List<Animator>();
+        objectsRoot.gameObject.GetComponentsInChildren(animators, includeInactive: true);
+        for (int i = 0; i < animators.Count; i++) animators[i].Prepare();
+    }
+
     /// <summary>Turns every tile, object and piece of scenery beyond a rotator back by the track's turn there.</summary>
     private void TurnBeyondRotators()
     {

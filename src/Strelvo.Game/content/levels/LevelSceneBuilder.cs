@@ -41,13 +41,13 @@ public sealed partial class LevelSceneBuilder
     private Level Build()
     {
         var root = new GameObject(level.levelId);
-        var component = levelComponent = root.AddComponent(new Level
-        {
-            tweenInBeat = level.lookAhead,
-            levelBPM = level.tempo,
-            levelFOV = level.fieldOfView,
-            length = level.length,
-        });
+        // The first start's intro is a level like any other that plays itself.
+        Level component = level.levelId == GameManager.IntroScene ? new LevelIntro() : new Level();
+        component.tweenInBeat = level.lookAhead;
+        component.levelBPM = level.tempo;
+        component.levelFOV = level.fieldOfView;
+        component.length = level.length;
+        levelComponent = root.AddComponent(component);
         AddLook(root);
         root.AddComponent(new LevelBeatMaterials { materials = materials.beatMaterials });
 
@@ -68,6 +68,7 @@ public sealed partial class LevelSceneBuilder
             AddItem(level.items[i]);
         }
         TurnBeyondRotators();
+        PrepareAnimators();
         component.levelObjects = InTrackOrder();
         component.levelDecore = decore.ToArray();
         AddTutorial(root, track.transform);
