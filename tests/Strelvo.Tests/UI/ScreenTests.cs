@@ -16,7 +16,11 @@ public sealed class ScreenTests : IDisposable
 
     public ScreenTests()
     {
-        game = new GameHarness(audio: new RecordingAudioPlayer(sounds), haptics: haptics).Boot();
+        var cloud = new MemoryCloudKeyValueStore();
+        cloud.SetBool(GameHarness.Digest(PlayerStats.HasSeenIntroKey), true);
+        game = new GameHarness(cloud: cloud, audio: new RecordingAudioPlayer(sounds), haptics: haptics).Boot();
+        Until(() => UIManager.Instance.GetActiveMenu().menu is Menu_Splash);
+        Screen<Menu_Splash>().OnClickNext();
         Until(() => UIManager.Instance.GetActivePopup().popup is Popup_PrivacySettings { currentState: Popup.State.waiting });
         ((Popup_PrivacySettings)UIManager.Instance.GetActivePopup().popup!).OnClickContinue();
         Until(() => UIManager.Instance.GetActiveMenuID() == Menu_MainMenu.ID && !UIManager.Instance.IsAnyMenuInTransition() && !UIManager.Instance.IsAnyPopupActive());
