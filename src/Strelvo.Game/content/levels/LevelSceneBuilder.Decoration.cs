@@ -68,6 +68,7 @@ public sealed partial class LevelSceneBuilder
             lightMeshes = new[] { new Background_Door.VertexColorMesh { lightMesh = lightMesh } },
         });
         door.doorAnimator = holder.AddComponent(new Animator(DoorController(left, right)));
+        holder.AddComponent(new TriggerShake());
         AddWakeTrigger(holder, doorWakeTiles, 1f);
         LevelDecore fading = holder.AddComponent(new LevelDecore());
         fading.fadeCollider = AddFadeCollider(holder, new Vector3(DecorationMeshes.doorHalfSpan * 2f, DecorationMeshes.doorHeight, 0.4f));
@@ -158,6 +159,8 @@ public sealed partial class LevelSceneBuilder
         opening.SetCurve("Body/" + right.name, AnimatedProperty.localPositionX, AnimationCurve.EaseInOut(0f, DecorationMeshes.doorHalfSpan, 1f, DecorationMeshes.doorHalfSpan * 2f + 0.4f));
         opening.SetCurve<Background_Door>("", static (door, value) => door.lightAlpha = value, AnimationCurve.Linear(0f, 0.15f, 1f, 1f));
         var closing = new AnimationClip("Closing", 1f);
+        // The halves hit their stops with a thud the camera feels.
+        opening.AddEvent(0.9f, static animator => animator.gameObject.GetComponent<TriggerShake>()?.Trigger());
         closing.SetCurve("Body/" + left.name, AnimatedProperty.localPositionX, AnimationCurve.EaseInOut(0f, -DecorationMeshes.doorHalfSpan * 2f - 0.4f, 1f, -DecorationMeshes.doorHalfSpan));
         closing.SetCurve("Body/" + right.name, AnimatedProperty.localPositionX, AnimationCurve.EaseInOut(0f, DecorationMeshes.doorHalfSpan * 2f + 0.4f, 1f, DecorationMeshes.doorHalfSpan));
         closing.SetCurve<Background_Door>("", static (door, value) => door.lightAlpha = value, AnimationCurve.Linear(0f, 1f, 1f, 0.15f));

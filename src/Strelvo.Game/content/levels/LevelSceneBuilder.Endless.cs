@@ -69,8 +69,19 @@ public sealed partial class LevelSceneBuilder
             };
         }
         component.background = AddBackdrop(root.transform, materials);
+        AddSwitchFlash(root.transform);
         AnimatorWarmUp.Prepare(root);
         return component;
+    }
+
+    private static void AddSwitchFlash(Transform root)
+    {
+        var canvas = new GameObject("FlashCanvas", root);
+        canvas.AddComponent(new Canvas { sortingOrder = 20 });
+        var white = new GameObject("White", canvas.transform);
+        white.AddComponent(new RectTransform()).Stretch();
+        var overlay = white.AddComponent(new Image { raycastTarget = false });
+        canvas.AddComponent(new EndlessSwitchFlash { overlay = overlay });
     }
 
     private static readonly Lazy<Mesh> backdropFrameMesh = new(() => SquareFrame("BackdropFrame", 1.7f, 0.05f));
@@ -104,6 +115,11 @@ public sealed partial class LevelSceneBuilder
                 objects = new[] { outer.transform, inner.transform },
             };
         }
+        // Two lines of light low on either side that stay with the camera: the horizon the frames twist against.
+        var horizon = new GameObject("Horizon", root);
+        horizon.AddComponent(new FollowCameraZ());
+        Part("LeftLine", horizon.transform, LevelMeshes.unitBlock, materials.rim, new Vector3(-10f, -3f, -10f), new Vector3(0.1f, 0.1f, 90f));
+        Part("RightLine", horizon.transform, LevelMeshes.unitBlock, materials.rim, new Vector3(10f, -3f, -10f), new Vector3(0.1f, 0.1f, 90f));
         return backdrop;
     }
 
