@@ -27,7 +27,7 @@ public sealed class LevelStatsPopupTests
         Assert.False(popup.levelNotPlayedRoot!.activeSelf);
         Assert.EndsWith("\n95%", popup.nameAndPercentLabel!.text);
         Assert.StartsWith("2/" + manager.diamondsPerLevel + " <sprite name=diamond>", popup.collectablesLabel!.text);
-        Assert.Contains("1<size=-20>h</size> 2<size=-20>m</size> 5<size=-20>s</size>", popup.statsLabel!.text);
+        Assert.Contains("1<size=70%>h</size> 2<size=70%>m</size> 5<size=70%>s</size>", popup.statsLabel!.text);
         Assert.Contains("</color>7\n", popup.statsLabel.text);
         Assert.True(popup.perfectRunBadge!.activeSelf);
 

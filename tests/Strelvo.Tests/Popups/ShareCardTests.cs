@@ -7,9 +7,9 @@ namespace Strelvo.Tests.Popups;
 public sealed class StatsTextTests
 {
     [Theory]
-    [InlineData(3725, "1<size=-20>h</size> 2<size=-20>m</size> 5<size=-20>s</size>")]
-    [InlineData(0, "0<size=-20>h</size> 0<size=-20>m</size> 0<size=-20>s</size>")]
-    [InlineData(90061, "25<size=-20>h</size> 1<size=-20>m</size> 1<size=-20>s</size>")]
+    [InlineData(3725, "1<size=70%>h</size> 2<size=70%>m</size> 5<size=70%>s</size>")]
+    [InlineData(0, "0<size=70%>h</size> 0<size=70%>m</size> 0<size=70%>s</size>")]
+    [InlineData(90061, "25<size=70%>h</size> 1<size=70%>m</size> 1<size=70%>s</size>")]
     public void A_duration_always_writes_hours_minutes_and_seconds(int seconds, string expected)
     {
         Platform.localization = TsvLocalizationStore.Load(TestPlatform.TranslationsFile, _ => { });
@@ -68,8 +68,11 @@ public sealed class ShareCardWindowTests : IClassFixture<TestDisplay>, IDisposab
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [WindowFact]
-    public void A_level_card_is_a_700_by_700_png_in_the_shares_folder_beside_its_text()
+    public void A_completed_level_card_is_a_700_by_700_png_in_the_shares_folder_beside_its_text()
     {
+        // First the level is played to its end, then the card of its numbers is made.
+        GameProcess.Result played = GameProcess.Run(new[] { "--headless", "--level", "Level_harbor_easy", "--autoplay", "--data-dir", data });
+        Assert.True(played.exitCode == 0, "exit code " + played.exitCode + "\n" + played.output + played.error);
         GameProcess.Result run = GameProcess.Run(new[] { "--frames", "90", "--data-dir", data, "--share", "level" }, display.display);
         Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
 

@@ -35,6 +35,7 @@ public static class UIContent
         // Over every popup: an achievement completed in a run is announced whatever is shown.
         AchievementBanner.Build(canvasObject.transform);
         ShareImage.Build(ui.transform);
+        new GameObject("ScreenshotGrab", ui.transform).AddComponent<ScreenshotGrab>();
         ui.fontHandler = FontHandler.WithGameFallbacks();
 
         var events = new GameObject("EventSystem", ui.transform).AddComponent<EventSystem>();

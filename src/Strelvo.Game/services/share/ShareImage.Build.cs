@@ -21,7 +21,7 @@ public sealed partial class ShareImage
         Transform c = canvasObject.transform;
 
         Image background = UIKit.Panel("Background", c, UIKit.Centre, Vector2.Zero, new Vector2(CardSize, CardSize), new Color(0.1f, 0.1f, 0.2f), 0f);
-        UIKit.Panel("Glow", c, UIKit.Centre, new Vector2(0f, 30f), new Vector2(620f, 500f), new Color(0f, 0f, 0f, 0.35f), 30f);
+        UIKit.Panel("Glow", c, UIKit.Centre, new Vector2(0f, 15f), new Vector2(620f, 440f), new Color(0f, 0f, 0f, 0.35f), 30f);
         share.backgroundImages = new[] { background };
         Label logo = UIKit.Text("Logo", c, UIKit.Top, new Vector2(0f, -26f), new Vector2(640f, 90f), "STRELVO", 76f);
         logo.color = new Color(0.55f, 1f, 1f);
@@ -33,7 +33,7 @@ public sealed partial class ShareImage
         share.nameAndPercentageLabel = UIKit.Text("NameAndPercentage", stats.transform, UIKit.Top, new Vector2(0f, -150f), new Vector2(640f, 190f), "", 96f);
         share.collectablesLabel = UIKit.Text("Collectables", stats.transform, UIKit.Top, new Vector2(0f, -350f), new Vector2(640f, 54f), "", 38f);
         share.statsLabel = UIKit.Text("Stats", stats.transform, UIKit.Top, new Vector2(0f, -420f), new Vector2(560f, 170f), "", 32f, TextAlignment.Left);
-        GameObject perfectAmount = UIKit.Rect("PerfectRunAmount", stats.transform, UIKit.Bottom, new Vector2(220f, 100f), new Vector2(200f, 50f)).gameObject;
+        GameObject perfectAmount = UIKit.Rect("PerfectRunAmount", stats.transform, UIKit.Bottom, new Vector2(220f, 86f), new Vector2(200f, 50f)).gameObject;
         share.perfectRunAmountRoot = perfectAmount;
         share.perfectRunsLabel = UIKit.FillText("Amount", perfectAmount.transform, "", 34f);
 
@@ -50,7 +50,7 @@ public sealed partial class ShareImage
         Label inviteText = UIKit.Text("Text", invite.transform, UIKit.Centre, new Vector2(0f, 30f), new Vector2(600f, 300f), "", 48f);
         LocalizedText.On(inviteText, "SHARE_DOWNLOAD");
 
-        Image perfect = UIKit.Panel("PerfectRun", c, UIKit.Bottom, new Vector2(-150f, 100f), new Vector2(340f, 50f), new Color(1f, 0.84f, 0.3f), 12f);
+        Image perfect = UIKit.Panel("PerfectRun", c, UIKit.Bottom, new Vector2(-150f, 86f), new Vector2(340f, 50f), new Color(1f, 0.84f, 0.3f), 12f);
         Label perfectText = UIKit.FillText("Text", perfect.transform, "", 26f);
         perfectText.color = new Color(0.1f, 0.08f, 0.14f);
         LocalizedText.On(perfectText, "MENU_ENDSCREEN_PERFECTRUN", "<sprite name=checked> {0}");

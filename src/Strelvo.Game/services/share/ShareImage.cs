@@ -159,7 +159,8 @@ public sealed partial class ShareImage : Component
     {
         for (int i = 0; i < backgroundImages.Length; i++)
             backgroundImages[i].color = new Color(bottomColor.r * 0.55f, bottomColor.g * 0.55f, bottomColor.b * 0.55f, 1f);
-        if (backgroundNameLabel != null) backgroundNameLabel.text = levelBackground;
+        // The desktop has no background pictures: the world's colour stands for its picture.
+        _ = levelBackground;
         for (int i = 0; i < bottomImages.Length; i++) bottomImages[i].color = bottomColor;
         for (int i = 0; i < perfectRunIcons.Length; i++) Show(perfectRunIcons[i], perfectRunActive);
     }

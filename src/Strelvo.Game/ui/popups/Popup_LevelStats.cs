@@ -39,7 +39,7 @@ public sealed partial class Popup_LevelStats : Popup
         isBlitz = mode == GameManager.GameModeType.blitz;
         isEndless = mode == GameManager.GameModeType.endless;
         GameManager.Level? level = game.selectedLevel;
-        GameManager.World? world = game.selectedWorld;
+        GameManager.World? world = game.selectedWorld ?? WorldOf(game, level);
         bool played = level != null && !IsNotPlayed(level);
         SetShown(levelPlayedRoot, isClassic && played);
         SetShown(levelNotPlayedRoot, isClassic && !played);
@@ -59,6 +59,14 @@ public sealed partial class Popup_LevelStats : Popup
         {
             titleLabel.text = "";
         }
+    }
+
+    private static GameManager.World? WorldOf(GameManager game, GameManager.Level? level)
+    {
+        if (level == null) return null;
+        for (int w = 0; w < game.worlds.Length; w++)
+            if (Array.IndexOf(game.worlds[w].levels, level) >= 0) return game.worlds[w];
+        return null;
     }
 
     /// <summary>A closed level (or one still to come) without any progress; one with some progress shows its numbers.</summary>

@@ -18,9 +18,9 @@ public static class StatsText
     {
         if (seconds < 0) seconds = 0;
         int h = seconds / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        return h + "<size=-20>" + T("TIME_HOURS") + "</size> " +
-               m + "<size=-20>" + T("TIME_MINUTES") + "</size> " +
-               s + "<size=-20>" + T("TIME_SECONDS") + "</size>";
+        return h + "<size=70%>" + T("TIME_HOURS") + "</size> " +
+               m + "<size=70%>" + T("TIME_MINUTES") + "</size> " +
+               s + "<size=70%>" + T("TIME_SECONDS") + "</size>";
     }
 
     /// <summary>The translation carries the label before the placeholder, so the label is yellow and the value white.</summary>

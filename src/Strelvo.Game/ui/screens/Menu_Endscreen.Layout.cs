@@ -54,7 +54,6 @@ public sealed partial class Menu_Endscreen
         UIAnimations.MenuMove(buttons.gameObject, new Vector2(0f, -80f), 1f, 0.15f);
         Button share = UIKit.Button("ShareButton", buttons.transform, UIKit.Centre, new Vector2(-330f, 0f), new Vector2(190f, 76f), "", menu.OnClickShare, null, 26f);
         LocalizedText.On(UIKit.LabelOf(share), "BUTTON_SHARE");
-        share.gameObject.SetActive(false);
         Button leaderboard = UIKit.Button("LeaderboardButton", buttons.transform, UIKit.Centre, new Vector2(330f, 0f), new Vector2(190f, 76f), "", menu.OnClickLeaderboard, null, 24f);
         LocalizedText.On(UIKit.LabelOf(leaderboard), "BUTTON_LEADERBOARD");
         leaderboard.gameObject.SetActive(false);

@@ -292,8 +292,25 @@ public sealed partial class Menu_Endscreen : Menu
         UIHaptics.Selection();
     }
 
-    /// <summary>Sharing needs the share cards, which are not part of the game yet; the button stays hidden.</summary>
-    public void OnClickShare() => UIHaptics.Selection();
+    /// <summary>A brag card after a first completion, else the level's (or the mode's) statistics card.</summary>
+    public void OnClickShare()
+    {
+        UIHaptics.Selection();
+        ShareImage? share = ShareImage.Instance;
+        GameManager game = GameManager.Instance;
+        if (share == null) return;
+        if (isClassic)
+        {
+            if (game.selectedWorld == null || game.selectedLevel == null) return;
+            if (levelCompletedFirstTime) share.ShareLevelComplete(game.selectedWorld, game.selectedLevel);
+            else share.ShareLevelStats(game.selectedWorld, game.selectedLevel);
+        }
+        else if (isBlitz || isEndless)
+        {
+            GameManager.GameModeStats? stats = game.GetCurrentGameModeStats();
+            if (stats != null) share.ShareGameModeStats(stats);
+        }
+    }
 
     public void OnClickLeaderboard()
     {

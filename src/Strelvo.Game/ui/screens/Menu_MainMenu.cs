@@ -423,6 +423,13 @@ public sealed partial class Menu_MainMenu : Menu
         UIHaptics.Selection();
     }
 
+    /// <summary>The selected level's (or game mode's) statistics, with their share card.</summary>
+    public void OnClickStatistics()
+    {
+        UIManager.Instance.PopIn(Popup_LevelStats.ID, false);
+        UIHaptics.Selection();
+    }
+
     public void OnClickAchievements()
     {
         UIManager.Instance.PopIn("POPUP_ACHIEVEMENTS", false);
