@@ -50,6 +50,30 @@ public class CampaignTests
             && !OnlyTutorialLeftOut(line));
     }
 
+    /// <summary>Across the campaign every level object kind is met somewhere, and the tempo rises from world to world.</summary>
+    [Fact]
+    public void The_campaign_uses_every_object_kind_and_its_worlds_grow_faster()
+    {
+        var used = new HashSet<string>();
+        float previousSlowest = 0f;
+        foreach (string world in WorldPalette.worlds)
+        {
+            float slowest = float.MaxValue, previous = 0f;
+            foreach (string difficulty in new[] { "easy", "medium", "hard", "nightmare" })
+            {
+                LevelFile level = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_" + world + "_" + difficulty + ".lvl")).level!;
+                foreach (LevelItem item in level.items) used.Add(item.kind.name);
+                Assert.True(level.tempo >= previous, world + " " + difficulty + " is slower than the level before it");
+                previous = level.tempo;
+                slowest = MathF.Min(slowest, level.tempo);
+            }
+            Assert.True(slowest >= previousSlowest, world + " starts slower than the world before it");
+            previousSlowest = slowest;
+        }
+        foreach (LevelItemKind kind in LevelItemKinds.all)
+            if (kind.category == LevelItemCategory.levelObject) Assert.Contains(kind.name, used);
+    }
+
     private static bool OnlyTutorialLeftOut(string line)
     {
         const string marker = "not built yet, left out: ";

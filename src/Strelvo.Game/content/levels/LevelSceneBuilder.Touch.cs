@@ -100,6 +100,19 @@ public sealed partial class LevelSceneBuilder
         return arrow;
     }
 
+    /// <summary>An arrow standing up in the ring, facing the avatar, pointing at the given angle (0 right, 90 up).</summary>
+    private GameObject StandingArrow(string name, Transform parent, float angle, Vector3 position)
+    {
+        var arrow = new GameObject(name, parent);
+        arrow.transform.localPosition = position;
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, angle);
+        var stand = new GameObject("Stand", arrow.transform);
+        stand.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        Part("Chevron", stand.transform, ObjectMeshes.chevron, objectMaterials.padArrow, new Vector3(0.15f, 0f, 0f), new Vector3(1.2f, 1f, 1.2f));
+        Part("Chevron2", stand.transform, ObjectMeshes.chevron, objectMaterials.padArrow, new Vector3(-0.25f, 0f, 0f), new Vector3(1.2f, 1f, 1.2f));
+        return arrow;
+    }
+
     private void AddBumper(LevelItem item)
     {
         (GameObject holder, GameObject trigger) = Pad(item, "BumperTrigger");
@@ -124,10 +137,9 @@ public sealed partial class LevelSceneBuilder
             swapLane = item.GetBool("swap"),
         });
         Part("Ring", holder.transform, LevelMeshes.portalRing, objectMaterials.padArrow, new Vector3(0f, 1.2f, 0f), new Vector3(0.22f, 0.22f, 0.3f));
-        rotator.leftIndicator = Arrow("Left", holder.transform, 180f, new Vector3(0f, 1.2f, 0f));
-        rotator.rightIndicator = Arrow("Right", holder.transform, 0f, new Vector3(0f, 1.2f, 0f));
-        rotator.upIndicator = Arrow("Up", holder.transform, 0f, new Vector3(0f, 1.2f, 0f));
-        rotator.upIndicator.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        rotator.leftIndicator = StandingArrow("Left", holder.transform, 180f, new Vector3(0f, 1.2f, 0f));
+        rotator.rightIndicator = StandingArrow("Right", holder.transform, 0f, new Vector3(0f, 1.2f, 0f));
+        rotator.upIndicator = StandingArrow("Up", holder.transform, 90f, new Vector3(0f, 1.2f, 0f));
         trigger.AddComponent(new LevelObject_Rotator_Collider { rotator = rotator });
         FlyIn(rotator, item);
     }
