@@ -4,13 +4,14 @@
 # PulseAudio null sink (started here in a private runtime folder and stopped at the end).
 #   tools/music-drift.sh [LEVEL_ID] [FPS...]      e.g. tools/music-drift.sh Level_harbor_nightmare 30 60
 # Needs pulseaudio and pactl, and a display (DISPLAY, or Xvfb on the path). Extra options for the
-# game go in STRELVO_ARGS (for example STRELVO_ARGS=--stalls). Reports go to ./music-drift-FPS.json.
+# game go in STRELVO_ARGS (for example STRELVO_ARGS=--stalls); STRELVO_GAME runs another build.
+# Reports go to ./music-drift-FPS.json, with every frame beside it in ./music-drift-FPS.frames.csv.
 set -eu
 level=${1:-Level_harbor_easy}
 [ $# -gt 0 ] && shift
 rates=${*:-30 60}
 root=$(cd "$(dirname "$0")/.." && pwd)
-game="$root/src/Strelvo.Desktop/bin/Release/net10.0/Strelvo"
+game="${STRELVO_GAME:-$root/src/Strelvo.Desktop/bin/Release/net10.0/Strelvo}"
 [ -x "$game" ] || dotnet build "$root/src/Strelvo.Desktop" -c Release >/dev/null
 
 work=$(mktemp -d)
@@ -18,7 +19,8 @@ export XDG_RUNTIME_DIR="$work/runtime"
 mkdir -p "$XDG_RUNTIME_DIR" && chmod 700 "$XDG_RUNTIME_DIR"
 xvfb=""
 cleanup() {
-    pactl exit 2>/dev/null || true
+    # Started with --disallow-exit, so pactl may not end it; its own --kill does.
+    pulseaudio --kill 2>/dev/null || true
     [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
     rm -rf "$work"
 }

@@ -27,12 +27,16 @@ public static class SongCache
     public static string? folder { get; set; }
 
     /// <summary>The song from the cache, or made now and put there.</summary>
-    public static float[] LoadOrRender(SongPlan plan, int sampleRate = SongSynthesizer.defaultSampleRate)
+    public static float[] LoadOrRender(SongPlan plan, int sampleRate = SongSynthesizer.defaultSampleRate) => LoadOrRender(plan, out _, sampleRate);
+
+    public static float[] LoadOrRender(SongPlan plan, out bool fromCache, int sampleRate = SongSynthesizer.defaultSampleRate)
     {
+        fromCache = false;
         string? path = PathFor(plan, sampleRate);
         if (path != null)
         {
             float[]? kept = Read(path, sampleRate);
+            fromCache = kept != null;
             if (kept != null) return kept;
         }
         float[] samples = SongSynthesizer.Render(plan, sampleRate);

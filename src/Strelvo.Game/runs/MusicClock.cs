@@ -20,12 +20,14 @@ namespace Strelvo.Game;
 public sealed class MusicClock
 {
     /// <summary>
-    /// Two readings in a row this far below the estimate mean the music fell behind (a stream that
-    /// ran short, a device that stuttered): the offsets start again from them. One such reading
-    /// alone is a late report. A step of the device's position is about 19 ms, so a reading can be
-    /// that much below the estimate without anything being wrong.
+    /// Readings this far below the estimate, <see cref="fellBehindReadings"/> in a row, mean the
+    /// music fell behind (a stream that ran short, a device that stuttered): the offsets start again
+    /// from them. Fewer are a late report, which the next readings make good. A step of the
+    /// device's position is about 19 ms, so a reading can be that much below the estimate without
+    /// anything being wrong.
     /// </summary>
     public const float fellBehindSeconds = 0.022f;
+    public const int fellBehindReadings = 3;
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
@@ -53,8 +55,9 @@ public sealed class MusicClock
     private readonly double[] offsets = new double[windowSlots];
     private int offsetCount;
     private int offsetNext;
-    /// <summary>The reading before this one was already below the estimate by <see cref="fellBehindSeconds"/>; its offset.</summary>
-    private double lowOffset = double.NaN;
+    /// <summary>Readings in a row below the estimate by <see cref="fellBehindSeconds"/>, and the largest offset among them.</summary>
+    private int lowReadings;
+    private double lowOffset;
 
     /// <summary>A new run: its time is the music's start position.</summary>
     public void Begin(float musicStart = 0f)
@@ -132,15 +135,15 @@ public sealed class MusicClock
             double offset = music.time - freeClock;
             if (offsetCount > 0 && offset < LargestOffset(realTime) - fellBehindSeconds)
             {
-                if (double.IsNaN(lowOffset)) lowOffset = offset;
-                else
+                lowOffset = lowReadings == 0 ? offset : Math.Max(lowOffset, offset);
+                if (++lowReadings >= fellBehindReadings)
                 {
+                    double from = lowOffset;
                     ClearOffsets();
-                    AddOffset(realTime, Math.Max(lowOffset, offset));
-                    lowOffset = double.NaN;
+                    AddOffset(realTime, from);
                 }
             }
-            else lowOffset = double.NaN;
+            else lowReadings = 0;
             AddOffset(realTime, offset);
         }
         double target = freeClock + LargestOffset(realTime);
@@ -168,7 +171,7 @@ public sealed class MusicClock
     {
         offsetCount = 0;
         offsetNext = 0;
-        lowOffset = double.NaN;
+        lowReadings = 0;
     }
 
     private void AddOffset(double realTime, double offset)

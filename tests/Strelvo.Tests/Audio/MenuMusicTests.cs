@@ -124,4 +124,37 @@ public sealed class MenuMusicTests
         Music.musicMuted = false;
         Assert.False(Music.source1.source.mute || Music.source2.source.mute);
     }
+
+    [Fact]
+    public void The_run_screen_fades_the_menu_song_out_and_unloads_it_and_a_start_silences_it_at_once()
+    {
+        using var h = new GameHarness().Boot(10);
+        GameManager.World harbor = h.game.worlds[0];
+        h.game.SelectLevel(harbor, harbor.levels[0], false);
+        Seconds(h, 0.6f);
+        Assert.True(Music.activeSource.source!.isPlaying);
+
+        UIManager.Instance.PushIn(Menu_Ingame.ID);
+        // The screen sets itself up once the menu before it has gone; from then on one second.
+        bool fading = false;
+        for (int i = 0; i < 150 && Music.activeSource.loadedSong != null; i++)
+        {
+            h.Run(1);
+            float volume = Music.activeSource.source.volume;
+            fading |= volume > 0.2f && volume < 0.8f;
+        }
+        Assert.True(fading);
+        Assert.False(Music.activeSource.source.isPlaying);
+        Assert.Null(Music.source1.loadedSong);
+        Assert.Null(Music.source2.loadedSong);
+
+        h.game.SelectLevel(harbor, harbor.levels[0], false);
+        h.Run(2);
+        Assert.True(Music.activeSource.source.isPlaying);
+        UIManager.Instance.PushIn(Menu_Ingame.ID);
+        h.Run(2);
+        foreach (UIManager.menuObject record in UIManager.Instance.menus)
+            if (record.menu is Menu_Ingame ingame) ingame.SwipedUp();
+        Assert.False(Music.source1.source!.isPlaying || Music.source2.source!.isPlaying);
+    }
 }

@@ -117,10 +117,27 @@ public sealed class MusicClockTests
         var run = new Run();
         for (int i = 0; i < 120; i++) run.Frame(1.0 / 30);
         run.music.heldBack = 0.03;
-        run.Frame(1.0 / 30);
-        run.Frame(1.0 / 30);
-        run.Frame(1.0 / 30);
+        for (int i = 0; i < MusicClock.fellBehindReadings; i++) run.Frame(1.0 / 30);
         Assert.True(run.Drift < Period, "drift " + run.Drift * 1000 + " ms");
+    }
+
+    [Fact]
+    public void Late_reports_of_the_position_do_not_hold_the_run_back()
+    {
+        var run = new Run();
+        for (int i = 0; i < 60; i++) run.Frame(1.0 / 30);
+        // Two readings in a row a step and a half late, then the device reports on time again.
+        // The music itself played on all along.
+        run.music.heldBack = 0.028;
+        for (int i = 0; i < 2; i++)
+        {
+            run.Frame(1.0 / 30);
+            double drift = run.clock.runTime - (run.realTime - run.music.startedAt);
+            Assert.True(Math.Abs(drift) < 0.005, "drift " + drift * 1000 + " ms");
+        }
+        run.music.heldBack = 0;
+        run.Frame(1.0 / 30);
+        Assert.True(Math.Abs(run.Drift) < 0.005, "drift " + run.Drift * 1000 + " ms");
     }
 
     [Fact]
@@ -129,8 +146,8 @@ public sealed class MusicClockTests
         var run = new Run();
         for (int i = 0; i < 300; i++) run.Frame(1.0 / 60);
         run.music.startedAt = run.realTime;
-        // One low reading may be a late report; the second shows the music really went back.
-        run.Frame(1.0 / 60);
+        // A low reading or two may be late reports; the next shows the music really went back.
+        for (int i = 1; i < MusicClock.fellBehindReadings; i++) run.Frame(1.0 / 60);
         double ran = run.clock.runTime;
         Assert.Equal(0f, run.Frame(1.0 / 60));
         Assert.Equal(ran, run.lastSeek, 3);

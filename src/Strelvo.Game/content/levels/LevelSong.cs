@@ -61,7 +61,14 @@ public static class LevelSong
     public static SongRequest Request(SongPlan plan, string name, bool soundDevice)
     {
         if (!soundDevice) return SongRequest.Ready(Silent(name, plan));
-        return SongRequest.Start(name, () => Clip(name, SongCache.LoadOrRender(plan)));
+        return SongRequest.Start(name, () =>
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            AudioClip clip = Clip(name, SongCache.LoadOrRender(plan, out bool fromCache));
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Log.Info("Song " + name + (fromCache ? " read from the song cache" : " made") + " in " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            return clip;
+        });
     }
 
     private static AudioClip Silent(string name, SongPlan plan) =>

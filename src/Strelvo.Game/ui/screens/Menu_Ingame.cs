@@ -85,6 +85,7 @@ public sealed partial class Menu_Ingame : Menu
         if (percentageLabel != null) percentageLabel.text = "";
         if (collectablesLabel != null) collectablesLabel.text = "";
         SetupTexts();
+        // The level brings its own song: the menu's fades out and is unloaded.
         MenuMusic.Instance?.FadeToVolume(1f, 0f, 1f, true);
         // The avatar's own key reader would count every press a second time beside this screen.
         PlayerKeyInput? keys = LevelManager.Instance?.player?.gameObject.GetComponentInParent<PlayerKeyInput>();
