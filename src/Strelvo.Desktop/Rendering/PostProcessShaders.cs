@@ -124,10 +124,14 @@ public static class PostProcessShaders
             // The quarter-size level, read at its centre and at four bilinear points around it: a
             // tight glow with a soft halo, from one small target.
             vec2 b = bloomTexel * 1.5;
-            vec3 glow = texture(bloomNear, uv).rgb * 0.6
+            vec3 glow = texture(bloomNear, uv).rgb * 0.4
                 + (texture(bloomNear, uv + vec2(-b.x, -b.y)).rgb + texture(bloomNear, uv + vec2(b.x, -b.y)).rgb
-                 + texture(bloomNear, uv + vec2(-b.x, b.y)).rgb + texture(bloomNear, uv + vec2(b.x, b.y)).rgb) * 0.25;
+                 + texture(bloomNear, uv + vec2(-b.x, b.y)).rgb + texture(bloomNear, uv + vec2(b.x, b.y)).rgb) * 0.15;
             c += glow * bloomTint * bloomIntensity;
+            // Past full brightness the colour is scaled down as a whole rather than clipped per
+            // channel, so a hot pink face glows pink instead of burning to white.
+            float peak = max(c.r, max(c.g, c.b));
+            if (peak > 1.0) c /= peak;
         #endif
         #ifdef GRADE
             c *= colorFilter;
