@@ -201,7 +201,7 @@ public static class ObjectAnimations
     }
 
     /// <summary>Collectables: "Waiting" and in place they turn and hover; "Collected" spins them up and away.</summary>
-    public static AnimatorController Collectable()
+    public static AnimatorController Collectable(bool rainbow = false)
     {
         var controller = new AnimatorController("Collectable");
         controller.AddParameter("InPlace", AnimatorParameterType.Bool);
@@ -209,6 +209,8 @@ public static class ObjectAnimations
         var idle = new AnimationClip("CollectableIdle", 2f, isLooping: true);
         idle.SetCurve("Gem", AnimatedProperty.localEulerAnglesY, Curve(0f, 0f, 2f, 360f));
         idle.SetCurve("Gem", AnimatedProperty.localPositionY, Curve(0f, 0f, 1f, 0.12f, 2f, 0f));
+        // A prism runs through the rainbow as it turns.
+        if (rainbow) idle.SetCurve<MeshRenderer>("Gem/Shape", static (renderer, hue) => Rainbow(renderer, hue), Curve(0f, 0f, 2f, 1f));
         var taken = new AnimationClip("CollectableTaken", 0.35f);
         taken.SetCurve("Gem", AnimatedProperty.localPositionY, AnimationCurve.EaseInOut(0f, 0f, 0.35f, 1.2f));
         taken.SetCurve("Gem", AnimatedProperty.localScaleX, AnimationCurve.EaseInOut(0f, 1f, 0.35f, 0f));
@@ -221,6 +223,24 @@ public static class ObjectAnimations
         waiting.AddTransition(collected).When("Collected");
         inPlace.AddTransition(collected).When("Collected");
         return controller;
+    }
+
+    private static void Rainbow(MeshRenderer renderer, float hue)
+    {
+        Material? material = renderer.sharedMaterial;
+        if (material == null) return;
+        Color c = Hue(hue);
+        material.color = (Color.white * 0.35f + c * 0.65f).WithAlpha(1f);
+        material.emissionColor = c;
+    }
+
+    /// <summary>A fully saturated colour around the colour wheel, 0 to 1.</summary>
+    public static Color Hue(float h)
+    {
+        h = MathHelpers.Repeat(h, 1f) * 6f;
+        float x = 1f - MathF.Abs(h % 2f - 1f);
+        return h < 1f ? new Color(1f, x, 0f) : h < 2f ? new Color(x, 1f, 0f) : h < 3f ? new Color(0f, 1f, x)
+            : h < 4f ? new Color(0f, x, 1f) : h < 5f ? new Color(x, 0f, 1f) : new Color(1f, 0f, x);
     }
 
     /// <summary>Breakable: "Break" throws the shards apart; "Waiting" puts it back together.</summary>
