@@ -26,6 +26,8 @@ public sealed class DataFolders
     /// <summary>The log of a second copy of the game, which leaves the first copy's log alone.</summary>
     public string otherCopyLogFile => Path.Combine(logFolder, "strelvo.other-copy.log");
     public string analyticsFile => Path.Combine(root, "analytics.jsonl");
+    /// <summary>fontconfig's answers, kept so later starts need not ask it again.</summary>
+    public string fontconfigAnswersFile => Path.Combine(root, "cache", "fontconfig.txt");
     public string logFolder => Path.Combine(root, "logs");
     /// <summary>Songs made once by the synthesizer and kept for the next start.</summary>
     public string songCache => Path.Combine(root, "cache", SongCache.folderName);

@@ -35,7 +35,17 @@ public sealed class HostFrameClock
         if (previousStart != 0) frameMilliseconds = Milliseconds(frameStart - previousStart);
     }
 
-    public void PresentCalled() => presentCalled = Stopwatch.GetTimestamp();
+    /// <summary>
+    /// The picture is handed over. <paramref name="waitedOnRendererMilliseconds"/> is time already
+    /// spent waiting for the renderer during the frame (a pass that reads the view must wait until
+    /// it is drawn): that is drawing, not CPU work, so the hand-over is counted from before it.
+    /// </summary>
+    public void PresentCalled(double waitedOnRendererMilliseconds = 0)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long waited = (long)(Math.Max(waitedOnRendererMilliseconds, 0) * Stopwatch.Frequency / 1000.0);
+        presentCalled = Math.Max(frameStart, now - waited);
+    }
 
     /// <summary>
     /// The picture is on screen. Without a GPU the driver rasterises while it presents, so the

@@ -78,6 +78,13 @@ public static class WindowHost
         return exitCode;
     }
 
+    private static void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: first frame drawn {0:0} ms after the process started", milliseconds));
+    }
+
     /// <summary>Frames before the allocation count starts: caches, atlases and pools fill up first.</summary>
     public const int WarmUpFrames = 120;
 
@@ -128,10 +135,11 @@ public static class WindowHost
             }
             Rlgl.DrawRenderBatchActive();
             gpuTimer.End();
-            frameClock.PresentCalled();
+            frameClock.PresentCalled(renderer.postMilliseconds);
             EndDrawing();
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
+            if (frames == 1) LogFirstFrame();
             overlay.Add(frameClock, renderer, settings.renderWidthScale, settings.renderHeightScale);
             // The bare reference always draws the whole window, whatever the resolution control says.
             if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
@@ -150,6 +158,9 @@ public static class WindowHost
             // A level that cannot be played leaves nothing to show: the host says why and ends.
             if (launch?.failure != null) break;
         }
+        Log.Info(gpuTimer.available
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", gpuTimer.lastMilliseconds)
+            : "Window: the driver has no frame timer; frames are timed on the host's clock alone");
         if (fpsReport != null)
         {
             Log.Info(fpsReport.Summary());

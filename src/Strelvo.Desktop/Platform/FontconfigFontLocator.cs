@@ -21,6 +21,9 @@ public sealed class FontconfigFontLocator : IFontLocator
 
     public FontconfigFontLocator() : this(RunTool) { }
 
+    /// <summary>Answers kept in <paramref name="answersFile"/> between starts (see <see cref="FontconfigAnswers"/>).</summary>
+    public FontconfigFontLocator(string answersFile) : this(new FontconfigAnswers(answersFile, RunTool).Run) { }
+
     /// <summary>With another way to run the two tools (tests): program name and arguments in, standard output or null out.</summary>
     internal FontconfigFontLocator(Func<string, IReadOnlyList<string>, string?> run) => this.run = run;
 

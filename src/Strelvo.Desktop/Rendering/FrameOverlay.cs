@@ -6,7 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// The F3 overlay: frames per second, frame time with its CPU and drawing parts, draw calls,
+/// The F3 overlay: frames per second, frame time with its CPU part (the 3D view's and the UI's
+/// commands), the passes after the view with the waits for the renderer they bring, when the
+/// frame was done, draw calls,
 /// triangles and the render scale, so anyone can see where a frame goes. The figures are averaged
 /// over a quarter second and the text is rebuilt only then, into buffers made once.
 /// </summary>
@@ -48,7 +50,7 @@ public sealed unsafe class FrameOverlay
         Span<char> text = chars;
         text.TryWrite(c, $"FPS {(frame > 0 ? 1000.0 / frame : 0):0.0}   frame {frame:0.00} ms (worst {worstFrame:0.0})", out int n);
         Store(0, n);
-        text.TryWrite(c, $"cpu {cpuSum / frames:0.00} ms (3D {sceneSum / frames:0.00}, post {postSum / frames:0.00}, UI {canvasSum / frames:0.00})   done after {gpuSum / frames:0.00} ms", out n);
+        text.TryWrite(c, $"cpu {cpuSum / frames:0.00} ms (3D {sceneSum / frames:0.00}, UI {canvasSum / frames:0.00})   passes and waits {postSum / frames:0.00} ms   done after {gpuSum / frames:0.00} ms", out n);
         Store(1, n);
         text.TryWrite(c, $"draw calls {scene.drawCalls}   triangles {scene.triangles}   instances {scene.instances}   scale {widthScale:0.00} x {heightScale:0.00}", out n);
         Store(2, n);

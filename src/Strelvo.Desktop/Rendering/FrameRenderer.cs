@@ -73,12 +73,12 @@ public sealed class FrameRenderer : IDisposable
             scene.Draw(settings, camera, w, h);
             EndTextureMode();
             long afterScene = System.Diagnostics.Stopwatch.GetTimestamp();
+            post.Prepare(sceneTarget, w, h, switches, volume);
             if (scaled && switches != 0)
             {
                 // The passes run at the view's own size, so a smaller view makes them cheaper too;
                 // only the last stretch to the window is paid at full size.
                 EnsureTarget(ref postTarget, ref hasPostTarget, w, h);
-                post.PrepareBloom(sceneTarget, w, h, switches, volume);
                 BeginTextureMode(postTarget);
                 post.Draw(sceneTarget, w, h, w, h, switches, volume);
                 EndTextureMode();

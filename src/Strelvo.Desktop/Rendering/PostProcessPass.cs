@@ -7,27 +7,25 @@ using RlShader = Raylib_cs.Shader;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Turns the 3D view's picture into the window's: bloom (two small blur levels), then one composite
+/// Turns the 3D view's picture into the window's: bloom (one small blurred level), then one composite
 /// pass at the window's size that smooths edges, adds the glow, grades, splits and vignettes as the
 /// camera and the active volume ask. Each combination of switches is its own small program, made
 /// the first time it is needed, so no pixel pays for an effect that is off.
 /// </summary>
 public sealed class PostProcessPass : IDisposable
 {
-    private bool bloomPrepared;
-
     private sealed class CompositeProgram
     {
         public RlShader shader;
-        public int sourceTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
-        public int vignette, vignetteColor, chroma, bloomNear, bloomFar;
+        public int sourceTexel, bloomTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
+        public int vignette, vignetteColor, chroma, bloomNear;
     }
 
     private readonly CompositeProgram?[] programs = new CompositeProgram?[32];
     private RlShader bloomDown;
     private int bloomDownTexel, bloomDownThreshold;
     private bool hasBloomDown;
-    private RenderTexture2D bloomNear, bloomFar;
+    private RenderTexture2D bloomNear;
     private bool hasBloomTargets;
 
     /// <summary>The switches the camera and volume ask for this frame; 0 when the picture goes out as it is.</summary>
@@ -52,7 +50,17 @@ public sealed class PostProcessPass : IDisposable
         return switches;
     }
 
-    /// <summary>Draws <paramref name="scene"/> (sceneWidth × sceneHeight) over the whole window.</summary>
+    /// <summary>
+    /// The passes that read the view into targets of their own (the bloom levels). They switch
+    /// targets, so they run before whatever the composite draws into is bound.
+    /// </summary>
+    public void Prepare(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
+    {
+        Bloom? bloom = volume?.profile.Get<Bloom>();
+        if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
+    }
+
+    /// <summary>Draws <paramref name="scene"/> (sceneWidth × sceneHeight) over the bound target, after <see cref="Prepare"/>.</summary>
     public void Draw(RenderTexture2D scene, int sceneWidth, int sceneHeight, int width, int height, int switches, PostProcessVolume? volume)
     {
         var sourceRect = new Rectangle(0, 0, sceneWidth, -sceneHeight);
@@ -63,8 +71,6 @@ public sealed class PostProcessPass : IDisposable
         }
         PostProcessProfile? profile = volume?.profile;
         Bloom? bloom = profile?.Get<Bloom>();
-        if (!bloomPrepared) PrepareBloom(scene, sceneWidth, sceneHeight, switches, volume);
-        bloomPrepared = false;
 
         CompositeProgram program = Program(switches);
         BeginShaderMode(program.shader);
@@ -72,7 +78,7 @@ public sealed class PostProcessPass : IDisposable
         if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null)
         {
             SetShaderValueTexture(program.shader, program.bloomNear, bloomNear.Texture);
-            SetShaderValueTexture(program.shader, program.bloomFar, bloomFar.Texture);
+            SetShaderValue(program.shader, program.bloomTexel, new Vector2(1f / bloomNear.Texture.Width, 1f / bloomNear.Texture.Height), ShaderUniformDataType.Vec2);
             SetShaderValue(program.shader, program.bloomTint, Rgb(bloom.tint), ShaderUniformDataType.Vec3);
             SetShaderValue(program.shader, program.bloomIntensity, bloom.intensity, ShaderUniformDataType.Float);
         }
@@ -97,18 +103,6 @@ public sealed class PostProcessPass : IDisposable
         EndShaderMode();
     }
 
-    /// <summary>
-    /// The bloom's own texture passes. Call it before entering another texture mode for the
-    /// composite: raylib's texture modes do not nest, so a pass inside one would leave the
-    /// composite drawn straight into the window at the view's small size.
-    /// </summary>
-    public void PrepareBloom(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
-    {
-        Bloom? bloom = volume?.profile?.Get<Bloom>();
-        if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
-        bloomPrepared = true;
-    }
-
     private void DrawBloom(RenderTexture2D scene, int sceneWidth, int sceneHeight, float threshold)
     {
         int nearWidth = Math.Max(1, sceneWidth / 4), nearHeight = Math.Max(1, sceneHeight / 4);
@@ -121,7 +115,6 @@ public sealed class PostProcessPass : IDisposable
             hasBloomDown = true;
         }
         Down(scene.Texture, sceneWidth, sceneHeight, bloomNear, threshold);
-        Down(bloomNear.Texture, nearWidth, nearHeight, bloomFar, 0f);
     }
 
     private void Down(Raylib_cs.Texture2D source, int sourceWidth, int sourceHeight, RenderTexture2D target, float threshold)
@@ -138,17 +131,10 @@ public sealed class PostProcessPass : IDisposable
     private void EnsureBloomTargets(int width, int height)
     {
         if (hasBloomTargets && bloomNear.Texture.Width == width && bloomNear.Texture.Height == height) return;
-        if (hasBloomTargets)
-        {
-            UnloadRenderTexture(bloomNear);
-            UnloadRenderTexture(bloomFar);
-        }
+        if (hasBloomTargets) UnloadRenderTexture(bloomNear);
         bloomNear = LoadRenderTexture(width, height);
-        bloomFar = LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
         SetTextureFilter(bloomNear.Texture, TextureFilter.Bilinear);
-        SetTextureFilter(bloomFar.Texture, TextureFilter.Bilinear);
         SetTextureWrap(bloomNear.Texture, TextureWrap.Clamp);
-        SetTextureWrap(bloomFar.Texture, TextureWrap.Clamp);
         hasBloomTargets = true;
     }
 
@@ -177,7 +163,7 @@ public sealed class PostProcessPass : IDisposable
             vignetteColor = GetShaderLocation(shader, "vignetteColor"),
             chroma = GetShaderLocation(shader, "chroma"),
             bloomNear = GetShaderLocation(shader, "bloomNear"),
-            bloomFar = GetShaderLocation(shader, "bloomFar"),
+            bloomTexel = GetShaderLocation(shader, "bloomTexel"),
         };
         programs[switches] = program;
         return program;
@@ -193,10 +179,6 @@ public sealed class PostProcessPass : IDisposable
             programs[i] = null;
         }
         if (hasBloomDown) UnloadShader(bloomDown);
-        if (hasBloomTargets)
-        {
-            UnloadRenderTexture(bloomNear);
-            UnloadRenderTexture(bloomFar);
-        }
+        if (hasBloomTargets) UnloadRenderTexture(bloomNear);
     }
 }

@@ -58,7 +58,7 @@ public static class PostProcessShaders
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomNear;
-        uniform sampler2D bloomFar;
+        uniform vec2 bloomTexel;
         uniform vec2 sourceTexel;
         uniform vec3 bloomTint;
         uniform float bloomIntensity;
@@ -121,9 +121,17 @@ public static class PostProcessShaders
             vec3 c = scene(uv);
         #endif
         #ifdef BLOOM
-            // Two bilinear taps: the near level for the tight glow, the far one (already wide) for the halo.
-            vec3 glow = texture(bloomNear, uv).rgb * 0.6 + texture(bloomFar, uv).rgb * 0.9;
+            // The quarter-size level, read at its centre and at four bilinear points around it: a
+            // tight glow with a soft halo, from one small target.
+            vec2 b = bloomTexel * 1.5;
+            vec3 glow = texture(bloomNear, uv).rgb * 0.4
+                + (texture(bloomNear, uv + vec2(-b.x, -b.y)).rgb + texture(bloomNear, uv + vec2(b.x, -b.y)).rgb
+                 + texture(bloomNear, uv + vec2(-b.x, b.y)).rgb + texture(bloomNear, uv + vec2(b.x, b.y)).rgb) * 0.15;
             c += glow * bloomTint * bloomIntensity;
+            // Past full brightness the colour is scaled down as a whole rather than clipped per
+            // channel, so a hot pink face glows pink instead of burning to white.
+            float peak = max(c.r, max(c.g, c.b));
+            if (peak > 1.0) c /= peak;
         #endif
         #ifdef GRADE
             c *= colorFilter;

@@ -160,6 +160,8 @@ public sealed class EventSystem : Component
         for (int i = 0; i < sorted.Count; i++)
         {
             Canvas canvas = sorted[i];
+            // A canvas drawn into a picture (a share card) is not on the screen.
+            if (canvas.targetTexture != null) continue;
             UIRect area = canvas.CanvasRect();
             HitTest(canvas.transform, area, area, px, py, ref hit, true, true);
             if (hit.element != null || hit.blocked) break;

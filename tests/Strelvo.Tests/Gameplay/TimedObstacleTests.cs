@@ -41,6 +41,59 @@ public sealed class TimedObstacleTests : IDisposable
         Assert.Equal(0, h.Count("sfx_hammer"));
     }
 
+    /// <summary>
+    /// What closes a lane stays in it: over whole cycles no deadly part of these reaches where an
+    /// avatar in the next lane runs (its edge is 1.5 − 0.3 from the lane's middle).
+    /// </summary>
+    [Theory]
+    [InlineData("animated(motion=spin cull=false)")]
+    [InlineData("animated(motion=sweep cull=false)")]
+    [InlineData("animated(motion=bob cull=false)")]
+    [InlineData("pendulum(cull=false)")]
+    [InlineData("lasergrid(secondary=true cull=false)")]
+    [InlineData("cannon(cull=false)")]
+    [InlineData("saw(moving=false cull=false)")]
+    public void A_lane_closing_obstacle_never_reaches_into_the_next_lane(string item)
+    {
+        Level level = new LevelText("Level_reach", length: 80).At(30, 0, ". " + item).Load(h);
+        LevelObject obstacle = level.levelObjects.First(o => o.killObjects.Count > 0);
+        h.Start();
+        Assert.True(h.StepUntil(() => obstacle.inPlace, 60 * 20));
+        float widest = 0f;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            h.Step();
+            foreach (LevelObject.KillObject part in obstacle.killObjects)
+            {
+                if (part.killCollider == null || !part.killCollider.enabled) continue;
+                part.killCollider.GetWorldBounds(out System.Numerics.Vector3 min, out System.Numerics.Vector3 max);
+                widest = MathF.Max(widest, MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)));
+            }
+        }
+        Assert.True(widest > 0.3f && widest < 1.2f, item + " reaches " + widest.ToString("0.00") + " from the middle of its lane");
+    }
+
+    [Fact]
+    public void An_offset_in_beats_shifts_a_hammers_strikes_by_that_much()
+    {
+        Level level = new LevelText("Level_offset", length: 80)
+            .At(10, 1, ". hammer(side=right cull=false)")
+            .At(10, -1, ". hammer(side=left offset=1 cull=false)")
+            .Load(h);
+        LevelObject_Hammer plain = level.levelObjects.OfType<LevelObject_Hammer>().First(o => o.name.EndsWith("_R", StringComparison.Ordinal));
+        LevelObject_Hammer shifted = level.levelObjects.OfType<LevelObject_Hammer>().First(o => o.name.EndsWith("_L", StringComparison.Ordinal));
+        h.Start();
+        float plainFirst = -1f, shiftedFirst = -1f;
+        for (int i = 0; i < 60 * 8 && (plainFirst < 0f || shiftedFirst < 0f); i++)
+        {
+            h.Step();
+            if (plainFirst < 0f && plain.hammers > 0) plainFirst = Time.time;
+            if (shiftedFirst < 0f && shifted.hammers > 0) shiftedFirst = Time.time;
+        }
+        // Both arrive together; the shifted one is a beat (0.5 s at 120) further into its cycle.
+        Assert.InRange(plainFirst - shiftedFirst, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void A_cannon_fires_on_arrival_then_after_a_tiles_worth_of_beats_then_as_often_as_its_shot_allows()
     {

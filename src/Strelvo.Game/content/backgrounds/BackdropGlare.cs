@@ -11,10 +11,15 @@ public static class BackdropGlare
         var glareObject = new GameObject("Glare", kit.extras.transform);
         glareObject.transform.localPosition = position;
         var material = new Material("Glare") { color = color.WithAlpha(0f), unlit = true, transparent = true, receivesFog = false, bends = false };
-        var mesh = new BackdropMesh()
-            .Box(Vector3.Zero, new Vector3(size.X, size.Y, 0.1f), Color.white)
-            .Box(Vector3.Zero, new Vector3(size.X * 2.2f, size.Y * 0.08f, 0.1f), Color.white)
-            .Box(Vector3.Zero, new Vector3(size.X * 0.08f, size.Y * 1.6f, 0.1f), Color.white);
+        // Layers of ever smaller, turned squares: each adds a little light, so the glare is soft at
+        // its rim and bright at its heart, with a thin streak across.
+        var mesh = new BackdropMesh();
+        for (int layer = 0; layer < 6; layer++)
+        {
+            float k = 1f - layer * 0.15f;
+            mesh.Box(new Vector3(0f, 0f, -layer * 0.02f), new Vector3(size.X * k, size.Y * k, 0.05f), Color.white.WithAlpha(0.35f), new Vector3(0f, 0f, layer * 22.5f));
+        }
+        mesh.Box(new Vector3(0f, 0f, -0.2f), new Vector3(size.X * 2.6f, size.Y * 0.03f, 0.05f), Color.white.WithAlpha(0.5f));
         glareObject.AddComponent(new MeshRenderer(mesh.Build("Glare"), material));
 
         float peak = color.a;

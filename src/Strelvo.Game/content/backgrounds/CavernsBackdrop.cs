@@ -28,8 +28,16 @@ public static class CavernsBackdrop
                     float height = 3f + (float)random.NextDouble() * 7f;
                     float lean = side * (8f + (float)random.NextDouble() * 18f);
                     float zz = z + (float)random.NextDouble() * 10f;
-                    crystals.Add(BackdropMesh.Shapes.gem, new Vector3(x, -5f + height * 0.4f, zz), new Vector3(height * 0.35f, height, height * 0.35f), ice * (0.55f + k * 0.15f), new Vector3(0f, 0f, lean));
-                    cores.Add(BackdropMesh.Shapes.gem, new Vector3(x, -5f + height * 0.4f, zz), new Vector3(height * 0.12f, height * 0.7f, height * 0.12f), core * 0.85f, new Vector3(0f, 0f, lean));
+                    // Every third crystal burns ice white; the others are lit ice with a glowing splinter beside them.
+                    if ((z / 12 + k) % 3 == 0)
+                    {
+                        cores.Add(BackdropMesh.Shapes.gem, new Vector3(x, -5f + height * 0.4f, zz), new Vector3(height * 0.3f, height, height * 0.3f), core * 0.9f, new Vector3(0f, 0f, lean));
+                    }
+                    else
+                    {
+                        crystals.Add(BackdropMesh.Shapes.gem, new Vector3(x, -5f + height * 0.4f, zz), new Vector3(height * 0.35f, height, height * 0.35f), ice * (0.55f + k * 0.15f), new Vector3(0f, 0f, lean));
+                        cores.Add(BackdropMesh.Shapes.gem, new Vector3(x + side * height * 0.3f, -5f + height * 0.2f, zz + 1.5f), new Vector3(0.3f, height * 0.45f, 0.3f), core * 0.8f, new Vector3(0f, 0f, -lean));
+                    }
                     // Ice spikes hang from the roof above.
                     float spike = 3f + (float)random.NextDouble() * 8f;
                     crystals.Add(BackdropMesh.Shapes.cone, new Vector3(x * 0.8f, 16.8f, zz + 5f), new Vector3(1.6f, spike, 1.6f), ice * 0.45f, new Vector3(180f, 0f, 0f));

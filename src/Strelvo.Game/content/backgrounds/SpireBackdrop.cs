@@ -17,9 +17,10 @@ public static class SpireBackdrop
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                float x = side * (8f + (float)random.NextDouble() * 18f);
-                float y = -6f + (float)random.NextDouble() * 8f;
                 float size = 2.5f + (float)random.NextDouble() * 4f;
+                // Clear of the track: the island's top reaches 1.5 sizes out from its centre.
+                float x = side * (5f + size * 1.6f + (float)random.NextDouble() * 16f);
+                float y = -6f + (float)random.NextDouble() * 5f;
                 islands.Add(BackdropMesh.Shapes.cone, new Vector3(x, y, z + (float)random.NextDouble() * 8f), new Vector3(size * 1.6f, size * 2f, size * 1.6f), rock, new Vector3(180f, (float)random.NextDouble() * 60f, 0f));
                 islands.Box(new Vector3(x, y + 0.2f, z + 4f), new Vector3(size * 1.5f, 0.4f, size * 1.5f), rock * 1.3f);
                 crystals.Add(BackdropMesh.Shapes.gem, new Vector3(x, y + 1.2f, z + 4f), new Vector3(0.5f, 2f, 0.5f), random.NextDouble() < 0.5 ? aurora : violet);

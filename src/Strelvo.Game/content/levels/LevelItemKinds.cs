@@ -43,20 +43,23 @@ public static class LevelItemKinds
             LevelObjectKind("hammer", "LevelObject_Hammer", "A hammer that strikes the lane on the beat.",
                 LevelParameter.Integer("beats", 4, 1, 16, "beats between strikes"),
                 LevelParameter.Integer("count", 0, 0, 999, "strikes before it stops; 0 strikes for ever"),
-                LevelParameter.Choice("side", "left", sides, "side it swings from")),
+                LevelParameter.Choice("side", "left", sides, "side it swings from"),
+                Offset()),
             LevelObjectKind("saw", "LevelObject_Saw", "A spinning saw that travels across the track.",
                 LevelParameter.Choice("dir", "left", sides, "direction it travels"),
                 LevelParameter.Integer("start", 0, -2, 2, "lane offset its arm starts at"),
                 LevelParameter.Number("height", 0f, 0f, 6f, "height of the arm"),
                 LevelParameter.Number("frame", 0f, 0f, 6f, "height of the frame"),
                 LevelParameter.Number("scale", 1f, 0.2f, 4f, "size of the blade"),
-                LevelParameter.Boolean("moving", true, "whether it travels at all")),
-            LevelObjectKind("pendulum", "LevelObject_Pendulum", "A blade swinging over the track at three quarters of the tempo."),
+                LevelParameter.Boolean("moving", true, "whether it travels at all"),
+                Offset()),
+            LevelObjectKind("pendulum", "LevelObject_Pendulum", "A blade swinging over the track at three quarters of the tempo.", Offset()),
             LevelObjectKind("cannon", "LevelObject_Cannon", "A cannon that fires a beam down the lane every tile's worth of beats."),
             LevelObjectKind("lasergrid", "LevelObject_LaserGrid", "A grid of beams switched by its animation.",
                 LevelParameter.Boolean("secondary", false, "a second animator running at half the tempo")),
             LevelObjectKind("animated", "LevelObject_Animator", "An obstacle moved by its animation at half the tempo.",
-                LevelParameter.Choice("motion", "spin", new[] { "spin", "sweep", "bob" }, "which animation it plays")),
+                LevelParameter.Choice("motion", "spin", new[] { "spin", "sweep", "bob" }, "which animation it plays"),
+                Offset()),
             LevelObjectKind("disappearing", "LevelObject_Disappearing", "A floor piece that hides and shows again.",
                 LevelParameter.Number("visible", 1f, 0.05f, 60f, "seconds it stays after arriving and after each return"),
                 LevelParameter.Number("hidden", 1f, 0.05f, 60f, "seconds it stays hidden"),
@@ -139,6 +142,9 @@ public static class LevelItemKinds
                 "start rotation in degrees x,y,z when it flies in from somewhere; random = a random rotation"),
         };
     }
+
+    /// <summary>Shifts a moving object's cycle, so neighbours can move in turn rather than together.</summary>
+    private static LevelParameter Offset() => LevelParameter.Number("offset", 0f, 0f, 16f, "beats its cycle is shifted by");
 
     private static LevelParameter Animated() => LevelParameter.Boolean("animated", false, "plays its looping animation once in place");
     private static LevelParameter Tempo() => LevelParameter.Boolean("tempo", false, "runs its animation at the level's tempo");

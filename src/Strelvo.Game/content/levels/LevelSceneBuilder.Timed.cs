@@ -40,7 +40,7 @@ public sealed partial class LevelSceneBuilder
         pivot.transform.localPosition = new Vector3(0f, 3.4f, 0f);
         Part("Axle", holder.transform, ObjectMeshes.pivot, objectMaterials.machine, new Vector3(0f, 3.4f, 0f), Vector3.One);
         Part("Shaft", pivot.transform, ObjectMeshes.shaft, objectMaterials.machine, new Vector3(0f, -1.3f, 0f), new Vector3(1f, 2.6f, 1f));
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Hammer(beats, side * 105f)));
+        var animator = holder.AddComponent(new Animator(ObjectAnimations.Hammer(beats, side * 105f, item.GetFloat("offset"))));
         var hammer = holder.AddComponent(new LevelObject_Hammer
         {
             level = levelComponent,
@@ -60,7 +60,7 @@ public sealed partial class LevelSceneBuilder
         GameObject holder = Holder(item, objectsRoot, LaneX(item.lane));
         string motion = item.GetWord("motion");
         var pivot = new GameObject("Pivot", holder.transform);
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.ActiveLoop("Animated", ObjectAnimations.Motion(motion))));
+        var animator = holder.AddComponent(new Animator(ObjectAnimations.ActiveLoop("Animated", ObjectAnimations.Motion(motion, item.GetFloat("offset")))));
         var animated = holder.AddComponent(new LevelObject_Animator { level = levelComponent, animators = new[] { animator } });
         switch (motion)
         {
@@ -68,7 +68,8 @@ public sealed partial class LevelSceneBuilder
                 // A blade hanging from a pivot over the lane, sweeping within it.
                 pivot.transform.localPosition = new Vector3(0f, 3.6f, 0f);
                 Part("Rod", pivot.transform, ObjectMeshes.shaft, objectMaterials.machine, new Vector3(0f, -1.3f, 0f), new Vector3(1f, 2.6f, 1f));
-                DeadlyPart(animated, pivot.transform, "Blade", ObjectMeshes.blade, ObjectMeshes.bladeFrame, new Vector3(0f, -2.85f, 0f), new Vector3(1.2f, 2.2f, 1f),
+                // Narrow and swung only 15° either way, so its edge never reaches into the next lane.
+                DeadlyPart(animated, pivot.transform, "Blade", ObjectMeshes.blade, ObjectMeshes.bladeFrame, new Vector3(0f, -2.85f, 0f), new Vector3(0.7f, 2.2f, 1f),
                     new BoxCollider { size = new Vector3(0.9f, 0.5f, 0.12f) });
                 break;
             case "bob":
@@ -118,7 +119,7 @@ public sealed partial class LevelSceneBuilder
         pivot.transform.localPosition = new Vector3(0f, 4.6f, 0f);
         Part("Axle", holder.transform, ObjectMeshes.pivot, objectMaterials.machine, new Vector3(0f, 4.6f, 0f), Vector3.One);
         Part("Rod", pivot.transform, ObjectMeshes.shaft, objectMaterials.machine, new Vector3(0f, -1.8f, 0f), new Vector3(1f, 3.6f, 1f));
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Pendulum()));
+        var animator = holder.AddComponent(new Animator(ObjectAnimations.Pendulum(item.GetFloat("offset"))));
         var trail = new GameObject("Trail", pivot.transform);
         trail.transform.localPosition = new Vector3(0f, -3.9f, 0f);
         var emitter = trail.AddComponent(new ParticleEmitter(48) { rate = 30f, emitting = true, lifetime = 0.35f, speed = 0.1f, gravity = Vector3.Zero, startColor = palette.deadlyGlow, endColor = Color.clear, startSize = 0.2f });
@@ -186,7 +187,7 @@ public sealed partial class LevelSceneBuilder
         {
             float from = saw.startPosition * 1.5f;
             float to = saw.moveDirection == LevelObject_Saw.Direction.left ? -laneWidth * 1.2f : laneWidth * 1.2f;
-            var animator = holder.AddComponent(new Animator(ObjectAnimations.SawTravel(from, to)));
+            var animator = holder.AddComponent(new Animator(ObjectAnimations.SawTravel(from, to, item.GetFloat("offset"))));
             animator.speed = level.tempo / 60f;
         }
         FlyIn(saw, item);

@@ -24,6 +24,28 @@ public static class ObjectAnimations
         return new AnimationCurve(keys);
     }
 
+    /// <summary>
+    /// A looping curve started <paramref name="phase"/> later in its cycle: sampled finely, so any
+    /// shape keeps its timing to a hair.
+    /// </summary>
+    public static AnimationCurve Shifted(AnimationCurve curve, float length, float phase)
+    {
+        phase = MathHelpers.Repeat(phase, length);
+        if (phase == 0f || length <= 0f) return curve;
+        const int samples = 64;
+        var pairs = new float[(samples + 1) * 2];
+        for (int i = 0; i <= samples; i++)
+        {
+            float t = length * i / samples;
+            pairs[i * 2] = t;
+            pairs[i * 2 + 1] = curve.Evaluate(MathHelpers.Repeat(t + phase, length));
+        }
+        return Curve(pairs);
+    }
+
+    /// <summary>Where an event of a looping clip falls once the clip starts later in its cycle.</summary>
+    private static float ShiftedTime(float time, float length, float phase) => MathHelpers.Repeat(time - phase, length);
+
     private static float Slope(Keyframe a, Keyframe b) => b.time > a.time ? (b.value - a.value) / (b.time - a.time) : 0f;
 
     /// <summary>
@@ -31,7 +53,7 @@ public static class ObjectAnimations
     /// "HammeredOnce" as the head meets the track. The clip is beats² ÷ 4 long, so at the speed the
     /// hammer sets (tempo ÷ 60 × beats ÷ 4) one strike lasts exactly its beats.
     /// </summary>
-    public static AnimatorController Hammer(int beats, float raisedAngle)
+    public static AnimatorController Hammer(int beats, float raisedAngle, float offsetBeats = 0f)
     {
         float length = beats * beats * 0.25f;
         var controller = new AnimatorController("Hammer");
@@ -40,8 +62,11 @@ public static class ObjectAnimations
         rest.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, AnimationCurve.Constant(0f, 0.1f, raisedAngle));
         var strike = new AnimationClip("HammerStrike", length, isLooping: true);
         float down = length * 0.7f, impact = length * 0.78f, lift = length * 0.88f;
-        strike.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Curve(0f, raisedAngle, down, raisedAngle, impact, 0f, lift, 0f, length, raisedAngle));
-        strike.AddEvent(impact, "HammeredOnce");
+        // One beat of the clip is a quarter of the beats long at the hammer's speed.
+        float phase = offsetBeats * beats * 0.25f;
+        strike.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ,
+            Shifted(Curve(0f, raisedAngle, down, raisedAngle, impact, 0f, lift, 0f, length, raisedAngle), length, phase));
+        strike.AddEvent(ShiftedTime(impact, length, phase), "HammeredOnce");
         AnimatorState idle = controller.AddState("Idle", rest);
         AnimatorState striking = controller.AddState("Strike", strike);
         idle.AddTransition(striking).When("Hammer");
@@ -61,21 +86,25 @@ public static class ObjectAnimations
         return controller;
     }
 
-    /// <summary>The animated obstacle's three motions, two beats of the clip's speed per cycle.</summary>
-    public static AnimationClip Motion(string motion)
+    /// <summary>
+    /// The animated obstacle's three motions: a clip of two, which at its speed of half the tempo's
+    /// beats a second is one cycle every four beats.
+    /// </summary>
+    public static AnimationClip Motion(string motion, float offsetBeats = 0f)
     {
         var clip = new AnimationClip("Motion_" + motion, 2f, isLooping: true);
+        float phase = offsetBeats * 0.5f;
         switch (motion)
         {
             case "sweep":
-                clip.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Curve(0f, -22f, 1f, 22f, 2f, -22f));
+                clip.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Shifted(Curve(0f, -15f, 1f, 15f, 2f, -15f), 2f, phase));
                 break;
             case "bob":
                 // The gate never comes lower than a slide passes under.
-                clip.SetCurve("Pivot", AnimatedProperty.localPositionY, Curve(0f, 1f, 1f, 1.7f, 2f, 1f));
+                clip.SetCurve("Pivot", AnimatedProperty.localPositionY, Shifted(Curve(0f, 1f, 1f, 1.7f, 2f, 1f), 2f, phase));
                 break;
             default:
-                clip.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Curve(0f, 0f, 2f, 360f));
+                clip.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, Shifted(Curve(0f, 0f, 2f, 360f), 2f, phase));
                 break;
         }
         return clip;
@@ -114,12 +143,13 @@ public static class ObjectAnimations
     }
 
     /// <summary>Pendulum: "Start" swings it along its lane for ever; "Swing" starts it from rest.</summary>
-    public static AnimatorController Pendulum()
+    public static AnimatorController Pendulum(float offsetBeats = 0f)
     {
         var controller = new AnimatorController("Pendulum");
         controller.AddParameter("Swing", AnimatorParameterType.Trigger);
         var swing = new AnimationClip("PendulumSwing", 2f, isLooping: true);
-        swing.SetCurve("Pivot", AnimatedProperty.localEulerAnglesX, Curve(0f, -38f, 1f, 38f, 2f, -38f));
+        // At three quarters of the tempo, a beat is three quarters of the clip.
+        swing.SetCurve("Pivot", AnimatedProperty.localEulerAnglesX, Shifted(Curve(0f, -38f, 1f, 38f, 2f, -38f), 2f, offsetBeats * 0.75f));
         AnimatorState start = controller.AddState("Start", swing);
         AnimatorState swinging = controller.AddState("Swinging", swing);
         start.AddTransition(swinging).When("Swing");
@@ -143,10 +173,10 @@ public static class ObjectAnimations
     }
 
     /// <summary>A saw's travel across the track: out to the far side and back over eight beats.</summary>
-    public static AnimatorController SawTravel(float fromX, float toX)
+    public static AnimatorController SawTravel(float fromX, float toX, float offsetBeats = 0f)
     {
         var travel = new AnimationClip("SawTravel", 8f, isLooping: true);
-        travel.SetCurve("Arm", AnimatedProperty.localPositionX, Curve(0f, fromX, 4f, toX, 8f, fromX));
+        travel.SetCurve("Arm", AnimatedProperty.localPositionX, Shifted(Curve(0f, fromX, 4f, toX, 8f, fromX), 8f, offsetBeats));
         var controller = new AnimatorController("Saw");
         controller.AddState("Travel", travel);
         return controller;
@@ -171,7 +201,7 @@ public static class ObjectAnimations
     }
 
     /// <summary>Collectables: "Waiting" and in place they turn and hover; "Collected" spins them up and away.</summary>
-    public static AnimatorController Collectable()
+    public static AnimatorController Collectable(bool rainbow = false)
     {
         var controller = new AnimatorController("Collectable");
         controller.AddParameter("InPlace", AnimatorParameterType.Bool);
@@ -179,6 +209,8 @@ public static class ObjectAnimations
         var idle = new AnimationClip("CollectableIdle", 2f, isLooping: true);
         idle.SetCurve("Gem", AnimatedProperty.localEulerAnglesY, Curve(0f, 0f, 2f, 360f));
         idle.SetCurve("Gem", AnimatedProperty.localPositionY, Curve(0f, 0f, 1f, 0.12f, 2f, 0f));
+        // A prism runs through the rainbow as it turns.
+        if (rainbow) idle.SetCurve<MeshRenderer>("Gem/Shape", static (renderer, hue) => Rainbow(renderer, hue), Curve(0f, 0f, 2f, 1f));
         var taken = new AnimationClip("CollectableTaken", 0.35f);
         taken.SetCurve("Gem", AnimatedProperty.localPositionY, AnimationCurve.EaseInOut(0f, 0f, 0.35f, 1.2f));
         taken.SetCurve("Gem", AnimatedProperty.localScaleX, AnimationCurve.EaseInOut(0f, 1f, 0.35f, 0f));
@@ -191,6 +223,24 @@ public static class ObjectAnimations
         waiting.AddTransition(collected).When("Collected");
         inPlace.AddTransition(collected).When("Collected");
         return controller;
+    }
+
+    private static void Rainbow(MeshRenderer renderer, float hue)
+    {
+        Material? material = renderer.sharedMaterial;
+        if (material == null) return;
+        Color c = Hue(hue);
+        material.color = (Color.white * 0.35f + c * 0.65f).WithAlpha(1f);
+        material.emissionColor = c;
+    }
+
+    /// <summary>A fully saturated colour around the colour wheel, 0 to 1.</summary>
+    public static Color Hue(float h)
+    {
+        h = MathHelpers.Repeat(h, 1f) * 6f;
+        float x = 1f - MathF.Abs(h % 2f - 1f);
+        return h < 1f ? new Color(1f, x, 0f) : h < 2f ? new Color(x, 1f, 0f) : h < 3f ? new Color(0f, 1f, x)
+            : h < 4f ? new Color(0f, x, 1f) : h < 5f ? new Color(x, 0f, 1f) : new Color(1f, 0f, x);
     }
 
     /// <summary>Breakable: "Break" throws the shards apart; "Waiting" puts it back together.</summary>
