@@ -83,6 +83,23 @@ public sealed class IntroQualityCheckTests
     }
 
     [Fact]
+    public void A_level_asked_for_at_a_first_start_plays_without_the_intro_which_waits_for_the_next_start()
+    {
+        using var game = new GameHarness();
+        game.Boot(0);
+        LevelLaunch launch = LevelLaunch.Start(game.runtime, "Level_harbor_easy", null, autoplay: true);
+        game.Run(120);
+
+        Assert.False(game.game.isWatchingIntro);
+        Assert.Null(SceneManager.GetSceneByName(GameManager.IntroScene));
+        Assert.Null(Checker());
+        Assert.Equal("Level_harbor_easy", LevelManager.Instance.loadedLevelScene?.name);
+        Assert.Equal(GameplayManager.GameplayState.playing, game.gameplay.currentState);
+        Assert.False(game.stats.hasSeenIntro);
+        Assert.Null(launch.failure);
+    }
+
+    [Fact]
     public void A_slow_machine_steps_from_ultra_to_low_one_measuring_period_at_a_time()
     {
         using var game = new GameHarness();

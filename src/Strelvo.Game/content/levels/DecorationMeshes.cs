@@ -15,6 +15,11 @@ public static class DecorationMeshes
     private static readonly Lazy<Mesh> beamPostMesh = new(() => LevelMeshes.Combine("BeamPost", (MeshFactory.Box(new Vector3(0.4f, 1f, 0.4f)), new Vector3(0f, 0.5f, 0f))));
     private static readonly Lazy<Mesh> laserMesh = new(() => MeshFactory.Box(new Vector3(1f, 0.08f, 0.08f), "Laser"));
     private static readonly Lazy<Mesh> spinnerMesh = new(() => MeshFactory.Gem(0.9f, 2.4f, 4, "Spinner"));
+    private static readonly Lazy<Mesh> crystalMesh = new(() => MeshFactory.Gem(0.5f, 3.6f, 6, "SpinnerCrystal"));
+    private static readonly Lazy<Mesh> cogMesh = new(() => LevelMeshes.Combine("SpinnerCog", (MeshFactory.Ring(0.3f, 1.1f, 0.4f, 8), Vector3.Zero), (BuildGrinderTeeth(), Vector3.Zero)));
+    private static readonly Lazy<Mesh> cubeMesh = new(() => MeshFactory.Box(new Vector3(1.3f), "SpinnerCube"));
+    private static readonly Lazy<Mesh> ringMesh = new(() => MeshFactory.Ring(0.9f, 1.2f, 0.15f, 16, "SpinnerRing"));
+    private static readonly Lazy<Mesh> spireMesh = new(() => MeshFactory.Cone(0.6f, 3.4f, 5, "SpinnerSpire"));
 
     /// <summary>A flat disc facing along the track, a hole at its hub.</summary>
     public static Mesh grinderDisc => grinderDiscMesh.Value;
@@ -27,13 +32,26 @@ public static class DecorationMeshes
     public static Mesh laser => laserMesh.Value;
     public static Mesh spinner => spinnerMesh.Value;
 
+    /// <summary>Each world turns its own shape: a beacon gem by the harbour, crystals in the caverns, cogs in the forge, glitching cubes in the garden, rings on the circuit, spires on the aurora.</summary>
+    public static Mesh SpinnerFor(string world) => world switch
+    {
+        "caverns" => crystalMesh.Value,
+        "forge" => cogMesh.Value,
+        "garden" => cubeMesh.Value,
+        "circuit" => ringMesh.Value,
+        "spire" => spireMesh.Value,
+        _ => spinnerMesh.Value,
+    };
+
     /// <summary>A door's light strip: its own mesh, as its colours follow that door alone.</summary>
     public static Mesh DoorLight()
     {
+        // Along the inside of the frame, on the face the avatar runs towards.
+        const float inner = doorHalfSpan - 0.25f;
         Mesh strip = LevelMeshes.Combine("DoorLight",
-            (MeshFactory.Box(new Vector3(doorHalfSpan * 2f, 0.12f, 0.3f)), new Vector3(0f, doorHeight + 0.25f, 0f)),
-            (MeshFactory.Box(new Vector3(0.12f, doorHeight, 0.3f)), new Vector3(-doorHalfSpan - 0.1f, doorHeight * 0.5f, 0f)),
-            (MeshFactory.Box(new Vector3(0.12f, doorHeight, 0.3f)), new Vector3(doorHalfSpan + 0.1f, doorHeight * 0.5f, 0f)));
+            (MeshFactory.Box(new Vector3(inner * 2f, 0.1f, 0.1f)), new Vector3(0f, doorHeight - 0.1f, -0.22f)),
+            (MeshFactory.Box(new Vector3(0.1f, doorHeight, 0.1f)), new Vector3(-inner, doorHeight * 0.5f, -0.22f)),
+            (MeshFactory.Box(new Vector3(0.1f, doorHeight, 0.1f)), new Vector3(inner, doorHeight * 0.5f, -0.22f)));
         var colours = new Color[strip.vertices.Length];
         for (int i = 0; i < colours.Length; i++) colours[i] = new Color(1f, 1f, 1f, 1f);
         strip.colors = colours;

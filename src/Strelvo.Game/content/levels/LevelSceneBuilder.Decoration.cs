@@ -42,7 +42,7 @@ public sealed partial class LevelSceneBuilder
         float speed = item.GetFloat("speed");
         ForEachSide(item, 0.5f, (holder, scale) =>
         {
-            GameObject body = Part("Spinner", holder, DecorationMeshes.spinner, materials.rim, new Vector3(0f, 2f * scale, 0f), new Vector3(scale));
+            GameObject body = Part("Spinner", holder, DecorationMeshes.SpinnerFor(level.world), materials.rim, new Vector3(0f, 2f * scale, 0f), new Vector3(scale));
             body.AddComponent(new Rotation { yForceDirection = 1f, speedMultiplier = speed });
         });
     }
