@@ -16,6 +16,7 @@ public static class FrameBenchmark
     public static int Main(string[] args)
     {
         int warmup = 600, frames = 3000, stretch = 1;
+        bool menu = false;
         var hostArgs = new List<string> { "--headless" };
         for (int i = 0; i < args.Length; i++)
         {
@@ -23,12 +24,13 @@ public static class FrameBenchmark
             else if (args[i] == "--measure" && i + 1 < args.Length && int.TryParse(args[i + 1], out int m) && m > 0) { frames = m; i++; }
             else if (args[i] == "--stretch" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0) { stretch = n; i++; }
             else if (args[i] == "--load-times") return LoadBenchmark.Run();
+            else if (args[i] == "--menu") menu = true;
             else hostArgs.Add(args[i]);
         }
         HostOptions options = HostOptions.Parse(hostArgs);
         if (!options.isValid)
         {
-            Console.Error.WriteLine("Strelvo.Benchmarks: " + options.error + " (own options: --warmup N, --measure N, --stretch N, --load-times)");
+            Console.Error.WriteLine("Strelvo.Benchmarks: " + options.error + " (own options: --warmup N, --measure N, --stretch N, --load-times, --menu)");
             return 2;
         }
         string? temporary = null;
@@ -52,7 +54,7 @@ public static class FrameBenchmark
                 options.levelFile = LongLevel.Write(source, stretch, options.dataDir);
                 options.levelId = null;
             }
-            return Run(options, warmup, frames);
+            return Run(options, warmup, frames, menu);
         }
         finally
         {
@@ -67,14 +69,19 @@ public static class FrameBenchmark
         launch?.FrameEnded();
     }
 
-    private static int Run(HostOptions options, int warmup, int frames)
+    private static int Run(HostOptions options, int warmup, int frames, bool menu)
     {
         using var launcher = new GameLauncher(options, logToConsole: false);
         launcher.Boot();
         EngineRuntime runtime = launcher.runtime;
         // With --level the frames measured are a run of that level (its fly-ins, avatar, beat).
         LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, null);
-        for (int i = 0; i < warmup; i++) RunFrame(runtime, launch);
+        MainMenuScenario? scenario = menu && launch == null ? new MainMenuScenario(runtime) : null;
+        for (int i = 0; i < warmup; i++)
+        {
+            scenario?.WarmUp(i);
+            RunFrame(runtime, launch);
+        }
 
         var milliseconds = new double[frames];
         int collections = GC.CollectionCount(0);
@@ -82,6 +89,7 @@ public static class FrameBenchmark
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            scenario?.Measure(i);
             RunFrame(runtime, launch);
             milliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
@@ -97,6 +105,7 @@ public static class FrameBenchmark
         Array.Sort(milliseconds);
         double p99 = milliseconds[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
         CultureInfo c = CultureInfo.InvariantCulture;
+ if (scenario != null) Console.WriteLine("main menu: " + scenario.Describe());
         if (launch != null)
             Console.WriteLine("level: " + launch.levelId + ", " + (launch.finished ? "run ended within the measured frames" : "run still going at the end"));
         Console.WriteLine(string.Format(c, "frames measured: {0} (after {1} warm-up frames)", frames, warmup));

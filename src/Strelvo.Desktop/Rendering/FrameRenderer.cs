@@ -104,6 +104,7 @@ public sealed class FrameRenderer : IDisposable
         canvases.Draw(runtime, width, height);
         Rlgl.DrawRenderBatchActive();
         canvasMilliseconds = Milliseconds(System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart);
+        SuperSizedScreenshot.SaveIfAsked(runtime, scene, canvases, width, height);
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

@@ -35,6 +35,7 @@ public sealed class ScreenTour : Component
 
     public static ScreenTour Start(EngineRuntime runtime)
     {
+        _ = runtime;
         var tour = new GameObject("ScreenTour").AddComponent<ScreenTour>();
         GameObject.DontDestroyOnLoad(tour.gameObject);
         tour.steps = Script();
@@ -56,12 +57,25 @@ public sealed class ScreenTour : Component
         }
         Step step = steps[next];
         if (waited < step.wait) return;
+        if (next == 0 && !AtFirstMainMenu())
+        {
+            // A first start plays the intro first; the tour begins where it leads.
+            if (waited > 120f) Log.Error("Screen tour: the main menu never came up");
+            else return;
+        }
         waited = 0f;
         next++;
         step.action?.Invoke();
         if (step.shot == null) return;
         pendingShot = step.shot;
         shots.Add(step.shot);
+    }
+
+    private static bool AtFirstMainMenu()
+    {
+        UIManager ui = UIManager.Instance;
+        if (ui.GetActiveMenu().menu is Menu_Splash splash) splash.OnClickNext();
+        return ui.GetActiveMenu().menu is Menu_MainMenu && ui.GetActivePopup().popup is Popup_PrivacySettings { currentState: Popup.State.waiting };
     }
 
     private static Menu_MainMenu Main => Find<Menu_MainMenu>();
@@ -80,7 +94,7 @@ public sealed class ScreenTour : Component
 
     private static Step[] Script() => new[]
     {
-        new Step(1.5f, null, "01-main-menu-privacy"),
+        new Step(0.5f, null, "01-main-menu-privacy"),
         new Step(0.1f, () => Find<Popup_PrivacySettings>().OnClickContinue(), null),
         new Step(2f, null, "02-main-menu-world"),
         new Step(0.1f, () => Main.OnClickPrevious(), null),

@@ -9,7 +9,8 @@ namespace Strelvo.Game;
 /// a single reading can be almost a period old. Between readings the music moves exactly with the
 /// real clock (times its pitch), so the run keeps a free-running music clock on the real clock and
 /// adds the largest offset between it and the readings of the last quarter second: the readings
-/// taken just after a step give that offset most exactly. After a stall the real clock has moved on
+/// taken just after a step give that offset most exactly; and it never leads the latest reading by
+/// more than 15 ms, which holds it to a device that stutters. After a stall the real clock has moved on
 /// with the music, so the run is with the music again in the first frame after it. Music that falls
 /// behind (its stream ran dry) makes the run wait for it; music moved back far (restarted from the
 /// start) is sent to the run's time instead.
@@ -28,6 +29,13 @@ public sealed class MusicClock
     /// </summary>
     public const float fellBehindSeconds = 0.022f;
     public const int fellBehindReadings = 3;
+    /// <summary>
+    /// The run is never further ahead than this of the reading taken this frame. A reading is never
+    /// ahead of the music, so this bounds how far the run can lead a device that stutters (its
+    /// position falling behind the real clock in the middle of a half second); in steady play a
+    /// reading is at most a step old, and the bound only trims the last few milliseconds of one.
+    /// </summary>
+    public const float aheadOfReadingSeconds = 0.015f;
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
@@ -146,14 +154,15 @@ public sealed class MusicClock
             else lowReadings = 0;
             AddOffset(realTime, offset);
         }
-        double target = freeClock + LargestOffset(realTime);
-        if (target < runTime - seekBackSeconds)
+        double estimate = freeClock + LargestOffset(realTime);
+        if (estimate < runTime - seekBackSeconds)
         {
             // The music jumped back; the run does not go back with it.
             seekMusicTo = (float)runTime;
             StartFollowing(realTime, seekMusicTo);
             return 0f;
         }
+        double target = Math.Min(estimate, music.time + (double)aheadOfReadingSeconds);
         return MoveTo(Math.Max(runTime, target), pitch);
     }
 

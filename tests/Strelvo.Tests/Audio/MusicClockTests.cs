@@ -122,7 +122,23 @@ public sealed class MusicClockTests
     }
 
     [Fact]
-    public void Late_reports_of_the_position_do_not_hold_the_run_back()
+    public void A_stuttering_device_is_never_led_by_more_than_fifteen_milliseconds()
+    {
+        var run = new Run();
+        for (int i = 0; i < 60; i++) run.Frame(1.0 / 30);
+        // The device loses 12 ms of every frame for a third of a second (starved by a busy machine).
+        for (int i = 0; i < 10; i++)
+        {
+            run.music.heldBack += 0.012;
+            run.Frame(1.0 / 30);
+            Assert.True(run.Drift < 0.0151, "the run leads by " + run.Drift * 1000 + " ms");
+        }
+        for (int i = 0; i < 30; i++) run.Frame(1.0 / 30);
+        Assert.True(Math.Abs(run.Drift) < 0.005, "drift " + run.Drift * 1000 + " ms");
+    }
+
+    [Fact]
+    public void Late_reports_of_the_position_hold_the_run_back_only_while_they_last()
     {
         var run = new Run();
         for (int i = 0; i < 60; i++) run.Frame(1.0 / 30);
@@ -132,8 +148,9 @@ public sealed class MusicClockTests
         for (int i = 0; i < 2; i++)
         {
             run.Frame(1.0 / 30);
+            // At most the lateness and a step, less the lead the run may keep over a reading.
             double drift = run.clock.runTime - (run.realTime - run.music.startedAt);
-            Assert.True(Math.Abs(drift) < 0.005, "drift " + drift * 1000 + " ms");
+            Assert.True(drift > -(0.028 + Period - MusicClock.aheadOfReadingSeconds) - 0.001, "drift " + drift * 1000 + " ms");
         }
         run.music.heldBack = 0;
         run.Frame(1.0 / 30);

@@ -120,6 +120,7 @@ public sealed partial class Menu_MainMenu : Menu
         totalDiamonds = game.GetTotalDiamonds();
         totalCrowns = game.GetTotalCrowns();
         totalPerfectRuns = game.GetTotalPerfectRuns();
+        infoVersion++;
         moreGamesButton?.SetActive(false);
         moreGamesNotification?.SetActive(game.ShowMoreGamesBadge());
         for (int p = 0; p < worlds.Length; p++) worlds[p].worldDot?.ToggleState(p == currentWorldIndex);
@@ -199,6 +200,8 @@ public sealed partial class Menu_MainMenu : Menu
         return highest;
     }
 
+    private (bool daily, bool endless, int version) shownModes = (false, false, -1);
+
     private void UpdateGameModePage(GameManager game)
     {
         bool daily = game.IsGameModeUnlocked(GameManager.GameModeType.dailyChallenge);
@@ -209,11 +212,20 @@ public sealed partial class Menu_MainMenu : Menu
         dailyLockedRoot?.SetActive(!daily);
         infiniteUnlockedRoot?.SetActive(endless);
         infiniteLockedRoot?.SetActive(!endless);
+        var shown = (daily, endless, infoVersion);
+        if (shown == shownModes) return;
+        shownModes = shown;
         ILocalizationStore localization = Platform.localization;
         string comingSoon = "<size=-20>\n" + localization.Translate("GAMEMODE_COMINGSOON");
         if (infiniteLabel != null) infiniteLabel.text = localization.Translate("GAMEMODE_INFINITE") + (endless ? "" : comingSoon);
         if (dailyLabel != null) dailyLabel.text = localization.Translate("GAMEMODE_DAILYCHALLENGE") + (daily ? "" : comingSoon);
     }
+
+    /// <summary>What the level panel's texts were made from; they are made again only when it changes.</summary>
+    private (GameManager.Level? level, float percent, int diamonds, int crowns, bool perfect, bool unlocked, int totals, int language) shownInfo;
+
+    /// <summary>Forces the panel's texts to be made again (the language or the totals changed).</summary>
+    private int infoVersion;
 
     private void UpdateLevelInfo(GameManager game, GameManager.World world)
     {
@@ -225,6 +237,10 @@ public sealed partial class Menu_MainMenu : Menu
             level.justUnlocked = false;
             if (levelUnlockedAnimator != null && levelUnlockedAnimator.isInitialized) levelUnlockedAnimator.SetTrigger(Unlocked);
         }
+        var info = (level, level.percentageCompleted, level.diamondsCollected, level.crownsCollected, level.perfectRunCompleted, level.unlocked,
+            totalDiamonds * 31 + totalCrowns * 7 + totalPerfectRuns, infoVersion);
+        if (info == shownInfo) return;
+        shownInfo = info;
         unlockedRoot?.SetActive(playable);
         playButtonRoot?.SetActive(playable);
         lockedRoot?.SetActive(!playable);
@@ -283,7 +299,11 @@ public sealed partial class Menu_MainMenu : Menu
         UpdateSelectedWorld(0, false, true);
     }
 
-    public void SetupLanguageStrings() => RefreshWorlds();
+    public void SetupLanguageStrings()
+    {
+        infoVersion++;
+        RefreshWorlds();
+    }
 
     public void SetupButtonSelection()
     {
