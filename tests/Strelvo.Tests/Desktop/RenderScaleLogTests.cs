@@ -16,10 +16,10 @@ public class RenderScaleLogTests
     {
         var log = new RenderScaleLog();
         Assert.Null(log.Observe(1.0, 0.9f, 0.9f));
-        Assert.Null(log.Observe(1.1, 0.8f, 0.8f));
-        Assert.Null(log.Observe(1.1 + RenderScaleLog.SettleSeconds - 0.01, 0.8f, 0.8f));
-        string? line = log.Observe(1.1 + RenderScaleLog.SettleSeconds, 0.8f, 0.8f);
-        Assert.Equal("Render scale settled at 0.800 x 0.800 after 2 changes, 1.1 s into the run", line);
+        Assert.Null(log.Observe(1.5, 0.8f, 0.8f));
+        Assert.Null(log.Observe(4.49, 0.8f, 0.8f));
+        string? line = log.Observe(1.5 + RenderScaleLog.SettleSeconds, 0.8f, 0.8f);
+        Assert.Equal("Render scale settled at 0.800 x 0.800 after 2 changes, 1.5 s into the run", line);
         Assert.Null(log.Observe(20.0, 0.8f, 0.8f));
 
         Assert.Null(log.Observe(21.0, 0.9f, 0.9f));
