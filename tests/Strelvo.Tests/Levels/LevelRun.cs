@@ -10,6 +10,8 @@ internal sealed class LevelRun : IDisposable
     public readonly GameHarness harness = new();
     public readonly LevelLaunch launch;
     public int framesRun;
+    /// <summary>Seconds each frame lasts; a slow machine's frames are longer than the usual 1/60 s.</summary>
+    public float frameTime = GameHarness.FrameTime;
 
     public LevelRun(string? levelId, string? levelFile = null, bool autoplay = true, string? contentFolder = null, float offsetTiles = 0f)
     {
@@ -34,7 +36,7 @@ internal sealed class LevelRun : IDisposable
     public void Frame()
     {
         launch.FrameStarted();
-        harness.runtime.RunFrame(GameHarness.FrameTime);
+        harness.runtime.RunFrame(frameTime);
         launch.FrameEnded();
         framesRun++;
     }

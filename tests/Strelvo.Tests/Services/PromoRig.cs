@@ -47,11 +47,12 @@ internal sealed class PromoRig : IDisposable
     }
 
     /// <summary>
-    /// Runs short frames until the condition holds (false after some seconds of real time). The
+    /// Runs short frames until the condition holds (false after 40 s of real time: generous, since a
+    /// loaded machine can stall a loopback answer for seconds). The
     /// game's clock runs about twenty times faster than the real one, so an answer from the server
     /// arrives within a second or so of game time.
     /// </summary>
-    public bool RunUntil(Func<bool> condition, double realSeconds = 10, float frameSeconds = 0.05f)
+    public bool RunUntil(Func<bool> condition, double realSeconds = 40, float frameSeconds = 0.05f)
     {
         DateTime end = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!condition())

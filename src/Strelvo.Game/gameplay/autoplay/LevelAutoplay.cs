@@ -37,7 +37,31 @@ public sealed class LevelAutoplay : Component
         lastZ = 0f;
     }
 
+    private Action? giveDue;
+    private Player? hookedPlayer;
+
     public override void Update()
+    {
+        Hook(LevelManager.Instance != null ? LevelManager.Instance.player : null);
+        GiveDue();
+    }
+
+    /// <summary>On a slow frame the avatar moves in several steps; the inputs are given at the step that reaches their tile.</summary>
+    private void Hook(Player? player)
+    {
+        if (ReferenceEquals(player, hookedPlayer)) return;
+        giveDue ??= GiveDue;
+        if (hookedPlayer != null && ReferenceEquals(hookedPlayer.stepStarting, giveDue)) hookedPlayer.stepStarting = null;
+        hookedPlayer = player;
+        if (player != null) player.stepStarting = giveDue;
+    }
+
+    public override void OnDestroy()
+    {
+        Hook(null);
+    }
+
+    private void GiveDue()
     {
         Player? player = LevelManager.Instance != null ? LevelManager.Instance.player : null;
         GameplayManager? gameplay = GameplayManager.Instance;

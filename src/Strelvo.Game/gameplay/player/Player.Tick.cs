@@ -25,6 +25,43 @@ public sealed partial class Player
         colliderObject.SetActive(false);
         colliderObject.SetActive(true);
 
+        // The movement rules (the fall's grace, the ground probes, the jump and lane timers) were
+        // tuned for 60 frames a second. A slower frame is walked in steps no longer than that, so a
+        // slow machine lands the same jumps and changes lanes at the same places.
+        int steps = StepsFor(dt);
+        float stepTime = dt / steps;
+        float stepFrameTime = frameTime / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            stepStarting?.Invoke();
+            Step(stepTime, stepFrameTime, levelManager);
+            ResetSwipes();
+            if (!StillRunning(levelManager)) break;
+        }
+
+        for (int i = 0; i < levelParticles.Length; i++)
+            if (levelParticles[i] != null) levelParticles[i].transform.rotation = particleLockRotation;
+    }
+
+    /// <summary>The longest stretch of play one movement step covers.</summary>
+    public const float LongestStep = 1f / 60f;
+
+    /// <summary>Movement steps for a frame; a frame a little over the longest step (timer jitter) stays one.</summary>
+    public static int StepsFor(float dt)
+    {
+        if (!(dt > LongestStep * 1.05f)) return 1;
+        return Math.Min(64, (int)MathF.Ceiling(dt / LongestStep - 0.05f));
+    }
+
+    private static bool StillRunning(LevelManager? levelManager)
+    {
+        if (levelManager != null && levelManager.isPaused) return false;
+        GameplayManager? gameplay = GameplayManager.Instance;
+        return gameplay == null || gameplay.currentState == GameplayManager.GameplayState.playing;
+    }
+
+    private void Step(float dt, float frameTime, LevelManager? levelManager)
+    {
         if (inputBlockTimer > 0f) inputBlockTimer -= dt;
         Vector3 start = playerNode.localPosition;
 
@@ -48,11 +85,6 @@ public sealed partial class Player
         else MoveOnGround(start, dt, blocked, levelManager);
 
         if (enteredPortal && portalTimer < 2f) portalTimer = MathF.Min(2f, portalTimer + frameTime);
-
-        for (int i = 0; i < levelParticles.Length; i++)
-            if (levelParticles[i] != null) levelParticles[i].transform.rotation = particleLockRotation;
-
-        ResetSwipes();
     }
 
     private void DecayRailLean(float frameTime)

@@ -63,6 +63,8 @@ public sealed partial class Player : Component
     public bool enteredPortal;
     public bool hasPlayedLandSound;
     public bool hasPlayedGlideEndSound;
+    /// <summary>Called before each movement step of a frame, so a scripted hand gives its inputs where they fall within a long frame.</summary>
+    public Action? stepStarting;
     public bool left;
     public bool right;
     public bool up;

@@ -13,8 +13,9 @@ public sealed partial class Menu_Ingame
         menu.menuAnimator = UIAnimations.ScreenIntro(root);
 
         // The tap area first, so everything after it (the pause button) is on top of it.
-        Button tap = UIKit.Panel("TapArea", root.transform, UIKit.Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f), 0f)
-            .gameObject.AddComponent<Button>();
+        RectTransform tapArea = UIKit.Rect("TapArea", root.transform, UIKit.Centre, Vector2.Zero, new Vector2(4000f, 4000f));
+        tapArea.gameObject.AddComponent<EmptyButton>();
+        Button tap = tapArea.gameObject.AddComponent<Button>();
         tap.AddListener(menu.OnTapUp);
         menu.tapButtonRoot = tap.gameObject;
 

@@ -12,6 +12,7 @@ public sealed class Popup_Unlocked : Popup
 {
     public const string ID = "POPUP_UNLOCKED";
     public const int MaxShown = 3;
+    private const float IconSpacing = 262f;
 
     public UIBurst[] particles = Array.Empty<UIBurst>();
     public Image[] imageIcons = Array.Empty<Image>();
@@ -30,7 +31,13 @@ public sealed class Popup_Unlocked : Popup
         GameManager game = GameManager.Instance;
         int n = Math.Clamp(game.GetAmountUnlockItems(), 0, MaxShown);
         amountOfUnlocksShown = n;
-        for (int i = 0; i < imageIcons.Length; i++) imageIcons[i].gameObject.SetActive(i < n);
+        for (int i = 0; i < imageIcons.Length; i++)
+        {
+            imageIcons[i].gameObject.SetActive(i < n);
+            // The pictures shown stand centred in their row, however many there are.
+            RectTransform? rect = imageIcons[i].GetComponent<RectTransform>();
+            if (rect != null) rect.anchoredPosition = new Vector2((i - (n - 1) * 0.5f) * IconSpacing, rect.anchoredPosition.Y);
+        }
         loadedSprites = new string[n];
         string names = "";
         for (int i = 0; i < n; i++)
