@@ -13,7 +13,8 @@ public static class LongLevel
         string[] lines = File.ReadAllLines(sourceFile);
         var header = new List<string>();
         var rows = new List<string>();
-        bool inTrack = false;
+        var scenery = new List<string>();
+        bool inTrack = false, inScenery = false;
         string id = "Level_long";
         foreach (string line in lines)
         {
@@ -35,9 +36,13 @@ public static class LongLevel
                 }
                 header.Add(line);
             }
+            else if (content == "scenery:")
+            {
+                inScenery = true;
+            }
             else if (content.Length > 0)
             {
-                rows.Add(content);
+                (inScenery ? scenery : rows).Add(content);
             }
         }
         var text = new StringBuilder();
@@ -47,6 +52,17 @@ public static class LongLevel
         {
             bool last = copy == times - 1;
             foreach (string row in rows) text.Append(last ? row : WithoutPortal(row)).Append('\n');
+        }
+        // Scenery lines name their tile, so each copy's dressing moves along with its rows.
+        if (scenery.Count > 0) text.Append("scenery:\n");
+        for (int copy = 0; copy < times; copy++)
+        {
+            foreach (string line in scenery)
+            {
+                int space = line.IndexOf(' ');
+                int tile = int.Parse(line[..space], System.Globalization.CultureInfo.InvariantCulture);
+                text.Append(tile + copy * rows.Count).Append(line[space..]).Append('\n');
+            }
         }
         string path = Path.Combine(folder, id + ".lvl");
         File.WriteAllText(path, text.ToString());

@@ -156,6 +156,11 @@ public class LevelParserTests
         { "bumper into the edge", Good.Replace(". | . | .\n_", ". | . | . bumper\n_"), 8, 11, "a bumper in the right lane that throws right does nothing" },
         { "rotator under a rail", Good.Replace("| . wall |", "| . rail(length=2) |").Replace(". | . | .\n_", ". | . rotator | .\n_"), 8, 7, "lies under the rail of line 7" },
         { "rail too sharp", Good.Replace(". | . wall |", ". rail(to=right length=2) | . |"), 7, 3, "a rail across two lanes needs at least 4 tiles" },
+        { "scenery tile not a number", Good + "scenery:\n  x left grinder\n", 12, 3, "\"x\" is not a tile number" },
+        { "scenery past the end", Good + "scenery:\n5 left grinder\n", 12, 1, "tile 5 is past the end of the track (5 tiles, 0 to 4)" },
+        { "scenery in no lane", Good + "scenery:\n2 middle grinder\n", 12, 3, "after the tile comes the lane" },
+        { "scenery with nothing", Good + "scenery:\n2 left\n", 12, 7, "no scenery after the lane" },
+        { "obstacle among the scenery", Good + "scenery:\n2 left wall\n", 12, 8, "\"wall\" is not scenery" },
         { "diamond inside a wall", Good.Replace("| . wall |", "| . wall diamond |"), 7, 12, "the diamond stands inside the wall" },
     };
 
@@ -172,6 +177,22 @@ public class LevelParserTests
         Assert.Contains(why, error.message);
         Assert.Equal((line, column), (error.line, error.column));
         Assert.StartsWith("test.lvl:" + line + ":" + column + ": ", error.ToString());
+    }
+
+    [Fact]
+    public void Scenery_after_the_track_stands_in_the_cell_it_names()
+    {
+        LevelParseResult result = Parse(Good + "scenery:   # the dressing\n  1 right  spinner(speed=2) grinder\n\n  4 centre door\n");
+
+        Assert.True(result.ok, result.Describe());
+        LevelFile level = result.level!;
+        Assert.Equal(5, level.rows.Count);
+        List<LevelItem> right = level.rows[1].Cell(1).items;
+        Assert.Equal(new[] { "spinner", "grinder" }, right.Select(i => i.name));
+        Assert.Equal((1, 1, 12), (right[0].tile, right[0].lane, right[0].line));
+        Assert.Equal(2f, right[0].GetFloat("speed"));
+        Assert.Equal(new[] { "portal", "door" }, level.rows[4].Cell(0).items.Select(i => i.name));
+        Assert.Equal(1, level.CountItems("door"));
     }
 
     [Fact]

@@ -36,6 +36,8 @@ public static class BackgroundScenes
             case "spire": SpireBackdrop.Build(kit); break;
             default: GameModeBackdrop.Build(kit); break;
         }
+        // Every world's page has its guide lines; the game modes' tunnel has none.
+        if (!gameMode) BackdropLines.Add(kit, kit.palette.edgeGlow * 0.7f, -3.9f, 16f, 24f);
         kit.Finish();
         return kit;
     }

@@ -32,6 +32,7 @@ public static class GameModeBackdrop
         }
         kit.Piece("TunnelRings", tunnel, rings, kit.glow);
         kit.Piece("TunnelFrames", tunnel, frames, kit.solid);
+        AddBeacon(kit, worlds);
         kit.Motes(Color.FromHex("ffffff").WithAlpha(0.7f), 40f, new Vector3(0f, 2f, 18f), new Vector3(14f, 10f, 30f), speed: 0.2f, size: 0.06f, lifetime: 3f);
 
         Color fog = Color.FromHex("1a0c33");
@@ -43,5 +44,25 @@ public static class GameModeBackdrop
         kit.grade.saturation = 1.1f;
         kit.grade.contrast = 1.08f;
         kit.vignette.intensity = 0.4f;
+    }
+
+    /// <summary>
+    /// A hexagon of the six worlds' colours at the far end of the tunnel. It keeps its distance
+    /// straight ahead of the eye, so however the menu camera sways it marks the way in.
+    /// </summary>
+    private static void AddBeacon(BackdropKit kit, Color[] worlds)
+    {
+        var beacon = new GameObject("Beacon", kit.root.transform);
+        beacon.transform.localPosition = new Vector3(0f, 2f, 90f);
+        var mesh = new BackdropMesh();
+        for (int side = 0; side < 6; side++)
+        {
+            float a = side * MathF.Tau / 6f + MathF.PI / 6f;
+            const float radius = 3.2f;
+            var centre = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f);
+            mesh.Box(centre, new Vector3(3.3f, 0.32f, 0.2f), worlds[side], new Vector3(0f, 0f, a * 180f / MathF.PI + 90f));
+        }
+        kit.Piece("BeaconRing", beacon.transform, mesh, kit.skyGlow);
+        beacon.AddComponent(new AimAtCamera { aimTarget = LevelManager.Instance?.backgroundCamera?.transform });
     }
 }

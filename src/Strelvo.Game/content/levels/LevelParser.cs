@@ -14,7 +14,7 @@ public sealed partial class LevelParser
     /// <summary>Far beyond any level; guards against being pointed at some other big file.</summary>
     public const long maxFileBytes = 4 * 1024 * 1024;
 
-    private enum Phase { marker, header, track }
+    private enum Phase { marker, header, track, scenery }
 
     private readonly string file;
     private readonly List<LevelError> errors = new();
@@ -119,8 +119,12 @@ public sealed partial class LevelParser
                         ReadHeaderLine(content);
                     }
                     break;
+                case Phase.track:
+                    if (content.Trim() == "scenery:") phase = Phase.scenery;
+                    else ReadRow(content);
+                    break;
                 default:
-                    ReadRow(content);
+                    ReadSceneryLine(content);
                     break;
             }
         }

@@ -24,6 +24,8 @@ public class LevelObject_Rail : LevelObject
 
     public ISplinePath? spline;
     public SplineResult? attachResult;
+    // Made with the rail, not when it first shows: a rail flying in mid-run must not allocate.
+    private readonly SplineResult pathResult = new();
     public bool insideTrigger;
     public Player? player;
 
@@ -42,7 +44,7 @@ public class LevelObject_Rail : LevelObject
         if (spline == null) return;
         System.Numerics.Vector3 first = spline.EvaluatePosition(0f);
         System.Numerics.Vector3 last = spline.EvaluatePosition(spline.length);
-        attachResult ??= new SplineResult();
+        attachResult = pathResult;
         attachResult.startZPos = first.Z;
         attachResult.endZPos = last.Z;
         attachResult.startLane = (int)MathF.Round(first.X / 1.5f, MidpointRounding.AwayFromZero);
