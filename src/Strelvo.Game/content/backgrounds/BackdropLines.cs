@@ -18,8 +18,8 @@ public static class BackdropLines
         for (int i = 0; i < sideOffsets.Length; i++)
         {
             float x = sideOffsets[i];
-            mesh.Box(new Vector3(x, height, 70f), new Vector3(0.14f, 0.05f, 180f), color);
-            mesh.Box(new Vector3(-x, height, 70f), new Vector3(0.14f, 0.05f, 180f), color);
+            mesh.Box(new Vector3(x, height, 70f), new Vector3(0.3f, 0.08f, 180f), color);
+            mesh.Box(new Vector3(-x, height, 70f), new Vector3(0.3f, 0.08f, 180f), color);
         }
         kit.Piece("LinesMesh", lines.transform, mesh, kit.glow);
         return follower.AddComponent(new FollowPlayerZ

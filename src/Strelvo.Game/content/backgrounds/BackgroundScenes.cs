@@ -37,7 +37,7 @@ public static class BackgroundScenes
             default: GameModeBackdrop.Build(kit); break;
         }
         // Every world's page has its guide lines; the game modes' tunnel has none.
-        if (!gameMode) BackdropLines.Add(kit, kit.palette.edgeGlow * 0.7f, -3.9f, 16f, 24f);
+        if (!gameMode) BackdropLines.Add(kit, kit.palette.edgeGlow, -3.8f, 16f, 24f);
         kit.Finish();
         return kit;
     }

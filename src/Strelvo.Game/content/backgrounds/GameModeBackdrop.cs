@@ -58,9 +58,9 @@ public static class GameModeBackdrop
         for (int side = 0; side < 6; side++)
         {
             float a = side * MathF.Tau / 6f + MathF.PI / 6f;
-            const float radius = 3.2f;
+            const float radius = 7f;
             var centre = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f);
-            mesh.Box(centre, new Vector3(3.3f, 0.32f, 0.2f), worlds[side], new Vector3(0f, 0f, a * 180f / MathF.PI + 90f));
+            mesh.Box(centre, new Vector3(7.2f, 0.7f, 0.3f), worlds[side], new Vector3(0f, 0f, a * 180f / MathF.PI + 90f));
         }
         kit.Piece("BeaconRing", beacon.transform, mesh, kit.skyGlow);
         beacon.AddComponent(new AimAtCamera { aimTarget = LevelManager.Instance?.backgroundCamera?.transform });
