@@ -44,15 +44,4 @@ public sealed class SongRequest
             return finished;
         }
     }
-
-    /// <summary>Blocks until the song is made (tests and tools only: a frame must never wait).</summary>
-    public AudioClip? WaitForClip()
-    {
-        if (work != null)
-        {
-            // Task.Wait would run a song not yet started on this very thread; the song is always made on the pool.
-            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
-        }
-        return clip;
-    }
 }

@@ -29,16 +29,6 @@ public sealed class SynthAudioPlayer : IAudioPlayer
         making ??= Task.Run(MakeAll);
     }
 
-    /// <summary>Blocks until the sounds are made (tests and tools; a frame never waits).</summary>
-    public void WaitUntilReady()
-    {
-        Prepare();
-        making!.Wait();
-        clips = making.Result;
-    }
-
-    public bool isReady => Clips() != null;
-
     public void Play(string soundName, float volume) => PlayNamed(soundName, volume);
 
     public void PlayAtPosition(string soundName, Vector3 position, float volume) => PlayNamed(soundName, volume);

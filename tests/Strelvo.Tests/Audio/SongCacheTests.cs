@@ -7,6 +7,13 @@ namespace Strelvo.Tests.Audio;
 [Collection(GameCollection.Name)]
 public sealed class SongCacheTests
 {
+    private static Strelvo.Engine.AudioClip? Finished(SongRequest request)
+    {
+        for (int i = 0; i < 500 && !request.isDone; i++) Thread.Sleep(10);
+        Assert.True(request.isDone);
+        return request.clip;
+    }
+
     private static readonly SongPlan Short = SongPlan.Standard(SongStyle.harbor, 120f, 4, 11);
 
     [Fact]
@@ -52,13 +59,13 @@ public sealed class SongCacheTests
         Assert.False(request.isDone);
         Assert.Null(request.clip);
         go.Set();
-        Assert.NotNull(request.WaitForClip());
+        Assert.NotNull(Finished(request));
 
         SongRequest silent = LevelSong.Request(Short, "Sound/Music/Silent", soundDevice: false);
         Assert.True(silent.isDone);
         Assert.Equal((float)Short.lengthInSeconds, silent.clip!.length, 2);
 
         SongRequest failing = SongRequest.Start("Sound/Music/Broken", () => throw new InvalidOperationException("no"));
-        Assert.Null(failing.WaitForClip());
+        Assert.Null(Finished(failing));
     }
 }
