@@ -69,19 +69,9 @@ public sealed partial class LevelSceneBuilder
             };
         }
         component.background = AddBackdrop(root.transform, materials);
-        AddSwitchFlash(root.transform);
+        ScreenEffects.Build(root.transform);
         AnimatorWarmUp.Prepare(root);
         return component;
-    }
-
-    private static void AddSwitchFlash(Transform root)
-    {
-        var canvas = new GameObject("FlashCanvas", root);
-        canvas.AddComponent(new Canvas { sortingOrder = 20 });
-        var white = new GameObject("White", canvas.transform);
-        white.AddComponent(new RectTransform()).Stretch();
-        var overlay = white.AddComponent(new Image { raycastTarget = false });
-        canvas.AddComponent(new EndlessSwitchFlash { overlay = overlay });
     }
 
     private static readonly Lazy<Mesh> backdropFrameMesh = new(() => SquareFrame("BackdropFrame", 1.7f, 0.05f));

@@ -49,6 +49,7 @@ public sealed partial class LevelSceneBuilder
         component.length = level.length;
         levelComponent = root.AddComponent(component);
         AddLook(root);
+        ScreenEffects.Build(root.transform);
         root.AddComponent(new LevelBeatMaterials { materials = materials.beatMaterials });
 
         var track = new GameObject("Track", root.transform);

@@ -60,6 +60,13 @@ public sealed class UIBurst : Component
         }
     }
 
+    /// <summary>Ends the burst at once, its pieces hidden.</summary>
+    public void Stop()
+    {
+        age = float.MaxValue;
+        for (int i = 0; i < pieces.Length; i++) pieces[i].gameObject.SetActive(false);
+    }
+
     public override void Update()
     {
         if (age >= lifetime) return;

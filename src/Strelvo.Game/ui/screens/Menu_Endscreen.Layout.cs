@@ -50,16 +50,18 @@ public sealed partial class Menu_Endscreen
         menu.perfectRunAnimator = Badge(badge.gameObject);
 
         // The buttons: one row for controller selection; continue (2) first after a completed level, restart (3) after a failed one.
-        RectTransform buttons = UIKit.Rect("Buttons", root.transform, UIKit.Bottom, new Vector2(0f, 96f), new Vector2(900f, 90f));
+        // Share sits left of the two main buttons with a gap; the row is shifted so the three visible
+        // buttons are centred (the leaderboard, mirrored on the right, stays hidden: no game service here).
+        RectTransform buttons = UIKit.Rect("Buttons", root.transform, UIKit.Bottom, new Vector2(104f, 96f), new Vector2(900f, 90f));
         UIAnimations.MenuMove(buttons.gameObject, new Vector2(0f, -80f), 1f, 0.15f);
-        Button share = UIKit.Button("ShareButton", buttons.transform, UIKit.Centre, new Vector2(-330f, 0f), new Vector2(190f, 76f), "", menu.OnClickShare, null, 26f);
+        Button share = UIKit.Button("ShareButton", buttons.transform, UIKit.Centre, new Vector2(-348f, 0f), new Vector2(196f, 76f), "", menu.OnClickShare, null, 24f);
         LocalizedText.On(UIKit.LabelOf(share), "BUTTON_SHARE");
-        Button leaderboard = UIKit.Button("LeaderboardButton", buttons.transform, UIKit.Centre, new Vector2(330f, 0f), new Vector2(190f, 76f), "", menu.OnClickLeaderboard, null, 24f);
+        Button leaderboard = UIKit.Button("LeaderboardButton", buttons.transform, UIKit.Centre, new Vector2(348f, 0f), new Vector2(196f, 76f), "", menu.OnClickLeaderboard, null, 24f);
         LocalizedText.On(UIKit.LabelOf(leaderboard), "BUTTON_LEADERBOARD");
         leaderboard.gameObject.SetActive(false);
-        Button continueButton = UIKit.Button("ContinueButton", buttons.transform, UIKit.Centre, new Vector2(-135f, 0f), new Vector2(250f, 80f), "", menu.OnClickContinue);
+        Button continueButton = UIKit.Button("ContinueButton", buttons.transform, UIKit.Centre, new Vector2(-123f, 0f), new Vector2(230f, 80f), "", menu.OnClickContinue);
         LocalizedText.On(UIKit.LabelOf(continueButton), "BUTTON_CONTINUE");
-        Button restart = UIKit.Button("RestartButton", buttons.transform, UIKit.Centre, new Vector2(135f, 0f), new Vector2(250f, 80f), "", menu.OnClickRestart, UITheme.AccentButton);
+        Button restart = UIKit.Button("RestartButton", buttons.transform, UIKit.Centre, new Vector2(123f, 0f), new Vector2(230f, 80f), "", menu.OnClickRestart, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(restart), "BUTTON_RESTART");
 
         menu.wonButtonRoot = UIKit.Rect("WonButtonRoot", root.transform, UIKit.Bottom, new Vector2(0f, 30f), new Vector2(800f, 40f)).gameObject;
