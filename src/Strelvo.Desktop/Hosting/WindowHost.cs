@@ -99,6 +99,7 @@ public static class WindowHost
         using var gpuTimer = new GpuTimer();
         var overlay = new FrameOverlay { visible = options.overlay };
         var requests = new HostRequests(options);
+        var scaleLog = new RenderScaleLog();
         FpsReport? fpsReport = options.fpsReport ? new FpsReport(WarmUpFrames) : null;
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
@@ -140,6 +141,8 @@ public static class WindowHost
             RenderSettings settings = runtime.renderSettings;
             frameClock.FrameComplete(gpuTimer.lastMilliseconds, settings.renderWidthScale, settings.renderHeightScale);
             if (frames == 1) LogFirstFrame();
+            string? settled = scaleLog.Observe(clock.Elapsed.TotalSeconds, settings.renderWidthScale, settings.renderHeightScale);
+            if (settled != null) Log.Info(settled);
             overlay.Add(frameClock, renderer, settings.renderWidthScale, settings.renderHeightScale);
             // The bare reference always draws the whole window, whatever the resolution control says.
             if (options.bareReference) fpsReport?.Add(frameClock.frameMilliseconds, 1f, 1f);
@@ -180,8 +183,8 @@ public static class WindowHost
             double bytes = (allocatedAtEnd - allocatedAtWarmUp) / (double)measured;
             double milliseconds = (clock.Elapsed.TotalSeconds - secondsAtWarmUp) * 1000.0 / measured;
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Window: {0} frames, {1:0.00} ms and {2:0.#} bytes allocated per frame after warm-up; {3} draw calls in the last frame",
-                frames, milliseconds, bytes, renderer.sceneRenderer.drawCalls));
+                "Window: {0} frames, {1:0.00} ms and {2:0.#} bytes allocated per frame after warm-up; {3} draw calls, {4} instances, {5} triangles in the last frame",
+                frames, milliseconds, bytes, renderer.sceneRenderer.drawCalls, renderer.sceneRenderer.instances, renderer.sceneRenderer.triangles));
         }
         return 0;
     }

@@ -17,7 +17,7 @@ public sealed class PostProcessPass : IDisposable
     private sealed class CompositeProgram
     {
         public RlShader shader;
-        public int sourceTexel, bloomTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
+        public int sourceTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
         public int vignette, vignetteColor, chroma, bloomNear;
     }
 
@@ -78,7 +78,6 @@ public sealed class PostProcessPass : IDisposable
         if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null)
         {
             SetShaderValueTexture(program.shader, program.bloomNear, bloomNear.Texture);
-            SetShaderValue(program.shader, program.bloomTexel, new Vector2(1f / bloomNear.Texture.Width, 1f / bloomNear.Texture.Height), ShaderUniformDataType.Vec2);
             SetShaderValue(program.shader, program.bloomTint, Rgb(bloom.tint), ShaderUniformDataType.Vec3);
             SetShaderValue(program.shader, program.bloomIntensity, bloom.intensity, ShaderUniformDataType.Float);
         }
@@ -163,7 +162,6 @@ public sealed class PostProcessPass : IDisposable
             vignetteColor = GetShaderLocation(shader, "vignetteColor"),
             chroma = GetShaderLocation(shader, "chroma"),
             bloomNear = GetShaderLocation(shader, "bloomNear"),
-            bloomTexel = GetShaderLocation(shader, "bloomTexel"),
         };
         programs[switches] = program;
         return program;

@@ -4,7 +4,7 @@ namespace Strelvo.Desktop;
 /// The sources of the passes after the 3D view. The composite is one pass that does, as its
 /// switches ask: edge smoothing (FXAA, after Timothy Lottes' fast approximate method), the bloom
 /// added back, the colour grade, the lens split and the vignette. Bloom needs one small pass of
-/// its own per level of blur, at a quarter and an eighth of the picture.
+/// its own, at a quarter of the picture.
 /// </summary>
 public static class PostProcessShaders
 {
@@ -31,7 +31,11 @@ public static class PostProcessShaders
         }
         """;
 
-    /// <summary>Downsamples with a 4-tap box of bilinear taps (16 texels); the first level keeps only what is bright.</summary>
+    /// <summary>
+    /// Makes the whole glow at a quarter of the picture, so the full-size composite reads it with
+    /// one tap: a 4-tap box of bilinear taps (16 texels) for the tight core and a ring of eight
+    /// taps six texels out for the soft halo. Each keeps only what is bright.
+    /// </summary>
     public const string BloomDown = """
         #version 330
         in vec2 fragTexCoord;
@@ -39,18 +43,29 @@ public static class PostProcessShaders
         uniform vec2 sourceTexel;
         uniform float threshold;
         out vec4 finalColor;
+
+        // A soft knee, so the glow grows in rather than switching on at the threshold.
+        vec3 bright(vec3 c)
+        {
+            float brightness = max(c.r, max(c.g, c.b));
+            float knee = clamp((brightness - threshold) / max(1.0 - threshold, 0.001), 0.0, 1.0);
+            return c * knee * knee;
+        }
+
         void main()
         {
             vec2 o = sourceTexel;
-            vec3 c = texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
-                   + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb
-                   + texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
-                   + texture(texture0, fragTexCoord + vec2(o.x, o.y)).rgb;
-            c *= 0.25;
-            float brightness = max(c.r, max(c.g, c.b));
-            // A soft knee, so the glow grows in rather than switching on at the threshold.
-            float knee = clamp((brightness - threshold) / max(1.0 - threshold, 0.001), 0.0, 1.0);
-            finalColor = vec4(c * knee * knee, 1.0);
+            vec2 uv = fragTexCoord;
+            vec3 core = textureLod(texture0, uv + vec2(-o.x, -o.y), 0.0).rgb
+                      + textureLod(texture0, uv + vec2(o.x, -o.y), 0.0).rgb
+                      + textureLod(texture0, uv + vec2(-o.x, o.y), 0.0).rgb
+                      + textureLod(texture0, uv + vec2(o.x, o.y), 0.0).rgb;
+            vec2 d = o * 6.0, a = o * 4.5;
+            vec3 halo = bright(textureLod(texture0, uv + vec2(-d.x, 0.0), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(d.x, 0.0), 0.0).rgb)
+                      + bright(textureLod(texture0, uv + vec2(0.0, -d.y), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(0.0, d.y), 0.0).rgb)
+                      + bright(textureLod(texture0, uv + vec2(-a.x, -a.y), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(a.x, -a.y), 0.0).rgb)
+                      + bright(textureLod(texture0, uv + vec2(-a.x, a.y), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(a.x, a.y), 0.0).rgb);
+            finalColor = vec4(bright(core * 0.25) * 0.4 + halo * 0.075, 1.0);
         }
         """;
 
@@ -58,7 +73,6 @@ public static class PostProcessShaders
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomNear;
-        uniform vec2 bloomTexel;
         uniform vec2 sourceTexel;
         uniform vec3 bloomTint;
         uniform float bloomIntensity;
@@ -77,9 +91,9 @@ public static class PostProcessShaders
         {
         #ifdef CHROMA
             vec2 away = (uv - 0.5) * chroma * 2.0;
-            return vec3(texture(texture0, uv + away).r, texture(texture0, uv).g, texture(texture0, uv - away).b);
+            return vec3(textureLod(texture0, uv + away, 0.0).r, textureLod(texture0, uv, 0.0).g, textureLod(texture0, uv - away, 0.0).b);
         #else
-            return texture(texture0, uv).rgb;
+            return textureLod(texture0, uv, 0.0).rgb;
         #endif
         }
 
@@ -87,10 +101,10 @@ public static class PostProcessShaders
         vec3 smoothEdges(vec2 uv)
         {
             vec2 px = sourceTexel;
-            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * px).rgb;
-            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * px).rgb;
-            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * px).rgb;
-            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * px).rgb;
+            vec3 rgbNW = textureLod(texture0, uv + vec2(-1.0, -1.0) * px, 0.0).rgb;
+            vec3 rgbNE = textureLod(texture0, uv + vec2(1.0, -1.0) * px, 0.0).rgb;
+            vec3 rgbSW = textureLod(texture0, uv + vec2(-1.0, 1.0) * px, 0.0).rgb;
+            vec3 rgbSE = textureLod(texture0, uv + vec2(1.0, 1.0) * px, 0.0).rgb;
             vec3 rgbM = scene(uv);
             float lumaNW = dot(rgbNW, lumaWeights);
             float lumaNE = dot(rgbNE, lumaWeights);
@@ -99,16 +113,16 @@ public static class PostProcessShaders
             float lumaM = dot(rgbM, lumaWeights);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-            // Flat areas keep their one tap: most of the picture costs no more than without smoothing.
-            if (lumaMax - lumaMin < max(0.0312, lumaMax * 0.125)) return rgbM;
+            // A software renderer shades blocks of pixels together and runs both sides of a
+            // branch, so flat areas gain nothing from skipping: the picture pays the same two
+            // taps along the edge everywhere and blends them in only where there is an edge.
+            float edge = step(max(0.0312, lumaMax * 0.125), lumaMax - lumaMin);
             vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
             float dirReduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 * 0.125), 1.0 / 128.0);
             float rcpDirMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + dirReduce);
             dir = clamp(dir * rcpDirMin, vec2(-8.0), vec2(8.0)) * px;
-            vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lumaB = dot(rgbB, lumaWeights);
-            return (lumaB < lumaMin || lumaB > lumaMax) ? rgbA : rgbB;
+            vec3 rgbA = 0.5 * (textureLod(texture0, uv + dir * (1.0 / 3.0 - 0.5), 0.0).rgb + textureLod(texture0, uv + dir * (2.0 / 3.0 - 0.5), 0.0).rgb);
+            return mix(rgbM, rgbA, edge);
         }
         #endif
 
@@ -121,13 +135,8 @@ public static class PostProcessShaders
             vec3 c = scene(uv);
         #endif
         #ifdef BLOOM
-            // The quarter-size level, read at its centre and at four bilinear points around it: a
-            // tight glow with a soft halo, from one small target.
-            vec2 b = bloomTexel * 1.5;
-            vec3 glow = texture(bloomNear, uv).rgb * 0.4
-                + (texture(bloomNear, uv + vec2(-b.x, -b.y)).rgb + texture(bloomNear, uv + vec2(b.x, -b.y)).rgb
-                 + texture(bloomNear, uv + vec2(-b.x, b.y)).rgb + texture(bloomNear, uv + vec2(b.x, b.y)).rgb) * 0.15;
-            c += glow * bloomTint * bloomIntensity;
+            // The quarter-size glow is blurred already: one tap here, where every pixel counts.
+            c += textureLod(bloomNear, uv, 0.0).rgb * bloomTint * bloomIntensity;
             // Past full brightness the colour is scaled down as a whole rather than clipped per
             // channel, so a hot pink face glows pink instead of burning to white.
             float peak = max(c.r, max(c.g, c.b));

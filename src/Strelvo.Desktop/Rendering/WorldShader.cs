@@ -78,7 +78,8 @@ public sealed class WorldShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = baseColor * fragColor * texture(texture0, fragTexCoord);
+            // No picture here has mipmaps: level 0 spares a software renderer the slope of every pixel.
+            vec4 albedo = baseColor * fragColor * textureLod(texture0, fragTexCoord, 0.0);
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, lightDirection), 0.0);
             vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
@@ -86,8 +87,16 @@ public sealed class WorldShader : IDisposable
             vec3 toEye = normalize(eyePosition - fragWorld);
             float facing = max(dot(n, toEye), 0.0);
             // Rim light on the sides of things only: a floor seen at a grazing angle would glow all over.
-            float rim = pow(1.0 - facing, 3.0) * (1.0 - abs(n.y));
-            float glint = pow(max(dot(n, normalize(lightDirection + toEye)), 0.0), 40.0);
+            // Powers by multiplication: a software renderer pays a log and an exp for every pow.
+            float away = 1.0 - facing;
+            float rim = away * away * away * (1.0 - abs(n.y));
+            float g = max(dot(n, normalize(lightDirection + toEye)), 0.0);
+            float g2 = g * g;
+            float g8 = g2 * g2;
+            g8 *= g8;
+            float g32 = g8 * g8;
+            g32 *= g32;
+            float glint = g32 * g8;
             lit += rimColor * rim * 0.55 + lightColor * glint * 0.35;
             #endif
             vec3 color = mix(lit, albedo.rgb, unlit) + emission * (1.0 + 1.5 * beatPulse) + albedo.rgb * 0.25 * beatPulse;
