@@ -14,13 +14,16 @@ public sealed partial class GameplayManager
         musicClock.Begin(0f);
         Player? avatar = LevelManager.Instance != null ? LevelManager.Instance.player : null;
         runStartZ = avatar != null ? avatar.followRoot.position.Z : 0f;
+        endlessLoopsSeconds = 0f;
+        lastEndlessReading = 0f;
     }
 
     private float FollowMusic(float frameDelta)
     {
         LevelManager? levels = LevelManager.Instance;
-        Level? level = levels != null && levels.gameMode != GameManager.GameModeType.endless ? levels.loadedLevel : null;
-        MusicReading reading = level != null ? level.ReadMusic() : default;
+        bool endless = levels != null && levels.gameMode == GameManager.GameModeType.endless;
+        Level? level = levels != null && !endless ? levels.loadedLevel : null;
+        MusicReading reading = endless ? ReadEndlessMusic(levels!.loadedEndlessLevel) : level != null ? level.ReadMusic() : default;
         // The player hears the music later than the device reports it (or earlier, below 0): the run
         // follows what is heard, so the beat is seen where it is heard.
         float heardLater = AudioOffset.seconds;
@@ -30,7 +33,7 @@ public sealed partial class GameplayManager
         if (avatar != null && avatar.runSpeed > 0f) musicClock.RunIsAt((avatar.followRoot.position.Z - runStartZ) / (double)avatar.runSpeed);
         // The moment of the reading, not the start of the frame: a frame's work before this point would show as drift.
         float step = musicClock.Advance(frameDelta, Time.realtimeNow, reading, out float seekTo);
-        if (!float.IsNaN(seekTo)) levels!.SkipMusicTo(seekTo + heardLater);
+        if (!float.IsNaN(seekTo)) levels!.SkipMusicTo(endless ? EndlessSongPosition(seekTo + heardLater) : seekTo + heardLater);
         return step;
     }
 }

@@ -160,7 +160,9 @@ public sealed partial class LevelManager
         float tile = GameplayManager.Instance.distanceBetweenTiles.Y > 0f ? GameplayManager.Instance.distanceBetweenTiles.Y : 1f;
         float tilesIntoBar = (player.transform.position.Z / tile) % (LevelSong.tilesPerBeat * 4);
         float tilesPerSecond = EndlessTempo(reachedEndlessDifficulty) / 60f * LevelSong.tilesPerBeat;
-        endless.currentMusic.time = tilesIntoBar / tilesPerSecond;
+        float songTime = tilesIntoBar / tilesPerSecond;
+        endless.currentMusic.time = songTime;
+        GameplayManager.Instance.FollowNewEndlessSong(songTime);
     }
 
     /// <summary>The endless kill presentation runs over both live tiles.</summary>

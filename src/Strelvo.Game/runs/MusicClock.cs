@@ -82,6 +82,20 @@ public sealed class MusicClock
     }
 
     /// <summary>
+    /// The song changed under a run that goes on (endless mode's switch tile): the run's time is the
+    /// new song's position from here. It does not wait for the device as a new run does, since the
+    /// device is already open and a halt on the switch tile would be felt; the offsets start again
+    /// from the new song's first reading.
+    /// </summary>
+    public void Rebase(double songTime)
+    {
+        runTime = songTime;
+        following = false;
+        lowReadings = 0;
+        if (!gaveUp) started = true;
+    }
+
+    /// <summary>
     /// Where the run really is, in music seconds (the avatar's distance over its speed). A frame's
     /// step is not always run in full (a checkpoint pauses the level in the middle of a frame, after
     /// the step was handed out), so the clock starts each frame from what the avatar really did.

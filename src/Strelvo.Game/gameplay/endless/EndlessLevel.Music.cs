@@ -48,6 +48,16 @@ public partial class EndlessLevel
         }
     }
 
+    /// <summary>What the current song reports this frame, for the run's clock.</summary>
+    public MusicReading ReadMusic()
+    {
+        if (currentMusic == null) return default;
+        return new MusicReading(false, currentMusic.isPlaying && !currentMusic.mute, currentMusic.time, currentMusic.pitch);
+    }
+
+    /// <summary>The length of one loop of the current song; 0 when there is none.</summary>
+    public float currentMusicLength => currentMusic?.clip != null ? currentMusic.clip.length : 0f;
+
     public void StartLevel()
     {
         if (!MusicMuted) currentMusic?.Play();
