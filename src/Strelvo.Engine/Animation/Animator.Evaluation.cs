@@ -25,6 +25,11 @@ public sealed partial class Animator
     private void Advance(AnimatorLayerState layerState, float step)
     {
         AnimatorState state = layerState.state!;
+        if (layerState.fromState != null)
+        {
+            layerState.fromTime += step * layerState.fromState.speed;
+            layerState.fadeTime += MathF.Abs(step);
+        }
         float delta = step * state.speed;
         if (delta == 0f) return;
         float previous = layerState.time;
@@ -191,19 +196,48 @@ public sealed partial class Animator
             if (index >= 0 && controllerValue!.parameters[index].type == AnimatorParameterType.Trigger) values[index].boolValue = false;
         }
         AnimatorState destination = transition.destination;
+        AnimatorState? source = layerState.state;
+        float sourceTime = layerState.time;
         layerState.Enter(destination, transition.offset * destination.timingLength);
+        if (transition.duration > 0f && source != null && source.clip != null)
+        {
+            layerState.fromState = source;
+            layerState.fromTime = sourceTime;
+            layerState.fadeTime = 0f;
+            layerState.fadeDuration = transition.duration;
+        }
     }
 
     private void Pose(AnimatorLayerState layerState)
     {
-        AnimatorState state = layerState.state!;
+        if (layerState.weight <= 0f) return;
+        AnimatorState? from = layerState.fromState;
+        if (from != null && layerState.fadeTime >= layerState.fadeDuration)
+        {
+            layerState.fromState = from = null;
+        }
+        ClipBinding? source = null;
+        float weight = 1f;
+        if (from != null)
+        {
+            // The state left behind poses first; the new one then takes over its share of every value.
+            source = PoseState(from, layerState.fromTime, 1f, null);
+            weight = layerState.fadeTime / layerState.fadeDuration;
+        }
+        PoseState(layerState.state!, layerState.time, weight, source);
+    }
+
+    private ClipBinding? PoseState(AnimatorState state, float time, float weight, ClipBinding? source)
+    {
         AnimationClip? clip = state.clip;
-        if (clip == null || clip.curveCount == 0 || layerState.weight <= 0f) return;
+        if (clip == null || clip.curveCount == 0) return null;
         if (state.index >= bindings.Length) Array.Resize(ref bindings, controllerValue!.stateCount);
         ClipBinding? binding = bindings[state.index];
         if (binding == null || binding.clip != clip) bindings[state.index] = binding = ClipBinding.Bind(clip, transform);
         float length = clip.length;
-        float local = clip.isLooping && length > 0f ? MathHelpers.Repeat(layerState.time, length) : Math.Clamp(layerState.time, 0f, length);
-        binding.Apply(local);
+        float local = clip.isLooping && length > 0f ? MathHelpers.Repeat(time, length) : Math.Clamp(time, 0f, length);
+        if (weight >= 1f || source == null) binding.Apply(local);
+        else binding.Blend(local, weight, source);
+        return binding;
     }
 }

@@ -10,10 +10,16 @@ internal sealed class AnimatorLayerState
     public bool includeStart;
     /// <summary>Grows at every state change, so an event handler that changes state stops the rest of the pass.</summary>
     public int version;
+    /// <summary>During a cross-fade: the state left behind, still played under the new one, and how far the fade is.</summary>
+    public AnimatorState? fromState;
+    public float fromTime;
+    public float fadeTime;
+    public float fadeDuration;
 
     public void Enter(AnimatorState? newState, float startTime)
     {
         state = newState;
+        fromState = null;
         time = startTime;
         includeStart = startTime == 0f;
         version++;

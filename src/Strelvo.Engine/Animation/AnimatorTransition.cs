@@ -11,6 +11,8 @@ public sealed class AnimatorTransition
     public float exitTime = 1f;
     /// <summary>Where the destination starts, normalised.</summary>
     public float offset;
+    /// <summary>Seconds over which the state left behind hands its pose over to the new one (0: at once).</summary>
+    public float duration;
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
     public bool canTransitionToSelf;
     internal readonly List<AnimatorCondition> conditions = new(2);
@@ -34,6 +36,13 @@ public sealed class AnimatorTransition
     {
         hasExitTime = true;
         exitTime = normalizedExitTime;
+        return this;
+    }
+
+    /// <summary>Cross-fades from the state left behind over <paramref name="seconds"/>.</summary>
+    public AnimatorTransition WithDuration(float seconds)
+    {
+        duration = MathF.Max(0f, seconds);
         return this;
     }
 

@@ -31,6 +31,8 @@ internal sealed class ClipBinding
     private readonly AnimationCurve[] componentCurves;
     private readonly ComponentValueSetter[] componentSetters;
     private readonly Component[] components;
+    /// <summary>The value last written to each component, which is what a cross-fade starts from.</summary>
+    private readonly float[] componentValues;
 
     private ClipBinding(AnimationClip clip, Target[] targets, AnimationCurve[] transformCurves, AnimatedProperty[] properties,
         AnimationCurve[] setterCurves, Action<float>[] setters,
@@ -45,6 +47,7 @@ internal sealed class ClipBinding
         this.componentCurves = componentCurves;
         this.componentSetters = componentSetters;
         this.components = components;
+        componentValues = new float[components.Length];
     }
 
     /// <summary>Resolves every curve's path below <paramref name="root"/>; curves whose target is missing are logged and left out.</summary>
@@ -127,9 +130,73 @@ internal sealed class ClipBinding
         for (int i = 0; i < components.Length; i++)
         {
             if (components[i].destroyed) continue;
-            componentSetters[i].Set(components[i], componentCurves[i].Evaluate(time));
+            float value = componentCurves[i].Evaluate(time);
+            componentValues[i] = value;
+            componentSetters[i].Set(components[i], value);
         }
     }
+
+    /// <summary>
+    /// Moves every value this clip drives <paramref name="weight"/> of the way from what it holds now
+    /// (the pose <paramref name="source"/> just wrote) to this clip's value. Values only a plain setter
+    /// drives cannot be read back and take this clip's value; so does a component value the source
+    /// does not write.
+    /// </summary>
+    public void Blend(float time, float weight, ClipBinding source)
+    {
+        for (int i = 0; i < targets.Length; i++) BlendTarget(ref targets[i], time, weight);
+        for (int i = 0; i < setters.Length; i++) setters[i](setterCurves[i].Evaluate(time));
+        for (int i = 0; i < components.Length; i++)
+        {
+            if (components[i].destroyed) continue;
+            float value = componentCurves[i].Evaluate(time);
+            int match = source.IndexOfComponentValue(components[i], componentSetters[i].writes);
+            if (match >= 0) value = source.componentValues[match] + (value - source.componentValues[match]) * weight;
+            componentValues[i] = value;
+            componentSetters[i].Set(components[i], value);
+        }
+    }
+
+    private int IndexOfComponentValue(Component component, object writes)
+    {
+        for (int i = 0; i < components.Length; i++)
+            if (ReferenceEquals(components[i], component) && ReferenceEquals(componentSetters[i].writes, writes)) return i;
+        return -1;
+    }
+
+    private void BlendTarget(ref Target target, float time, float weight)
+    {
+        Transform transform = target.transform;
+        if (transform.gameObject.destroyed) return;
+        Vector3 position = transform.localPosition;
+        Vector3 scale = transform.localScale;
+        if (target.rotation && (!target.hasWritten || transform.localRotation != target.written)) target.euler = transform.localEulerAngles;
+        int end = target.firstCurve + target.curveCount;
+        for (int c = target.firstCurve; c < end; c++)
+        {
+            float value = transformCurves[c].Evaluate(time);
+            int property = (int)properties[c];
+            int axis = property % 3;
+            switch (property / 3)
+            {
+                case 0: Set(ref position, axis, Lerp(Get(position, axis), value, weight)); break;
+                case 1: Set(ref target.euler, axis, Lerp(Get(target.euler, axis), value, weight)); break;
+                default: Set(ref scale, axis, Lerp(Get(scale, axis), value, weight)); break;
+            }
+        }
+        if (target.position) transform.localPosition = position;
+        if (target.scale) transform.localScale = scale;
+        if (target.rotation)
+        {
+            transform.localRotation = MathHelpers.FromEulerDegrees(target.euler);
+            target.written = transform.localRotation;
+            target.hasWritten = true;
+        }
+    }
+
+    private static float Lerp(float from, float to, float weight) => from + (to - from) * weight;
+
+    private static float Get(Vector3 vector, int axis) => axis == 0 ? vector.X : axis == 1 ? vector.Y : vector.Z;
 
     private void ApplyTarget(ref Target target, float time)
     {

@@ -9,6 +9,8 @@ internal abstract class ComponentValueSetter
     public abstract Component? Find(GameObject target);
     public abstract void Set(Component component, float value);
     public abstract string componentName { get; }
+    /// <summary>What the setter writes, so two clips that write the same value can be blended.</summary>
+    public abstract object writes { get; }
 }
 
 internal sealed class ComponentValueSetter<T> : ComponentValueSetter where T : Component
@@ -20,4 +22,5 @@ internal sealed class ComponentValueSetter<T> : ComponentValueSetter where T : C
     public override Component? Find(GameObject target) => target.GetComponent<T>();
     public override void Set(Component component, float value) => setter((T)component, value);
     public override string componentName => typeof(T).Name;
+    public override object writes => setter;
 }

@@ -60,8 +60,9 @@ public static class UIAnimations
         AnimatorState moveIn = controller.AddState("In", AmountClip("MoveIn", Overshoot(inLength)));
         AnimatorState moveOut = controller.AddState("Out", AmountClip("MoveOut", AnimationCurve.EaseInOut(0f, 1f, outLength, 0f)));
         waiting.AddTransition(moveIn).When("Active");
-        moveIn.AddTransition(moveOut).WhenNot("Active");
-        moveOut.AddTransition(moveIn).When("Active");
+        // An element called back while it is still moving turns round smoothly instead of jumping.
+        moveIn.AddTransition(moveOut).WhenNot("Active").WithDuration(0.08f);
+        moveOut.AddTransition(moveIn).When("Active").WithDuration(0.08f);
         return controller;
     }
 
