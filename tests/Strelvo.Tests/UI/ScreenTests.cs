@@ -230,4 +230,23 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(main.worlds.Length - 1, main.currentWorldIndex);
         Assert.Equal(ticks, haptics.Count(HapticType.selection));
     }
+
+    [Fact]
+    public void Down_from_the_easiest_level_reaches_the_statistics_button_and_accept_opens_the_statistics()
+    {
+        var main = Screen<Menu_MainMenu>();
+        Assert.NotEqual(0, main.currentWorldIndex);
+        while (main.currentLevelIndex > 0) main.OnClickDown();
+        Assert.False(main.isOnStatistics);
+        main.OnClickDown();
+        Assert.True(main.isOnStatistics);
+        main.OnClickUp();
+        Assert.False(main.isOnStatistics);
+        Assert.Equal(0, main.currentLevelIndex);
+
+        main.OnClickDown();
+        main.OnClickAccept();
+        Until(() => UIManager.Instance.GetActivePopup().popup is Popup_LevelStats);
+        Assert.NotEqual(Menu_Ingame.ID, UIManager.Instance.GetActiveMenuID());
+    }
 }

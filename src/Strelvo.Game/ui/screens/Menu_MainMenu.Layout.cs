@@ -51,6 +51,7 @@ public sealed partial class Menu_MainMenu
         menu.perfectRunIcon = UIAnimations.Fade(star.gameObject, 0.25f, 0.15f, Vector2.Zero, 1.6f);
         Button statistics = UIKit.Button("StatisticsButton", menu.worldFrame.transform, UIKit.BottomLeft, new Vector2(10f, 10f), new Vector2(170f, 44f), "", menu.OnClickStatistics, new Color(0.05f, 0.06f, 0.12f, 0.85f), 20f);
         LocalizedText.On(UIKit.LabelOf(statistics), "BUTTON_STATISTICS");
+        menu.statisticsButton = new SelectionButton { button = statistics, selectAnimators = new Animator?[] { UIAnimations.Highlight(statistics) } };
 
         menu.levelLabel = UIKit.Text("LevelLabel", left.transform, UIKit.Centre, new Vector2(0f, -100f), new Vector2(380f, 46f), "", 34f);
         RectTransform unlocked = UIKit.Rect("UnlockedRoot", left.transform, UIKit.Centre, new Vector2(0f, -185f), new Vector2(380f, 110f));

@@ -44,6 +44,9 @@ public sealed partial class Menu_MainMenu : Menu
     public int loadedBackgroundIndex = -100;
     public int currentTopBarIndex;
     public bool isInTopBar;
+    /// <summary>Controller selection is on the statistics button under the world picture (below the easiest level).</summary>
+    public bool isOnStatistics;
+    public SelectionButton statisticsButton = new();
     public float camOffset;
     public System.Numerics.Vector2 touchDownPos;
     public float transitionSwitchDelay;
@@ -332,7 +335,7 @@ public sealed partial class Menu_MainMenu : Menu
                     lockChanged = true;
                 }
                 entry.perfectRunIcon?.SetActive(level != null && level.perfectRunCompleted);
-                SetSelected(entry, i == currentLevelIndex && !isInTopBar && (controller || entry.ignoreControllerState));
+                SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && (controller || entry.ignoreControllerState));
             }
             if (lockChanged)
             {
@@ -347,6 +350,7 @@ public sealed partial class Menu_MainMenu : Menu
                 }
             }
         }
+        SetSelected(statisticsButton, isOnStatistics && currentWorldIndex != 0);
         for (int i = 0; i < topButtons.Length; i++)
         {
             Animator?[] animators = topButtons[i].selectAnimators;
@@ -377,6 +381,7 @@ public sealed partial class Menu_MainMenu : Menu
     public void OnClickSelectLevel(int levelIndex)
     {
         currentLevelIndex = levelIndex;
+        isOnStatistics = false;
         UpdateSelectedWorld(0, false, true);
         UIHaptics.Selection();
         GameManager game = GameManager.Instance;
@@ -410,6 +415,7 @@ public sealed partial class Menu_MainMenu : Menu
         if (!gameObject.activeInHierarchy || ui.GetActiveMenu().menu != this || ui.IsAnyPopupActive() || clickedPlay) return;
         int target = currentWorldIndex + direction;
         if (target < 0 || target >= worlds.Length) return;
+        if (target == 0) isOnStatistics = false;
         UpdateSelectedWorld(direction, false, false);
         transitionTimer = 0f;
         transitionIn = true;
@@ -455,6 +461,7 @@ public sealed partial class Menu_MainMenu : Menu
         {
             if (currentLevelIndex < gameModeButtons.Length) gameModeButtons[currentLevelIndex].button?.Click();
         }
+        else if (isOnStatistics) statisticsButton.button?.Click();
         else OnClickPlayLevel();
         UIHaptics.Selection();
     }
@@ -501,7 +508,8 @@ public sealed partial class Menu_MainMenu : Menu
 
     public override void OnClickUp()
     {
-        if (!isInTopBar)
+        if (isOnStatistics) isOnStatistics = false;
+        else if (!isInTopBar)
         {
             int count = currentWorldIndex == 0 ? gameModeButtons.Length : levelButtons.Length;
             if (currentLevelIndex + 1 < count)
@@ -523,6 +531,8 @@ public sealed partial class Menu_MainMenu : Menu
             if (currentWorldIndex == 0) currentLevelIndex--;
             else levelButtons[currentLevelIndex - 1].button?.Click();
         }
+        // Below the easiest level: the statistics button, which only world pages have.
+        else if (currentWorldIndex != 0) isOnStatistics = true;
         SetupButtonSelection();
         UIHaptics.Selection();
     }
