@@ -67,6 +67,14 @@ public class Menu : Component
         }
 
         UIManager ui = UIManager.Instance;
+        if (transitioning && pushInTime > 0f && hearsStartWhileMovingIn && !ui.IsAnyPopupActive())
+        {
+            // The edges stay current, so a press is heard once: here, or after the move, never both.
+            bool pressedAccept = UIInput.Edge(UIInput.Accept(player), ref accept);
+            bool pressedUp = UIInput.Edge(UIInput.Up(player), ref up);
+            if (pressedAccept || pressedUp) OnStartPressedWhileMovingIn();
+            return;
+        }
         if (transitioning || !ui.IsAnyMenuActive() || ui.IsAnyPopupActive() || ui.GetActiveMenu().menu != this) return;
         ReadInput();
     }
@@ -86,6 +94,14 @@ public class Menu : Component
         if (d) OnHoldDown();
         if (u) OnHoldUp();
     }
+
+    /// <summary>
+    /// Whether accept and up pressed while this menu is still moving in count. Only a screen whose
+    /// first job is to start something wants it: an eager player's first press must not be lost.
+    /// </summary>
+    public virtual bool hearsStartWhileMovingIn => false;
+
+    public virtual void OnStartPressedWhileMovingIn() { }
 
     public virtual void OnClickLeft() { }
     public virtual void OnClickRight() { }

@@ -126,6 +126,13 @@ public sealed partial class Menu_Ingame
         }
     }
 
+    public override bool hearsStartWhileMovingIn => true;
+
+    public override void OnStartPressedWhileMovingIn()
+    {
+        if (!paused && !isPlaying) SwipedUp();
+    }
+
     public override void OnClickUp()
     {
         if (isPlaying) Avatar?.SwipedUp();
