@@ -16,9 +16,10 @@ public class EndlessMusicClockTests
     private const float StallSeconds = 0.1f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void After_a_stall_the_run_is_where_its_song_is_and_on_the_songs_bars(int difficulty)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void After_a_stall_the_run_is_where_its_song_is_and_on_the_songs_bars(int difficulty, bool afterItsLoop)
     {
         using var run = new LevelRun(CatalogueContent.EndlessLevelId, autoplay: true);
         run.harness.runtime.random.InitState(7);
@@ -29,6 +30,14 @@ public class EndlessMusicClockTests
             && levels.loadedEndlessLevel?.currentMusic?.isPlaying == true;
         while (!InSong() && run.framesRun < 20000) run.Frame();
         Assert.True(InSong(), "the run never reached difficulty " + difficulty);
+        if (afterItsLoop)
+        {
+            // The songs loop: the run counts on while the song starts again from its top.
+            AudioSource looping = levels.loadedEndlessLevel!.currentMusic!;
+            float last = looping.time;
+            while (InSong() && looping.time >= last) { last = looping.time; run.Frame(); }
+            Assert.True(InSong(), "the song did not go round its loop within difficulty " + difficulty);
+        }
         for (int i = 0; i < 60; i++) run.Frame();
 
         AudioSource song = levels.loadedEndlessLevel!.currentMusic!;
