@@ -12,7 +12,8 @@ level=${1:-Level_harbor_easy}
 rates=${*:-30 60}
 root=$(cd "$(dirname "$0")/.." && pwd)
 game="${STRELVO_GAME:-$root/src/Strelvo.Desktop/bin/Release/net10.0/Strelvo}"
-[ -x "$game" ] || dotnet build "$root/src/Strelvo.Desktop" -c Release >/dev/null
+# Built every time (quick when nothing changed), so a stale build is never measured.
+[ -n "${STRELVO_GAME:-}" ] || dotnet build "$root/src/Strelvo.Desktop" -c Release >/dev/null
 
 work=$(mktemp -d)
 export XDG_RUNTIME_DIR="$work/runtime"
