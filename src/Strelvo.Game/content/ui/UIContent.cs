@@ -27,7 +27,8 @@ public static class UIContent
 
         Image backdrop = UIKit.Fill("PopupFade", canvasObject.transform).gameObject.AddComponent<Image>();
         backdrop.color = UITheme.Backdrop;
-        ui.popupFades = new[] { UIAnimations.Fade(backdrop.gameObject) };
+        Animator triangles = PopupTriangles.Build(canvasObject.transform);
+        ui.popupFades = new[] { UIAnimations.Fade(backdrop.gameObject), triangles };
 
         Transform popups = UIKit.Fill("Popups", canvasObject.transform).transform;
         BuildPopups(popups);
