@@ -18,6 +18,8 @@ public static class UIContent
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = CanvasOrder;
         ui.uiCanvas = canvas;
+        // The notch rule: a desktop window has none, so the layout stays as laid out.
+        canvasObject.AddComponent<OffsetOrientationiPhoneX>();
 
         Transform menus = UIKit.Fill("Menus", canvasObject.transform).transform;
         Menu_Splash.Build(menus);
