@@ -185,10 +185,10 @@ public sealed class CanvasPainter : IDisposable
             DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tintColor);
             return;
         }
-        if (image.hexagon)
+        if (image.hexagon || image.triangle)
         {
             float radius = MathF.Min(fullWidth, target.Height) * 0.5f * fill;
-            if (radius > 0.5f) DrawPoly(new Vector2(target.X + fullWidth * 0.5f, target.Y + target.Height * 0.5f), 6, radius, image.rotation, tintColor);
+            if (radius > 0.5f) DrawPoly(new Vector2(target.X + fullWidth * 0.5f, target.Y + target.Height * 0.5f), image.hexagon ? 6 : 3, radius, image.rotation, tintColor);
             return;
         }
         if (image.cornerRadius > 0f)

@@ -14,6 +14,8 @@ public sealed class GameObject
     private bool activeSelfFlag = true;
     private bool activeInHierarchyFlag;
     private bool destroyedFlag;
+    private AnimationEventReceivers? messageReceivers;
+    private AnimationClipEvent? messageEvent;
 
     public GameObject(string name = "GameObject") : this(name, null) { }
 
@@ -32,6 +34,18 @@ public sealed class GameObject
             runtime.scenes.AdoptRoot(this);
             activeInHierarchyFlag = true;
         }
+    }
+
+    /// <summary>
+    /// Runs the method of that name, taking nothing, on every active component of this object that has
+    /// one; the look-up is made once per name, so sending again allocates nothing.
+    /// </summary>
+    public void SendMessage(string functionName)
+    {
+        messageReceivers ??= new AnimationEventReceivers();
+        messageEvent ??= new AnimationClipEvent();
+        messageEvent.functionName = functionName;
+        messageReceivers.Send(this, messageEvent);
     }
 
     public bool activeSelf => activeSelfFlag;

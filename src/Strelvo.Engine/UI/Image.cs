@@ -12,6 +12,8 @@ public sealed class Image : Component
     public bool raycastTarget = true;
     /// <summary>Drawn as a flat-topped hexagon inside its rectangle instead of a rectangle.</summary>
     public bool hexagon;
-    /// <summary>Turn of a hexagon about its centre, in degrees.</summary>
+    /// <summary>Drawn as a triangle inside its rectangle (the burst behind popups); a hexagon wins when both are set.</summary>
+    public bool triangle;
+    /// <summary>Turn of a hexagon or triangle about its centre, in degrees.</summary>
     public float rotation;
 }

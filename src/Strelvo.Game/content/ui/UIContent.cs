@@ -18,6 +18,8 @@ public static class UIContent
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = CanvasOrder;
         ui.uiCanvas = canvas;
+        // The notch rule: a desktop window has none, so the layout stays as laid out.
+        canvasObject.AddComponent<OffsetOrientationiPhoneX>();
 
         Transform menus = UIKit.Fill("Menus", canvasObject.transform).transform;
         Menu_Splash.Build(menus);
@@ -27,7 +29,8 @@ public static class UIContent
 
         Image backdrop = UIKit.Fill("PopupFade", canvasObject.transform).gameObject.AddComponent<Image>();
         backdrop.color = UITheme.Backdrop;
-        ui.popupFades = new[] { UIAnimations.Fade(backdrop.gameObject) };
+        Animator triangles = PopupTriangles.Build(canvasObject.transform);
+        ui.popupFades = new[] { UIAnimations.Fade(backdrop.gameObject), triangles };
 
         Transform popups = UIKit.Fill("Popups", canvasObject.transform).transform;
         BuildPopups(popups);

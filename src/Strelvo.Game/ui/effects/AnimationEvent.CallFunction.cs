@@ -1,0 +1,12 @@
+using Strelvo.Engine;
+
+namespace Strelvo.Game;
+
+public sealed partial class AnimationEvent
+{
+    public sealed class CallFunction
+    {
+        public GameObject? functionSceneObject;
+        public string functionName = "";
+    }
+}
