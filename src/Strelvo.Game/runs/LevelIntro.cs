@@ -61,8 +61,7 @@ public sealed class LevelIntro : Level
                 startUpdateIndex = i;
             }
 
-            float restingZ = o.targetPos.Z + (o.objectParent != null ? o.objectParent.position.Z : 0f);
-            float objectBeat = restingZ / tile;
+            float objectBeat = o.restingZ / tile;
             if (objectBeat - viewBeat < -CullBehind)
             {
                 if (o.cullable && active)
@@ -79,7 +78,7 @@ public sealed class LevelIntro : Level
             float reach = viewBeat + lookAhead - 0.25f;
             if (reach < 0f || o.inPlace) continue;
 
-            float entry = o.tweenInBeatDelay + o.objectBeatAdjustment + MathF.Floor(restingZ / tile);
+            float entry = o.tweenInBeatDelay + o.objectBeatAdjustment + MathF.Floor(objectBeat);
             float p = MathHelpers.InverseLerp(entry + 0.25f, entry + 1.25f, reach);
             if (p <= 0f) continue;
 

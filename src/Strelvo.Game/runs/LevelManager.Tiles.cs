@@ -112,10 +112,7 @@ public sealed partial class LevelManager
                 startUpdateIndex = i;
             }
 
-            // Timed by where the object comes to rest, not where its fly-in starts: a start pose
-            // ahead would hold this and every later object back, one behind would show it early.
-            float restingZ = o.targetPos.Z + (o.objectParent != null ? o.objectParent.position.Z : 0f);
-            float objectBeat = restingZ / tile;
+            float objectBeat = o.restingZ / tile;
             if (objectBeat - avatarBeat < -5f)
             {
                 // Five tiles behind: gone, even if its fly-in never finished.
@@ -127,7 +124,7 @@ public sealed partial class LevelManager
             float reach = avatarBeat + lookAhead - 0.25f;
             if (reach < 0f || o.inPlace) continue;
 
-            float entry = o.tweenInBeatDelay + o.objectBeatAdjustment + MathF.Floor(restingZ / tile);
+            float entry = o.tweenInBeatDelay + o.objectBeatAdjustment + MathF.Floor(objectBeat);
             float p = MathHelpers.InverseLerp(entry + 0.25f, entry + 1.25f, reach);
             if (p <= 0f) continue;
 

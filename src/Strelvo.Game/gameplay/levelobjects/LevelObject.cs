@@ -40,6 +40,12 @@ public class LevelObject : Component
     public bool initialized;
     public bool indicatingHit;
 
+    /// <summary>
+    /// Where the object comes to rest along the track. Fly-ins are timed by it, not by where the
+    /// fly-in starts: a start pose ahead would hold this and every later object back.
+    /// </summary>
+    public float restingZ => targetPos.Z + (objectParent != null ? objectParent.position.Z : 0f);
+
     public override void Awake()
     {
         if (objectTransform == null) objectTransform = transform;
