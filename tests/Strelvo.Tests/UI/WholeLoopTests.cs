@@ -179,4 +179,25 @@ public sealed class WholeLoopTests : IDisposable
         Press(Key.Escape);
         Assert.True(game.runtime.stopRequested);
     }
+
+    /// <summary>A player who agrees to the privacy question by key, plays at once and presses up early still gets a run.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(180)]
+    public void An_early_up_after_play_starts_the_run(int framesBeforeUp)
+    {
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
+        Frames(framesBeforeUp);
+        Press(Key.Up);
+        Until(() => GameplayManager.Instance.currentState == GameplayManager.GameplayState.playing, 10f);
+    }
 }
