@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Tells a regular file from a device or a pipe before it is opened. .NET reports both as plain
