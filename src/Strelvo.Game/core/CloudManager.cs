@@ -6,6 +6,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Core;
 
 using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// The only path between the game and storage. Every value is kept in the device store and in the

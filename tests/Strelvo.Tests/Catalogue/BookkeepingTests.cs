@@ -3,6 +3,7 @@ using Strelvo.Tests.Core;
 using Strelvo.Game.Core;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Catalogue;
 

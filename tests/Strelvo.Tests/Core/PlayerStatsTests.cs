@@ -3,6 +3,7 @@ using Strelvo.Game.Core;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Core;
 
