@@ -50,7 +50,7 @@ public sealed class SaveFailureTests : IDisposable
         }
         long now = 0;
         KeyValueFile file = obstacle == Obstacle.CloudFolderIsAFile
-            ? new KeyValueFile(path, Strelvo.Game.CloudValues.Merge, "the cloud store")
+            ? new KeyValueFile(path, (_, mine, theirs, _) => Strelvo.Game.CloudValues.Merge(mine, theirs), "the cloud store")
             : new KeyValueFile(path, readOnly: false, "settings and progress");
         file.retry.clock = () => now;
         file.Set("deaths", StoredValue.FromInt(41));
