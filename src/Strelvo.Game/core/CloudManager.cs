@@ -191,6 +191,8 @@ public sealed partial class CloudManager : Manager
         if (game != null) game.ResetProgressInMemory();
         GameServiceManager? gameService = GameServiceManager.Instance;
         if (gameService != null) gameService.ResetProgressInMemory();
+        HapticsManager? haptics = HapticsManager.Instance;
+        if (haptics != null) haptics.ResetInMemory();
     }
 
     /// <summary>Writes the device store to disk now rather than after the frame.</summary>

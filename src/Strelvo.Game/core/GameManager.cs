@@ -84,6 +84,8 @@ public sealed partial class GameManager : Manager
 
     public override void Startup()
     {
+        // The level manager subscribed after the mode was read: it hears the stored one only now.
+        RaiseGameModeChanged(playerStats.gameMode);
         CheckUnlocks(false);
 
         if (playerStats.hasSeenIntro || LevelLaunch.IsLevelAsked())
@@ -154,7 +156,7 @@ public sealed partial class GameManager : Manager
             SendAttributionEvent("af_app_launch");
         }
 
-        playerStats.sessions = playerStats.sessions + 1;
+        playerStats.sessions = StoredCount.Add(playerStats.sessions, 1);
     }
 
     /// <summary>

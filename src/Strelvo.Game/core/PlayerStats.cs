@@ -59,6 +59,9 @@ public sealed class PlayerStats : Component
         }
     }
 
+    /// <summary>A mode for this run of the game only: the next start reads the stored one again.</summary>
+    public void UseGameModeUnsaved(GameManager.GameModeType mode) => m_gameMode = mode;
+
     public bool hasClickedMoreGames
     {
         get => m_hasClickedMoreGames;

@@ -27,7 +27,7 @@ public sealed partial class LevelLaunch
             Stop("\"" + levelId + "\" is no endless track");
             return;
         }
-        game.SetGameMode(GameManager.GameModeType.endless);
+        game.UseGameModeForLaunch(GameManager.GameModeType.endless);
         GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.endless);
         if (record != null) game.SelectLevel(null, record, true, GameManager.GameModeType.endless);
         else

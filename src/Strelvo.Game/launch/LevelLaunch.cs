@@ -182,7 +182,7 @@ public sealed partial class LevelLaunch : Component
         {
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
-            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
+            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
             // What SelectWorld does, less its background request: SelectLevel makes that one, and
             // two requests in one frame would load the world's background twice.
             game.selectedWorld = world;

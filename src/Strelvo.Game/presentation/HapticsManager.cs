@@ -57,6 +57,13 @@ public sealed class HapticsManager : Manager
         hapticsDisabled = stored;
     }
 
+    /// <summary>After the stores were wiped: vibration is on again, as a first start finds it, with nothing pending.</summary>
+    internal void ResetInMemory()
+    {
+        m_hapticsDisabled = false;
+        CancelRepeats();
+    }
+
     /// <summary>True when the device has no haptics or the player switched them off. Setting stores at once.</summary>
     public bool hapticsDisabled
     {

@@ -133,6 +133,7 @@ public sealed partial class Menu_MainMenu
     {
         GameManager game = GameManager.Instance;
         if (!game.IsGameModeUnlocked(GameManager.GameModeType.endless) || game.endlessLevels.Length == 0) return;
+        game.SetGameMode(GameManager.GameModeType.endless);
         game.SelectLevel(null, game.endlessLevels[0], true, GameManager.GameModeType.endless);
         UIManager.Instance.PushIn(Menu_Ingame.ID);
     }

@@ -397,6 +397,8 @@ public sealed partial class Menu_MainMenu : Menu
         GameManager.Level? level = PageLevel(currentLevelIndex);
         if (level != null && level.unlocked && !level.comingSoon && !clickedPlay)
         {
+            // A level of a world is classic by nature, whatever mode was played last.
+            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
             game.SelectLevel(worlds[currentWorldIndex].worldData, level, true, GameManager.GameModeType.classic);
             clickedPlay = true;
             UIManager.Instance.PushIn(Menu_Ingame.ID);
