@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.SaveStress;
 

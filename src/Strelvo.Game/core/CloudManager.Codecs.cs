@@ -1,6 +1,7 @@
 using System.Globalization;
+using Strelvo.Game.Platform;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// The value kinds and their encodings: an int is an integer on the device and a 64-bit integer in

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// How one kind of saved value is read from and written to each store, how two copies of it

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.SaveStress;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 

@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
@@ -51,7 +51,7 @@ public sealed class SaveFailureTests : IDisposable
         }
         long now = 0;
         KeyValueFile file = obstacle == Obstacle.CloudFolderIsAFile
-            ? new KeyValueFile(path, (_, mine, theirs, _) => Strelvo.Game.CloudValues.Merge(mine, theirs), "the cloud store")
+            ? new KeyValueFile(path, (_, mine, theirs, _) => Strelvo.Game.Platform.CloudValues.Merge(mine, theirs), "the cloud store")
             : new KeyValueFile(path, readOnly: false, "settings and progress");
         file.retry.clock = () => now;
         if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);
