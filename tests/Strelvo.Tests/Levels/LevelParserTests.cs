@@ -207,6 +207,37 @@ public class LevelParserTests
         Assert.Contains("too many errors", many.errors[^1].message);
     }
 
+    private static string Stack(string item, int count) => string.Join(" ", Enumerable.Repeat(item, count));
+
+    private static string OpenRows(int count) => string.Concat(Enumerable.Repeat(". | . | .\n", count));
+
+    /// <summary>Each stack is refused once, at the first item too many, however high it goes.</summary>
+    public static TheoryData<string, string, int, int, string> CrowdedFixtures => new()
+    {
+        { "a cell of nine", Good.Replace("| . wall |", "| . " + Stack("jumpbar", 9) + " |"), 7, 7 + 8 * 8, "the centre lane of tile 1 already holds 8 items" },
+        { "a thousand in one cell", Good.Replace("| . wall |", "| . " + Stack("wall", 1000) + " |"), 7, 7 + 8 * 5, "the centre lane of tile 1 already holds 8 items" },
+        { "scenery filling a full cell", Good.Replace("| . wall |", "| . " + Stack("wall", 8) + " |") + "scenery:\n1 centre grinder\n", 12, 10, "the centre lane of tile 1 already holds 8 items" },
+        { "too many items", Header + "track:\n" + OpenRows(1) + string.Concat(Enumerable.Repeat(". " + Stack("diamond", 7) + " | . " + Stack("diamond", 7) + " | . " + Stack("diamond", 7) + "\n", 96)) + ". | portal | .\n", 6 + 96, 3 + 5 * 8, "a level holds at most 2000 items" },
+        { "too many rows", Header + "track:\n" + OpenRows(LevelParser.maxTiles - 1) + ". | portal | .\n" + OpenRows(3), 6 + LevelParser.maxTiles, 1, "a level has at most 2000 tiles" },
+        { "length too long", Good.Replace("tempo: 120\n", "tempo: 120\nlength: 2001\n"), 5, 9, "outside 1 to 2000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdedFixtures))]
+    public void A_crowded_level_is_refused_once_where_it_goes_past_the_limit(string fixture, string text, int line, int column, string why) =>
+        A_broken_file_is_refused_with_file_line_column_and_why(fixture, text, line, column, why);
+
+    [Fact]
+    public void An_endless_track_counts_the_items_of_all_its_tiles_together()
+    {
+        string shipped = File.ReadAllText(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_Endless.endless"));
+        string tile = "tile easy:\n" + string.Concat(Enumerable.Repeat(". " + Stack("diamond", 8) + " | . | .\n", 100));
+        EndlessParseResult result = LevelParser.ParseEndless(shipped + "\n" + string.Concat(Enumerable.Repeat(tile, 3)), "test.endless");
+
+        LevelError error = Assert.Single(result.errors);
+        Assert.Contains("an endless track holds at most 2000 items", error.message);
+    }
+
     [Fact]
     public void A_file_that_cannot_be_read_is_an_error_naming_it()
     {

@@ -16,6 +16,7 @@ public sealed partial class LevelParser
     private EndlessFile? endless;
     private LevelParser? tileParser;
     private EndlessTileFile? currentTile;
+    private int endlessItems;
 
     public static EndlessParseResult ParseEndlessFile(string path)
     {
@@ -238,6 +239,12 @@ public sealed partial class LevelParser
         LevelFile rows = tileParser.level;
         rows.length = rows.rows.Count;
         if (rows.rows.Count == 0) Error(currentTile.line, 1, "the tile has no rows");
+        if (endlessItems <= maxItems && endlessItems + rows.items.Count > maxItems)
+        {
+            LevelItem first = rows.items[maxItems - endlessItems];
+            Error(first.line, first.column, "an endless track holds at most " + maxItems + " items in all its tiles; this one and any after it are too many");
+        }
+        endlessItems += rows.items.Count;
         for (int i = 0; i < rows.items.Count; i++)
         {
             LevelItem item = rows.items[i];

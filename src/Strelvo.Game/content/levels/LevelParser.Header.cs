@@ -54,7 +54,7 @@ public sealed partial class LevelParser
                 if (TryNumber(value, valueColumn, 30f, 150f, "field of view (degrees)", out float fov)) level.fieldOfView = fov;
                 break;
             case "length":
-                if (TryInteger(value, valueColumn, 1, 100000, "length (tiles)", out int length)) level.length = length;
+                if (TryInteger(value, valueColumn, 1, maxTiles, "length (tiles)", out int length)) level.length = length;
                 break;
             case "music": ReadMusic(value, valueColumn); break;
             case "sections": ReadSections(value, valueColumn); break;

@@ -46,9 +46,7 @@ public sealed partial class LevelParser
                 continue;
             }
             LevelItem? item = ReadItem(tokens[i], tile, lane);
-            if (item == null) continue;
-            cell.items.Add(item);
-            level.items.Add(item);
+            if (item != null) AddItem(cell, item);
         }
     }
 }

@@ -8,11 +8,21 @@ public sealed partial class LevelParser
     private static readonly string[] laneNames = { "left", "centre", "right" };
 
     private LevelItem? firstPortal;
+    /// <summary>The cell last refused an item for being full, so a stack is reported once, not item by item.</summary>
+    private LevelCell? crowdedCell;
+    private bool tooManyItems;
+    private bool tooManyRows;
 
     /// <summary>"left | centre | right" and optionally "| inputs": one tile.</summary>
     private void ReadRow(string content)
     {
         int tile = level.rows.Count;
+        if (tile >= maxTiles)
+        {
+            if (!tooManyRows) Error(lineNumber, FirstColumn(content), "a level has at most " + maxTiles + " tiles; this row would be tile " + tile);
+            tooManyRows = true;
+            return;
+        }
         var columns = new List<(string text, int column)>(4);
         int start = 0;
         for (int i = 0; i <= content.Length; i++)
@@ -54,11 +64,33 @@ public sealed partial class LevelParser
         for (int i = marked ? 1 : 0; i < tokens.Count; i++)
         {
             LevelItem? item = ReadItem(tokens[i], tile, lane);
-            if (item == null) continue;
-            cell.items.Add(item);
-            level.items.Add(item);
+            if (item != null) AddItem(cell, item);
         }
         return cell;
+    }
+
+    /// <summary>
+    /// Every item costs the run something each frame it is near; a stack of hundreds in one cell
+    /// only shows as one shape, so the limits refuse it rather than let it slow the game down.
+    /// </summary>
+    private void AddItem(LevelCell cell, LevelItem item)
+    {
+        if (cell.items.Count >= maxItemsPerCell)
+        {
+            if (crowdedCell != cell)
+                Error(item.line, item.column, "the " + laneNames[cell.lane + 1] + " lane of tile " + item.tile + " already holds " + maxItemsPerCell
+                    + " items, as many as a cell can take; this one and any after it are left out");
+            crowdedCell = cell;
+            return;
+        }
+        if (level.items.Count >= maxItems)
+        {
+            if (!tooManyItems) Error(item.line, item.column, "a level holds at most " + maxItems + " items; this one and any after it are left out");
+            tooManyItems = true;
+            return;
+        }
+        cell.items.Add(item);
+        level.items.Add(item);
     }
 
     private LevelItem? ReadItem(Token token, int tile, int lane)

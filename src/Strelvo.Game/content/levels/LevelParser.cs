@@ -13,6 +13,13 @@ public sealed partial class LevelParser
     public const int maxErrors = 50;
     /// <summary>Far beyond any level; guards against being pointed at some other big file.</summary>
     public const long maxFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// Limits far above what a player can read, and low enough that a run stays cheap: the game's
+    /// busiest cell holds three items, its longest level 560 tiles and 233 items.
+    /// </summary>
+    public const int maxItemsPerCell = 8;
+    public const int maxItems = 2000;
+    public const int maxTiles = 2000;
 
     private enum Phase { marker, header, track, scenery }
 
