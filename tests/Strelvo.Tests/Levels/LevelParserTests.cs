@@ -238,6 +238,27 @@ public class LevelParserTests
         Assert.Contains("an endless track holds at most 2000 items", error.message);
     }
 
+    public static TheoryData<string, string, string> HostileFragments => new()
+    {
+        { "a carriage return in a world", Good.Replace("world: harbor", "world: moon\rback"), "unknown world \"moon\\rback\"" },
+        { "a terminal escape in an item", Good.Replace("| . wall |", "| . wal\u001b[2J |"), "unknown item \"wal\\u001B[2J\"" },
+        { "a bidi mark in an input", Good.Replace("| left", "| le\u202eft"), "unknown input \"le\\u202Eft\"" },
+        { "a quote in an item", Good.Replace("| . wall |", "| . wa\"ll |"), "unknown item \"wa\\\"ll\"" },
+        { "an item of two million letters", Good.Replace("| . wall |", "| . " + new string('w', 2_000_000) + " |"), "unknown item \"" + new string('w', LevelText.maxFragment) + "…\"" },
+        { "a number of a hundred thousand digits", Good.Replace("tempo: 120", "tempo: " + new string('9', 100_000)), "\"" + new string('9', LevelText.maxFragment) + "…\" is not a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFragments))]
+    public void A_message_shows_the_files_text_escaped_and_cut_to_a_readable_length(string fixture, string text, string shown)
+    {
+        LevelError error = Assert.Single(Parse(text).errors);
+
+        Assert.Contains(shown, error.message);
+        Assert.DoesNotContain(error.ToString(), c => char.IsControl(c));
+        Assert.True(error.message.Length < 500, fixture + ": " + error.message.Length + " characters");
+    }
+
     [Fact]
     public void A_file_that_cannot_be_read_is_an_error_naming_it()
     {

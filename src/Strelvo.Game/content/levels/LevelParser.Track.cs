@@ -103,7 +103,7 @@ public sealed partial class LevelParser
         LevelItemKind? kind = LevelItemKinds.Find(token.name);
         if (kind == null)
         {
-            Error(lineNumber, token.column, "unknown item \"" + token.name + "\"; level objects: " + LevelItemKinds.Names(LevelItemCategory.levelObject)
+            Error(lineNumber, token.column, "unknown item " + LevelText.Quote(token.name) + "; level objects: " + LevelItemKinds.Names(LevelItemCategory.levelObject)
                 + "; scenery: " + LevelItemKinds.Names(LevelItemCategory.decoration) + "; tutorial: " + LevelItemKinds.Names(LevelItemCategory.tutorial));
             return null;
         }
@@ -132,12 +132,12 @@ public sealed partial class LevelParser
             int index = item.kind.IndexOf(name);
             if (index < 0)
             {
-                Error(lineNumber, wordColumn, "\"" + item.kind.name + "\" has no parameter \"" + name + "\"; it takes " + item.kind.ParameterNames());
+                Error(lineNumber, wordColumn, LevelText.Quote(item.kind.name) + " has no parameter " + LevelText.Quote(name) + "; it takes " + item.kind.ParameterNames());
                 continue;
             }
             if (seen.Contains(index))
             {
-                Error(lineNumber, wordColumn, "\"" + name + "\" is given twice");
+                Error(lineNumber, wordColumn, LevelText.Quote(name) + " is given twice");
                 continue;
             }
             seen.Add(index);
@@ -148,7 +148,7 @@ public sealed partial class LevelParser
     private bool TryValue(LevelParameter parameter, string text, int column, out LevelValue value)
     {
         value = parameter.defaultValue;
-        string what = "\"" + parameter.name + "\"";
+        string what = LevelText.Quote(parameter.name);
         switch (parameter.type)
         {
             case LevelParameterType.integer:
@@ -162,7 +162,7 @@ public sealed partial class LevelParser
             case LevelParameterType.boolean:
                 if (text != "true" && text != "false")
                 {
-                    Error(lineNumber, column, what + " is true or false, not \"" + text + "\"");
+                    Error(lineNumber, column, what + " is true or false, not " + LevelText.Quote(text));
                     return false;
                 }
                 value = LevelValue.Number(text == "true" ? 1f : 0f);
@@ -170,7 +170,7 @@ public sealed partial class LevelParser
             case LevelParameterType.choice:
                 if (Array.IndexOf(parameter.choices, text) < 0)
                 {
-                    Error(lineNumber, column, what + " is one of " + string.Join(", ", parameter.choices) + ", not \"" + text + "\"");
+                    Error(lineNumber, column, what + " is one of " + string.Join(", ", parameter.choices) + ", not " + LevelText.Quote(text));
                     return false;
                 }
                 value = LevelValue.Word(text);
@@ -184,7 +184,7 @@ public sealed partial class LevelParser
                 }
                 if (lane == 2)
                 {
-                    Error(lineNumber, column, what + " is a lane: left, centre, right (or -1, 0, 1), not \"" + text + "\"");
+                    Error(lineNumber, column, what + " is a lane: left, centre, right (or -1, 0, 1), not " + LevelText.Quote(text));
                     return false;
                 }
                 value = LevelValue.Number(lane);
@@ -210,7 +210,7 @@ public sealed partial class LevelParser
                 && numbers[i] >= parameter.min && numbers[i] <= parameter.max;
         if (!good)
         {
-            Error(lineNumber, column, "\"" + parameter.name + "\" is three numbers x,y,z or one of " + string.Join(", ", parameter.choices) + ", not \"" + text + "\"");
+            Error(lineNumber, column, LevelText.Quote(parameter.name) + " is three numbers x,y,z or one of " + string.Join(", ", parameter.choices) + ", not " + LevelText.Quote(text));
             return false;
         }
         value = LevelValue.Of(new Vector3(numbers[0], numbers[1], numbers[2]));
@@ -233,10 +233,10 @@ public sealed partial class LevelParser
             if (input == LevelInputs.none)
             {
                 string hint = word is "jump" ? " (a jump is up)" : word is "slide" ? " (a slide is down)" : "";
-                Error(lineNumber, wordColumn, "unknown input \"" + word + "\"; the inputs are left, right, up and down" + hint);
+                Error(lineNumber, wordColumn, "unknown input " + LevelText.Quote(word) + "; the inputs are left, right, up and down" + hint);
                 continue;
             }
-            if ((inputs & input) != 0) Error(lineNumber, wordColumn, "\"" + word + "\" is given twice on one tile");
+            if ((inputs & input) != 0) Error(lineNumber, wordColumn, LevelText.Quote(word) + " is given twice on one tile");
             inputs |= input;
         }
         return inputs;
@@ -312,7 +312,7 @@ public sealed partial class LevelParser
                 int close = text.IndexOf(')', i + 1);
                 if (close < 0)
                 {
-                    Error(lineNumber, column + i, "the '(' after \"" + name + "\" is never closed");
+                    Error(lineNumber, column + i, "the '(' after " + LevelText.Quote(name) + " is never closed");
                     return tokens;
                 }
                 parameters = text[(i + 1)..close];

@@ -36,7 +36,7 @@ public sealed partial class LevelParser
 
     private LevelParser(string file)
     {
-        this.file = file;
+        this.file = LevelText.Escape(file);
         level.file = file;
     }
 
@@ -91,7 +91,7 @@ public sealed partial class LevelParser
     }
 
     private static LevelParseResult Failure(string file, string message) =>
-        new(null, new[] { new LevelError(file, 0, 0, message) });
+        new(null, new[] { new LevelError(LevelText.Escape(file), 0, 0, LevelText.Escape(message)) });
 
     private void Read(string text)
     {
@@ -170,7 +170,7 @@ public sealed partial class LevelParser
         }
         if (words[1] != formatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
-            Error(lineNumber, column + words[0].Length + 1, "format version \"" + words[1] + "\" is not known; this game reads version " + formatVersion);
+            Error(lineNumber, column + words[0].Length + 1, "format version " + LevelText.Quote(words[1]) + " is not known; this game reads version " + formatVersion);
             return false;
         }
         return true;
@@ -185,7 +185,7 @@ public sealed partial class LevelParser
             tooManyErrors = true;
             return;
         }
-        errors.Add(new LevelError(file, line, column, message));
+        errors.Add(new LevelError(file, line, column, LevelText.Escape(message)));
     }
 
     private static int FirstColumn(string text)
