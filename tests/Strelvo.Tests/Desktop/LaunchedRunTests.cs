@@ -1,4 +1,5 @@
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;

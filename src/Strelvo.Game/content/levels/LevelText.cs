@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// Pieces of a level file as its messages show them. A message goes to the log and the terminal,
