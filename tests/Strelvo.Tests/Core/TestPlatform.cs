@@ -34,6 +34,7 @@ internal static class TestPlatform
         Platform.fontLocator = new UncheckedFontLocator();
         Platform.notifications = notifications ?? new RecordingNotificationService();
         Platform.persistentDataPath = dataDir ?? "";
+        Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();
         Platform.pictureDecoder = new NoPictureDecoder();
     }
 }
