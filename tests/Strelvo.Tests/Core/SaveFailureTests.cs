@@ -41,7 +41,8 @@ public sealed class SaveFailureTests : IDisposable
             Obstacle.DataFolderIsAFile => data,
             _ => Path.GetDirectoryName(path)!,
         };
-        if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);
+        // A folder found at start is moved aside (see StoreNotAFileTests); one that appears later blocks the writes.
+        if (obstacle == Obstacle.StorePathIsAFolder) { }
         else if (disk != null) disk.SetReadOnly(true);
         else
         {
@@ -53,6 +54,7 @@ public sealed class SaveFailureTests : IDisposable
             ? new KeyValueFile(path, Strelvo.Game.CloudValues.Merge, "the cloud store")
             : new KeyValueFile(path, readOnly: false, "settings and progress");
         file.retry.clock = () => now;
+        if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);
         file.Set("deaths", StoredValue.FromInt(41));
 
         for (int frame = 0; frame < 600; frame++) file.Flush();
