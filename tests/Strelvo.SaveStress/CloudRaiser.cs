@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.SaveStress;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Services;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;

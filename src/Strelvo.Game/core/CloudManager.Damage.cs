@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// Values that cannot be what their key says. A number too large for its type is clamped (a

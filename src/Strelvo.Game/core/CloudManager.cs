@@ -3,7 +3,10 @@ using System.Security.Cryptography;
 using System.Text;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// The only path between the game and storage. Every value is kept in the device store and in the

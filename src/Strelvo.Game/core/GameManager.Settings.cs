@@ -1,7 +1,10 @@
 using System.Collections;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 public sealed partial class GameManager
 {

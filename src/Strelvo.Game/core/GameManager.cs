@@ -1,6 +1,13 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The catalogue of worlds, levels and game modes with the player's progress, every player-facing

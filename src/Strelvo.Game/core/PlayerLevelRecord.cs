@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// The results of a level file the player made and launched, kept apart from the campaign in

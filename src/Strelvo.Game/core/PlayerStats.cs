@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// The player's settings and counters in memory, and the one place each of them is written:

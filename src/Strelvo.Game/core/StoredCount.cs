@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// Adds to a count the player keeps: a count read back clamped at the largest int (damaged or

@@ -1,6 +1,11 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelLaunch
 {

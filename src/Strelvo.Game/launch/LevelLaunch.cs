@@ -1,6 +1,13 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Starts one level's run as soon as the game is up, skipping the menus, optionally plays its

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
 
 /// <summary>What a launched run came to, written as JSON at exit for scripts and benchmarks.</summary>
 public sealed class RunReport

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// How the cloud stores read a typed value back. Numbers read across their kinds (an integer key

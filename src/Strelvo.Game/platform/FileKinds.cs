@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Tells a regular file from a device or a pipe before it is opened (see <see cref="SafeFiles"/>).</summary>
 public static class FileKinds

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The desktop's cloud store: one file, "store.json", in a folder that can be any synced folder,

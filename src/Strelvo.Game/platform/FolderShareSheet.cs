@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The share sheet of a desktop: the picture and its text go into the "shares" folder of the data

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The player's account-wide key-value store. Missing keys read as 0, 0.0, false or the empty

@@ -1,6 +1,10 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Vibration feedback: the first pulse of a request plays at once, further ones follow from a small

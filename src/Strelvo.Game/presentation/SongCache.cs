@@ -4,7 +4,7 @@ using System.Text;
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// Songs made once and kept in a folder of the data folder, so a level started again (or in the

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Catalogue;
 

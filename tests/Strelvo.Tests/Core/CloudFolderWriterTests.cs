@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.SaveStress;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 

@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
@@ -51,7 +51,7 @@ public sealed class SaveFailureTests : IDisposable
         }
         long now = 0;
         KeyValueFile file = obstacle == Obstacle.CloudFolderIsAFile
-            ? new KeyValueFile(path, Strelvo.Game.CloudValues.Merge, "the cloud store")
+            ? new KeyValueFile(path, Strelvo.Game.Platform.CloudValues.Merge, "the cloud store")
             : new KeyValueFile(path, readOnly: false, "settings and progress");
         file.retry.clock = () => now;
         if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);

@@ -1,8 +1,8 @@
 using Strelvo.Desktop;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Game.Presentation.Synth;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Desktop;
 

@@ -1,5 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 using Strelvo.Tests.Core;
 
 namespace Strelvo.Tests.Levels;

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>A frame of laser beams; its animations switch the beams, the secondary one at half the tempo.</summary>
 public class LevelObject_LaserGrid : LevelObject

@@ -3,7 +3,11 @@ using System.Text;
 using System.Text.Json;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Measures how far the run and its music drift apart: every frame of a run it compares the music's

@@ -1,7 +1,12 @@
 using System.Collections;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Services;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Share cards: a hidden 700 × 700 canvas is filled with the player's numbers, drawn once into its

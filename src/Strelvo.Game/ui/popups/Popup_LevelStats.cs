@@ -1,7 +1,12 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Services;
 
 /// <summary>
 /// The statistics of the selected level (and, on a second tab, of all classic levels together) or

@@ -1,6 +1,12 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The home screen: a carousel of pages (page 0 the game modes, then one page per world with its
