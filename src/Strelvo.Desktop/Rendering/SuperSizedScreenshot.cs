@@ -17,6 +17,12 @@ public static class SuperSizedScreenshot
         if (path == null) return;
         int size = ScreenshotGrab.pendingSuperSize;
         ScreenshotGrab.pendingPath = null;
+        string? refused = SafeFiles.WhyNotReplaceable(path);
+        if (refused != null)
+        {
+            Log.Error("Could not save the screenshot " + path + ": " + refused + ", and only a regular file is replaced.");
+            return;
+        }
         int w = width * size, h = height * size;
         RenderTexture2D big = LoadRenderTexture(w, h);
         try

@@ -22,7 +22,7 @@ public sealed class KeyValueFile
     public readonly bool readOnly;
     public readonly WriteRetry retry;
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
-    private readonly Func<StoredValue, StoredValue, StoredValue>? merge;
+    private readonly SharedMerge? merge;
     private readonly Dictionary<string, StoredValue>? baseline;
     private readonly FileLock? writeLock;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -39,10 +39,10 @@ public sealed class KeyValueFile
     }
 
     /// <summary>
-    /// A file that other processes write as well. <paramref name="merge"/> combines this copy's
-    /// value of a key (first) with the one on disk (second) when both changed it.
+    /// A file that other processes write as well. <paramref name="merge"/> combines a key that this
+    /// copy and the file both changed.
     /// </summary>
-    public KeyValueFile(string path, Func<StoredValue, StoredValue, StoredValue> merge, string what)
+    public KeyValueFile(string path, SharedMerge merge, string what)
     {
         this.path = path;
         this.merge = merge;
@@ -177,7 +177,7 @@ public sealed class KeyValueFile
             bool changedHere = mine != before || (mine && !local.Equals(old));
             if (!changedHere) values[key] = pair.Value;
             else if (!mine) continue;
-            else if (!before || !old.Equals(pair.Value)) values[key] = merge!(local, pair.Value);
+            else if (!before || !old.Equals(pair.Value)) values[key] = merge!(key, local, pair.Value, before ? old : null);
         }
         // Keys the others removed that this copy never touched go as well.
         foreach (KeyValuePair<string, StoredValue> pair in seen)

@@ -20,6 +20,11 @@ public interface ICloudKeyValueStore : IFlushable
     void SetDouble(string key, double value);
     void SetLong(string key, long value);
     void SetBool(string key, bool value);
+    /// <summary>
+    /// Stores a count that other installs may raise at the same time (sessions, deaths, time
+    /// played): a store that merges concurrent writers keeps what each of them added.
+    /// </summary>
+    void SetCount(string key, long value) => SetLong(key, value);
     void RemoveKey(string key);
     void RemoveAllKeys();
 }

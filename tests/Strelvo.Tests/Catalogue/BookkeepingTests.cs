@@ -171,12 +171,16 @@ public sealed class BookkeepingTests
         GameManager manager = game.game;
         GameManager.GameModeStats classic = manager.GetGameModeStats(GameManager.GameModeType.classic)!;
         cloud.SetLong(D("GAMEMODE_CLASSIC" + GameManager.TotalRetriesSuffix), 12);
+        cloud.SetLong(D("GAMEMODE_CLASSIC" + GameManager.HighscoreSuffix), 12);
         classic.totalRetries = 3;
+        classic.highscore = 3;
 
         manager.SaveGameModeData("GAMEMODE_CLASSIC");
         manager.SaveGameModeData("GAMEMODE_NOSUCH");
 
-        Assert.Equal(12, classic.totalRetries);
+        // A best keeps the larger; tries add up: 3 played here since the start read 0, 12 elsewhere.
+        Assert.Equal(12, classic.highscore);
+        Assert.Equal(15, classic.totalRetries);
         Assert.False(game.device.HasKey(D("GAMEMODE_NOSUCH" + GameManager.TotalRetriesSuffix)));
     }
 

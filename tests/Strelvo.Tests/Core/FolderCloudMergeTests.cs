@@ -53,6 +53,33 @@ public sealed class FolderCloudMergeTests : IDisposable
     }
 
     [Fact]
+    public void Counts_raised_by_both_installs_at_once_keep_every_increment()
+    {
+        FolderCloudKeyValueStore a = Open(), b = Open();
+        a.SetCount("deaths", 5);
+        a.SetLong("best", 5);
+        a.Flush();
+        b.SetLong("other", 1);
+        b.Flush();
+
+        // Both saw 5; A adds 1 and B adds 2 before either writes.
+        a.SetCount("deaths", 6);
+        a.SetLong("best", 6);
+        b.SetCount("deaths", 7);
+        b.SetLong("best", 7);
+        a.Flush();
+        b.Flush();
+        Assert.Equal(8, b.GetLong("deaths"));
+        Assert.Equal(7, b.GetLong("best"));
+
+        // A writes again on top of what it now holds; B's increments stay.
+        a.SetCount("deaths", a.GetLong("deaths") + 1);
+        a.Flush();
+        Assert.Equal(9, Open().GetLong("deaths"));
+        Assert.Equal(7, Open().GetLong("best"));
+    }
+
+    [Fact]
     public void A_wipe_reaches_the_other_install_and_a_busy_lock_only_delays_a_write()
     {
         FolderCloudKeyValueStore a = Open(), b = Open();

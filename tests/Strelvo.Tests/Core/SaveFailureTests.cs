@@ -51,7 +51,7 @@ public sealed class SaveFailureTests : IDisposable
         }
         long now = 0;
         KeyValueFile file = obstacle == Obstacle.CloudFolderIsAFile
-            ? new KeyValueFile(path, Strelvo.Game.Platform.CloudValues.Merge, "the cloud store")
+            ? new KeyValueFile(path, (_, mine, theirs, _) => Strelvo.Game.Platform.CloudValues.Merge(mine, theirs), "the cloud store")
             : new KeyValueFile(path, readOnly: false, "settings and progress");
         file.retry.clock = () => now;
         if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);

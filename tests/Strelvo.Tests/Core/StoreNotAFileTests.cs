@@ -43,7 +43,7 @@ public sealed class StoreNotAFileTests : IDisposable
 
         KeyValueFile file = OddPaths.WithinSeconds(() => store == "device"
             ? new KeyValueFile(path)
-            : new KeyValueFile(path, CloudValues.Merge, "the cloud store"));
+            : new KeyValueFile(path, (_, mine, theirs, _) => CloudValues.Merge(mine, theirs), "the cloud store"));
 
         Assert.True(file.TryGet("sessions", out StoredValue sessions));
         Assert.Equal(12, sessions.integer);

@@ -240,7 +240,7 @@ public sealed partial class ShareImage : Component
     {
         if (texture.pixels == null) return;
         byte[] bytes = PngWriter.Encode(texture.pixels, texture.width, texture.height);
-        File.WriteAllBytes(fullPath, bytes);
+        AtomicFile.Write(fullPath, bytes, keepBackup: false);
         Log.Info(bytes.Length / 1024 + "Kb was saved as: " + fullPath);
     }
 }
