@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strelvo.Game.Services;
 
 namespace Strelvo.Desktop;
 
@@ -321,8 +322,8 @@ public sealed class HostOptions
 
     private string? CrossPromoView(string name, string text)
     {
-        if (Strelvo.Game.CrossPromoDebugView.IsKnown(text)) return text;
-        error = name + " needs one of " + Strelvo.Game.CrossPromoDebugView.Names + ", not \"" + text + "\"";
+        if (Strelvo.Game.Services.CrossPromoDebugView.IsKnown(text)) return text;
+        error = name + " needs one of " + Strelvo.Game.Services.CrossPromoDebugView.Names + ", not \"" + text + "\"";
         return null;
     }
 

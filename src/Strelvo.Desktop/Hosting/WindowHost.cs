@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Presentation;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;

@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Runs;
 
 public sealed partial class GameManager
 {
@@ -29,8 +31,8 @@ public sealed partial class GameManager
         // A run that overshoots the portal still completed the level once, not more.
         float percentage = Math.Clamp(percentageComplete, 0f, 1f);
 
-        level.timeSpentInSeconds = Cloud.Save(level.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
-        level.totalRetries = Cloud.Save(level.totalRetries + 1, id + TotalRetriesSuffix, true);
+        level.timeSpentInSeconds = Cloud.Save(StoredCount.Add(level.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
+        level.totalRetries = Cloud.Save(StoredCount.Add(level.totalRetries, 1), id + TotalRetriesSuffix, true);
 
         if (percentage >= 1f && !level.perfectRunCompleted && diamondsCollected == diamondsPerLevel && crownsCollected == crownsPerLevel)
         {
@@ -61,8 +63,8 @@ public sealed partial class GameManager
         if (mode == null) return;
         string id = mode.gameModeId;
 
-        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
-        mode.totalRetries = Cloud.Save(mode.totalRetries + 1, id + TotalRetriesSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
+        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), id + TotalRetriesSuffix, true);
         if (highscore > mode.highscore)
         {
             mode.highscore = Cloud.Save(highscore, id + HighscoreSuffix, true);
@@ -91,9 +93,9 @@ public sealed partial class GameManager
         if (mode == null) return;
         string id = mode.gameModeId;
 
-        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
-        mode.totalRetries = Cloud.Save(mode.totalRetries + 1, id + TotalRetriesSuffix, true);
-        mode.prismsCollected = Cloud.Save(mode.prismsCollected + prismsCollected, id + PrismsCollectedSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
+        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), id + TotalRetriesSuffix, true);
+        mode.prismsCollected = Cloud.Save(StoredCount.Add(mode.prismsCollected, prismsCollected), id + PrismsCollectedSuffix, true);
         int score = (int)MathF.Floor(currentScore);
         if (score > mode.highscore)
         {

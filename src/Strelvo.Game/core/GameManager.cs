@@ -1,6 +1,13 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The catalogue of worlds, levels and game modes with the player's progress, every player-facing
@@ -84,6 +91,8 @@ public sealed partial class GameManager : Manager
 
     public override void Startup()
     {
+        // The level manager subscribed after the mode was read: it hears the stored one only now.
+        RaiseGameModeChanged(playerStats.gameMode);
         CheckUnlocks(false);
 
         if (playerStats.hasSeenIntro || LevelLaunch.IsLevelAsked())
@@ -154,7 +163,7 @@ public sealed partial class GameManager : Manager
             SendAttributionEvent("af_app_launch");
         }
 
-        playerStats.sessions = playerStats.sessions + 1;
+        playerStats.sessions = StoredCount.Add(playerStats.sessions, 1);
     }
 
     /// <summary>

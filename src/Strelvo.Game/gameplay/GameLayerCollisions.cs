@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// Which layers meet. Effects (shake triggers, the long triggers that wake decoration, tutorial

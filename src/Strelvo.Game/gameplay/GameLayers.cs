@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// The physics layers the run relies on. Floor tiles must sit on <see cref="floor"/> with a solid

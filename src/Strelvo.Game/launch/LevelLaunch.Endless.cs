@@ -1,6 +1,11 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelLaunch
 {
@@ -27,7 +32,7 @@ public sealed partial class LevelLaunch
             Stop("\"" + levelId + "\" is no endless track");
             return;
         }
-        game.SetGameMode(GameManager.GameModeType.endless);
+        game.UseGameModeForLaunch(GameManager.GameModeType.endless);
         GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.endless);
         if (record != null) game.SelectLevel(null, record, true, GameManager.GameModeType.endless);
         else

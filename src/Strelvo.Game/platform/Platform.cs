@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// The machine's services as the game sees them. The host sets them before the game boots; each

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Translations from a tab-separated table: a header "key, en, de, …" and one row per term key.

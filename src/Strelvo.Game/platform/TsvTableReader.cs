@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Reads the translations table for <see cref="TsvLocalizationStore"/>: the header first, then the rows.

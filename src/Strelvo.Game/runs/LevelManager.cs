@@ -1,7 +1,11 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// Puts a level on the track and runs it: loads the level's scene, prepares its objects for the

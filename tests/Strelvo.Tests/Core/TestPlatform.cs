@@ -1,5 +1,7 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Strelvo.Game.Core;
+
 namespace Strelvo.Tests.Desktop;
 
 /// <summary>The built game without a window: where it keeps its data, and how it refuses a bad command line.</summary>

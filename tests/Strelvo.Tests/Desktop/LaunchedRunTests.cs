@@ -1,5 +1,6 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Desktop;
 
@@ -47,6 +48,56 @@ public sealed class LaunchedRunTests : IDisposable
         string[] lines = run.error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("Strelvo: ", lines[^1]);
         Assert.Contains(reason, lines[^1]);
+    }
+
+    [Theory]
+    [InlineData("--report", "run.json", "folder")]
+    [InlineData("--report", "run.json", "pipe")]
+    [InlineData("--report", "run.json", "endless device")]
+    [InlineData("--screenshot", "shot.png", "pipe")]
+    [InlineData("--screenshot", "shot.png", "folder")]
+    public void An_output_that_is_not_a_regular_file_is_refused_before_the_run_and_left_as_it_was(string option, string name, string kind)
+    {
+        string output = Path.Combine(data, "out", name);
+        OddPaths.Make(output, kind);
+        Strelvo.Engine.PathKind before = Strelvo.Engine.SafeFiles.KindOf(output);
+        // No --headless: the refusal comes before any window is asked for.
+        GameProcess.Result run = GameProcess.Run(new[] { "--level", "Level_harbor_easy", "--frames", "30", "--data-dir", data, option, output });
+
+        Assert.True(run.exitCode == 1, option + " " + kind + ": exit code " + run.exitCode + "\n" + run.output + run.error);
+        string[] lines = run.error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Strelvo: " + option + " " + output + " is refused", lines[^1]);
+        Assert.Equal(before, Strelvo.Engine.SafeFiles.KindOf(output));
+        Assert.Single(Directory.GetFileSystemEntries(Path.Combine(data, "out")));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_replace_its_path_leaves_no_temporary_file()
+    {
+        // A folder made at the report's name during the run (after the command line was checked).
+        string report = Path.Combine(data, "late", "run.json");
+        Directory.CreateDirectory(report);
+        Assert.False(new RunReport { levelId = "x", state = "completed" }.WriteTo(report));
+        Assert.Equal(new[] { report }, Directory.GetFileSystemEntries(Path.Combine(data, "late")));
+    }
+
+    [Fact]
+    public void The_root_or_a_system_folder_is_refused_as_the_data_folder()
+    {
+        string link = Path.Combine(data, "to-root");
+        File.CreateSymbolicLink(link, "/");
+        foreach (string[] args in new[]
+                 {
+                     new[] { "--data-dir", "/" }, new[] { "--data-dir", "/etc" }, new[] { "--data-dir", "/usr/share/strelvo" },
+                     new[] { "--data-dir", link }, new[] { "--data-dir", data, "--cloud-dir", "/proc/self" },
+                 })
+        {
+            GameProcess.Result run = GameProcess.Run(new[] { "--headless", "--frames", "2" }.Concat(args));
+            string shown = string.Join(" ", args);
+            Assert.True(run.exitCode == 2, shown + ": exit code " + run.exitCode + "\n" + run.output + run.error);
+            Assert.Matches("^Strelvo: --(data|cloud)-dir .* is (the root of the file system|a system folder); give the game a folder of its own", run.error.Trim());
+        }
+        Assert.False(File.Exists("/settings.json"));
     }
 
     [Fact]

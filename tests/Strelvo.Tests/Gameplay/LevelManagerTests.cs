@@ -1,9 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Engine;
-using State = Strelvo.Game.GameplayManager.GameplayState;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
+using State = Strelvo.Game.Runs.GameplayManager.GameplayState;
 
 namespace Strelvo.Tests.Gameplay;
 

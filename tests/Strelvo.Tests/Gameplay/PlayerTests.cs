@@ -1,8 +1,11 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using State = Strelvo.Game.GameplayManager.GameplayState;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using State = Strelvo.Game.Runs.GameplayManager.GameplayState;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,6 +1,8 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using State = Strelvo.Game.GameplayManager.GameplayState;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using State = Strelvo.Game.Runs.GameplayManager.GameplayState;
 
 namespace Strelvo.Tests.Gameplay;
 

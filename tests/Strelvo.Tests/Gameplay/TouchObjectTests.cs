@@ -1,7 +1,8 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Levels;
 

@@ -1,6 +1,7 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Desktop;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Popups;
 

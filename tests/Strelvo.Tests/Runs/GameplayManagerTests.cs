@@ -1,7 +1,10 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using State = Strelvo.Game.GameplayManager.GameplayState;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
+using State = Strelvo.Game.Runs.GameplayManager.GameplayState;
 
 namespace Strelvo.Tests.Runs;
 

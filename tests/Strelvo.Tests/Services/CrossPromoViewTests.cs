@@ -1,8 +1,8 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using ZCP;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Services;
 

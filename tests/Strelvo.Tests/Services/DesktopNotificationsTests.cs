@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Strelvo.Desktop;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Services;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelParser
 {

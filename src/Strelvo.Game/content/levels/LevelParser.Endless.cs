@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// The endless track's file: "strelvo-endless 1", a header, one line per difficulty, then tiles,

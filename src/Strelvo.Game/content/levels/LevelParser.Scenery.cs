@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 public sealed partial class LevelParser
 {

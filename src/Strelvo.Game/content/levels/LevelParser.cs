@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Reads the level format (docs/levels.md). Bad content never throws: every problem becomes a

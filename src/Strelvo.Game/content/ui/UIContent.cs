@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Services;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Builds the UI under the UI manager: one canvas holding every menu, then the backdrop that dims

@@ -1,7 +1,11 @@
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>On the endless switch tile: the rising sound of the difficulty the avatar is reaching.</summary>
 public class SoundTrigger : Component

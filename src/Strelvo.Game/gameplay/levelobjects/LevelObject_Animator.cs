@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>An obstacle moved only by its animations, which run at half the level's tempo.</summary>
 public class LevelObject_Animator : LevelObject

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>A part that shatters when another object's deadly part hits it; the avatar itself cannot break it.</summary>
 public class LevelObject_Breakable : LevelObject

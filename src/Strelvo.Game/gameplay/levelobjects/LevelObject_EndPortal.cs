@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>The end of every level: its trigger (tag "EndTrigger") marks the run as having reached the portal.</summary>
 public class LevelObject_EndPortal : LevelObject

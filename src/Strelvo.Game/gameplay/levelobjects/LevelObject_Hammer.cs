@@ -1,6 +1,11 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>A hammer that strikes the track on the beat; each strike shakes a nearby avatar's camera.</summary>
 public class LevelObject_Hammer : LevelObject

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>A blade that swings at three quarters of the level's tempo, leaving a trail.</summary>
 public class LevelObject_Pendulum : LevelObject

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Presentation;
 
 /// <summary>A spinning saw; its travel across the track is in its clip, its spin in code.</summary>
 public class LevelObject_Saw : LevelObject

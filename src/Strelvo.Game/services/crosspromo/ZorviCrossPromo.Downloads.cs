@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Text;
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
+
+using Strelvo.Game.Platform;
 
 public sealed partial class ZorviCrossPromo
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
+
+using Strelvo.Game.Platform;
 
 public sealed partial class ZorviCrossPromo
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
+
+using Strelvo.Game.Platform;
 
 /// <summary>What a picture request hands back: the picture (or none), the game(s) it was asked for, and the file name.</summary>
 public delegate void PictureLoaded(Texture2D? picture, PromoGameData? game, GlobalGameData? globalGame, string id);

@@ -1,5 +1,4 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
 
