@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
 
 /// <summary>
 /// Something on the track whose animation and timers move with the run's own time step (the

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
 
 /// <summary>
 /// What is switched on of the track's objects and decoration, stepped once a frame by the level

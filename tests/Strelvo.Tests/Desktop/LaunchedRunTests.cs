@@ -1,6 +1,7 @@
 using Strelvo.Tests.Core;
 using Strelvo.Game.Core;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Launch;
 
 namespace Strelvo.Tests.Desktop;
 

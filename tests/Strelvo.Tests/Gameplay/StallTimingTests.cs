@@ -1,6 +1,7 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Gameplay;
 
