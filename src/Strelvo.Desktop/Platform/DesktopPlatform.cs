@@ -42,6 +42,7 @@ public static class DesktopPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new FontconfigFontLocator(folders.fontconfigAnswersFile);
+        Platform.host = new HostSettings();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
         Platform.persistentDataPath = folders.root;

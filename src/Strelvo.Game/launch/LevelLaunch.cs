@@ -78,16 +78,6 @@ public sealed partial class LevelLaunch : Component
         return launch;
     }
 
-    /// <summary>
-    /// Whether a level was asked for on the command line: the first start's intro then stands
-    /// aside for this run (it plays at the next plain start), as it would fight the level for the track.
-    /// </summary>
-    public static bool IsLevelAsked()
-    {
-        LevelLaunch? launch = GameObject.Find(ObjectName)?.GetComponent<LevelLaunch>();
-        return launch != null && launch.levelId.Length > 0;
-    }
-
     /// <summary>A level was asked for and its run is over (or could not start): a headless run can stop.</summary>
     public bool runOver => finished && levelId.Length > 0;
 
@@ -117,6 +107,8 @@ public sealed partial class LevelLaunch : Component
                 : LevelLibrary.RegisterFile(runtime, levelFile, out fileFailure);
             id = registered ?? Path.GetFileNameWithoutExtension(levelFile);
         }
+        // Made before the first frame, so the game's start already knows to leave the intro out.
+        Platform.host.levelAsked = id.Length > 0;
         var holder = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(holder);
         var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay, endless = EndlessLibrary.Find(id) != null });

@@ -34,6 +34,7 @@ internal static class TestPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new UncheckedFontLocator();
+        Platform.host = new HostSettings();
         Platform.notifications = notifications ?? new RecordingNotificationService();
         Platform.persistentDataPath = dataDir ?? "";
         Platform.pictureDecoder = new NoPictureDecoder();

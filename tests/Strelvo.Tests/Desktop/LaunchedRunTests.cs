@@ -1,5 +1,6 @@
 using Strelvo.Tests.Core;
 using Strelvo.Game.Core;
+using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Launch;
 
