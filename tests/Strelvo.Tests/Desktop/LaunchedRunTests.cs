@@ -2,7 +2,6 @@ using Strelvo.Tests.Core;
 using Strelvo.Game.Core;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
-using Strelvo.Game.Launch;
 
 namespace Strelvo.Tests.Desktop;
 
