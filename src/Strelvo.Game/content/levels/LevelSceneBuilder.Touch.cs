@@ -191,7 +191,7 @@ public sealed partial class LevelSceneBuilder
             var shard = new GameObject(shards[i], holder.transform);
             Part("Piece", shard.transform, ObjectMeshes.glass, objectMaterials.glass, new Vector3((i - 1) * 0.42f, 0.6f + (i % 2) * 0.05f, 0f), new Vector3(0.33f, 1f, 1f));
         }
-        holder.layer = GameLayers.levelObjects;
+        holder.layer = GameLayers.breakables;
         var collider = holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.6f, 0f), size = new Vector3(1.3f, 1.2f, 0.3f) });
         var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Breakable(shards)));
         var breakable = holder.AddComponent(new LevelObject_Breakable { breakCollider = collider, breakAnimator = animator });
