@@ -62,6 +62,7 @@ public sealed partial class LevelLaunch
     /// <summary>The autoplay's run is over once it has run the insane difficulty's length of tiles.</summary>
     private bool WatchEndless(LevelManager levels)
     {
+        if (passedEveryDifficulty) return true;
         if (!autoplay || levels.loadedEndlessLevel == null) return false;
         EndlessLevel track = levels.loadedEndlessLevel;
         int last = track.difficultyData.Length - 1;

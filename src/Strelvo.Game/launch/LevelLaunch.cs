@@ -41,6 +41,15 @@ public sealed partial class LevelLaunch : Component
     public int frames;
     /// <summary>Why the launch failed (no such level, an unusable file, a stuck run, a report that cannot be written); null while it has not.</summary>
     public string? failure;
+    /// <summary>
+    /// Whether a person may be at the keys: the window host sets it for a run it does not play
+    /// itself. Such a run may wait as long as they like at a tutorial prompt; a run nobody can
+    /// answer (the autoplay's, or any run without a window) ends once it has stood still for
+    /// <see cref="idleLimitSeconds"/>.
+    /// </summary>
+    public bool playedByHand;
+    /// <summary>Seconds of the host's real clock an attempt may go without moving on before the launch gives up.</summary>
+    public const float idleLimitSeconds = 60f;
 
     private readonly FrameTimes times = new();
     private Step step;
@@ -55,6 +64,9 @@ public sealed partial class LevelLaunch : Component
     private bool diedThisAttempt;
     private float secondsSinceAttemptEnded;
     private bool playNextFrame;
+    private float lastPlayTime = -1f;
+    private GameplayManager.GameplayState lastState;
+    private double lastProgressAt;
 
     /// <summary>
     /// How long a finished run shows before a press starts it again, so the press that was meant
@@ -255,6 +267,7 @@ public sealed partial class LevelLaunch : Component
                 attemptEnded = diedThisAttempt = false;
                 endState = "running";
             }
+            if (StoodStillTooLong(gameplay, levels)) return;
             if (endless && WatchEndless(levels)) return;
             if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
@@ -266,11 +279,34 @@ public sealed partial class LevelLaunch : Component
         }
         if (levels.GetReachedEndPortal()) endState = "completed";
         else if (diedThisAttempt) endState = "died";
-        else return;
+        else
+        {
+            StoodStillTooLong(gameplay, levels);
+            return;
+        }
         attemptEnded = true;
         finished = true;
         secondsSinceAttemptEnded = 0f;
         Log.Info("Level launch: " + levelId + " " + endState);
+    }
+
+    /// <summary>
+    /// The play-time guard cannot see a run that waits with its clock stopped (a tutorial prompt
+    /// nobody answers): this one counts the host's real clock since the attempt last moved on.
+    /// </summary>
+    private bool StoodStillTooLong(GameplayManager gameplay, LevelManager levels)
+    {
+        double now = Time.realtimeSinceStartupAsDouble;
+        if (levels.playTime != lastPlayTime || gameplay.currentState != lastState || lastPlayTime < 0f)
+        {
+            lastPlayTime = levels.playTime;
+            lastState = gameplay.currentState;
+            lastProgressAt = now;
+            return false;
+        }
+        if (playedByHand || now - lastProgressAt < idleLimitSeconds) return false;
+        Stop("the run has not moved on for " + idleLimitSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        return true;
     }
 
     /// <summary>
