@@ -38,6 +38,8 @@ public sealed class LaunchedRunTests : IDisposable
         { "unknown level", new[] { "--level", "Level_nowhere" }, "there is no level \"Level_nowhere\"" },
         { "missing file", new[] { "--level-file", "/nonexistent/Level_gone.lvl" }, "there is no such file" },
         { "directory as file", new[] { "--level-file", "/tmp" }, "is a folder" },
+        // The tutorial waits at its first prompt with the run's clock stopped; nobody answers it here.
+        { "tutorial prompt nobody answers", new[] { "--level", "Level_harbor_easy" }, "the run has not moved on for 60 s" },
         { "unwritable report", new[] { "--level", "Level_harbor_easy", "--frames", "30", "--report", "/proc/strelvo/run.json" }, "the run report could not be written" },
     };
 
