@@ -264,7 +264,7 @@ public sealed partial class LevelLaunch : Component
                 endState = "running";
             }
             if (endless && WatchEndless(levels)) return;
-            if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+            if (GameplayManager.Instance.attempt.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
         }
         if (attemptEnded)
@@ -322,14 +322,14 @@ public sealed partial class LevelLaunch : Component
         var report = new RunReport { levelId = levelId, state = failure != null ? "failed" : endState, failure = failure, deaths = deaths, frames = frames };
         if (GameplayManager.Instance != null && step != Step.waitingForGame)
         {
-            report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
-            report.diamonds = GameplayManager.Instance.diamondsCollected;
-            report.crowns = GameplayManager.Instance.crownsCollected;
+            report.percentage = GameplayManager.Instance.attempt.percentageCompleted * 100.0;
+            report.diamonds = GameplayManager.Instance.attempt.diamondsCollected;
+            report.crowns = GameplayManager.Instance.attempt.crownsCollected;
             LevelFile? file = LevelLibrary.Find(levelId);
             report.perfectRun = endState == "completed" && file != null
                 && report.diamonds == file.CountItems("diamond") && report.crowns == file.CountItems("crown");
         }
-        if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
+        if (GameplayManager.Instance != null) report.playTime = GameplayManager.Instance.attempt.playTime;
         if (endless) FillEndlessReport(report);
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
