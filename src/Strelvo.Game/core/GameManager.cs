@@ -3,7 +3,6 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Core;
 
 using Strelvo.Game.Gameplay;
-using Strelvo.Game.Launch;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
@@ -95,7 +94,7 @@ public sealed partial class GameManager : Manager
         RaiseGameModeChanged(playerStats.gameMode);
         CheckUnlocks(false);
 
-        if (playerStats.hasSeenIntro || LevelLaunch.IsLevelAsked())
+        if (playerStats.hasSeenIntro || Platform.host.levelAsked)
         {
             UIManager.Instance.PushIn(TitleMenu);
         }

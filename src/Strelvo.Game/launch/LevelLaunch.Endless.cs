@@ -33,6 +33,8 @@ public sealed partial class LevelLaunch
             return;
         }
         game.UseGameModeForLaunch(GameManager.GameModeType.endless);
+        // A track of the player's own is kept in no mode's totals.
+        booking = fromFile ? Booking.nothing : Booking.campaign;
         GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.endless);
         if (record != null) game.SelectLevel(null, record, true, GameManager.GameModeType.endless);
         else
@@ -62,6 +64,7 @@ public sealed partial class LevelLaunch
     /// <summary>The autoplay's run is over once it has run the insane difficulty's length of tiles.</summary>
     private bool WatchEndless(LevelManager levels)
     {
+        if (passedEveryDifficulty) return true;
         if (!autoplay || levels.loadedEndlessLevel == null) return false;
         EndlessLevel track = levels.loadedEndlessLevel;
         int last = track.difficultyData.Length - 1;

@@ -60,6 +60,8 @@ public sealed partial class LevelManager : Manager
     public float boostAmount;
     public GameManager.GameModeType gameMode;
     public RaycastHit[] raycastHits = new RaycastHit[MaxSightLineHits];
+    /// <summary>The track's objects and decoration that are switched on, stepped on the run's time.</summary>
+    public readonly RunClockedSet runClocked = new();
 
     /// <summary>The attempt under way: the track's progress, the boost and the end portal are kept there.</summary>
     private static RunState Attempt => GameplayManager.Instance.attempt;
@@ -161,6 +163,7 @@ public sealed partial class LevelManager : Manager
         roots[0] = own!;
         Array.Copy(level.rotateRoots, 0, roots, 1, level.rotateRoots.Length);
         rotateRoots = roots;
+        runClocked.EnsureCapacity(level.levelObjects.Length + level.levelDecore.Length);
         SetupLevelObjects(level.levelObjects);
         Scene? background = GameManager.Instance?.loadedBackground;
         if (background != null && background.isLoaded) SceneManager.SetActiveScene(background);
@@ -198,6 +201,8 @@ public sealed partial class LevelManager : Manager
             player?.Tick();
             UpdateTiles(dt);
         }
+        // After the fly-ins, so an object that arrived this frame starts from its arrival.
+        runClocked.Advance(dt);
         if (isPlaying)
         {
             ReportProgress(gameplay);

@@ -1,4 +1,5 @@
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
@@ -42,6 +43,8 @@ public sealed class LaunchedRunTests : IDisposable
         { "unknown level", new[] { "--level", "Level_nowhere" }, "there is no level \"Level_nowhere\"" },
         { "missing file", new[] { "--level-file", "/nonexistent/Level_gone.lvl" }, "there is no such file" },
         { "directory as file", new[] { "--level-file", "/tmp" }, "is a folder" },
+        // The tutorial waits at its first prompt with the run's clock stopped; nobody answers it here.
+        { "tutorial prompt nobody answers", new[] { "--level", "Level_harbor_easy" }, "the run has not moved on for 60 s" },
         { "unwritable report", new[] { "--level", "Level_harbor_easy", "--frames", "30", "--report", "/proc/strelvo/run.json" }, "the run report could not be written" },
     };
 
@@ -109,12 +112,19 @@ public sealed class LaunchedRunTests : IDisposable
     [Fact]
     public void A_polite_kill_during_the_load_of_a_huge_level_ends_the_game_at_once()
     {
-        // 400,000 rows of open track, just under the size limit: seconds of reading and building.
+        // The largest level the game takes: as many tiles and items as it allows, stacked as high as a cell allows.
         string huge = Path.Combine(data, "Level_huge.lvl");
         using (var writer = new StreamWriter(huge))
         {
-            writer.Write("strelvo-level 1\nid: Level_huge\nworld: harbor\ntempo: 120\nmusic: none\ntrack:\n");
-            for (int t = 0; t < 400000; t++) writer.Write(t == 399990 ? ".|. portal|.\n" : ".|.|.\n");
+            writer.Write("strelvo-level 1\nid: Level_huge\nworld: harbor\ntempo: 40\nmusic: none\ntrack:\n");
+            string stack = string.Join(" ", Enumerable.Repeat("wall", LevelParser.maxItemsPerCell));
+            int items = 1;
+            for (int t = 0; t < LevelParser.maxTiles; t++)
+            {
+                bool stacked = t >= 16 && t % 4 == 0 && items + 2 * LevelParser.maxItemsPerCell <= LevelParser.maxItems;
+                if (stacked) items += 2 * LevelParser.maxItemsPerCell;
+                writer.Write(t == LevelParser.maxTiles - 8 ? ".|. portal|.\n" : stacked ? ". " + stack + "|.|. " + stack + "\n" : ".|.|.\n");
+            }
         }
         using GameProcess game = GameProcess.Start(new[] { "--headless", "--level-file", huge, "--data-dir", data });
         // Read; now its scene is being built, seconds of work inside one frame.

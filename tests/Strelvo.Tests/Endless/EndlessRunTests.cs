@@ -76,6 +76,18 @@ public class EndlessRunTests
     }
 
     [Fact]
+    public void Passing_every_difficulty_is_said_once_though_the_run_is_still_drawn_after_it()
+    {
+        using var run = new LevelRun(CatalogueContent.EndlessLevelId, autoplay: true);
+        run.harness.runtime.random.InitState(7);
+        run.RunToEnd(FrameLimit);
+        Assert.True(run.launch.passedEveryDifficulty, "the autoplay did not pass every difficulty");
+        // The window host draws the frame it ends in, and a frame may come after it.
+        for (int i = 0; i < 30; i++) run.Frame();
+        Assert.Single(run.log, line => line.Contains("passed every difficulty", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Runs_with_the_same_seed_are_the_same_and_runs_without_one_differ()
     {
         const int frames = 2400;
