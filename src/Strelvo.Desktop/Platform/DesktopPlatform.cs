@@ -15,7 +15,8 @@ public static class DesktopPlatform
 {
     public static void Bind(DataFolders folders, bool headless)
     {
-        string content = GameBootstrap.contentFolder;
+        Platform.host = new HostSettings { songCacheFolder = folders.songCache };
+        string content = Platform.host.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
         Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud);
@@ -30,7 +31,6 @@ public static class DesktopPlatform
         var sounds = new SynthAudioPlayer();
         if (!headless) sounds.Prepare();
         Platform.audioPlayer = sounds;
-        SongCache.folder = folders.songCache;
         // A desktop has no vibration motor.
         Platform.haptics = new SilentHapticsEngine();
         Platform.gestures = new PointerGestureRecogniser();
@@ -42,7 +42,7 @@ public static class DesktopPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new FontconfigFontLocator(folders.fontconfigAnswersFile);
-        Platform.host = new HostSettings();
+        Platform.screenshots = new ScreenshotRequests();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
         Platform.persistentDataPath = folders.root;
