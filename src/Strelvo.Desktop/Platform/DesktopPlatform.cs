@@ -46,6 +46,7 @@ public static class DesktopPlatform
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
         Platform.persistentDataPath = folders.root;
+        Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile);
         Platform.pictureDecoder = new RaylibPictureDecoder();
         // A run without a window has nobody to look at the folder: the card is only saved there.
         Platform.shareSheet = new FolderShareSheet(folders.root, headless ? null : DesktopFileManager.Open);

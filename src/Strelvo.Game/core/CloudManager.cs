@@ -189,6 +189,16 @@ public sealed partial class CloudManager : Manager
         }
         WriteKeptDeviceValues(kept);
         counts.lastRead.Clear();
+        try
+        {
+            // The results of the player's own level files are progress too.
+            Platform.playerLevels.DeleteAll();
+            Platform.playerLevels.Flush();
+        }
+        catch (Exception exception)
+        {
+            Report("clear the player's level records", "", exception);
+        }
         Log.Info("CloudManager: all saved data erased.");
         GameManager? game = GameManager.Instance;
         if (game != null) game.ResetProgressInMemory();

@@ -19,6 +19,17 @@ public sealed partial class GameManager
     private static CloudManager Cloud => CloudManager.Instance;
 
     /// <summary>
+    /// The id of a level file the player launched. Its runs are the player's own level's (the
+    /// launch books them to a <see cref="PlayerLevelRecord"/>), never a catalogue level's or a
+    /// mode's, whatever id the file gives itself; synced saves only grow, so a wrong booking could
+    /// never be taken back.
+    /// </summary>
+    public string? playerLevelId;
+
+    private bool PlayingPlayerLevel =>
+        playerLevelId != null && LevelManager.Instance != null && LevelManager.Instance.loadedLevelScene?.name == playerLevelId;
+
+    /// <summary>
     /// Keeps the best of a classic run on the selected level: time and tries always, then the perfect
     /// run, the percentage, and the collectables (which only count on a completed level), and the
     /// first-completion reward. Every value is merged with the cloud as it is saved.
@@ -26,7 +37,8 @@ public sealed partial class GameManager
     public void ClassicGameOver(float percentageComplete, int diamondsCollected, int crownsCollected, float playTime)
     {
         Level? level = selectedLevel;
-        if (level == null) return;
+        // A locked level is reached only by a launch from the command line, which says so in the log.
+        if (level == null || !level.unlocked || PlayingPlayerLevel) return;
         string id = level.levelId;
         // A run that overshoots the portal still completed the level once, not more.
         float percentage = Math.Clamp(percentageComplete, 0f, 1f);
@@ -60,7 +72,7 @@ public sealed partial class GameManager
     public void BlitzGameOver(int highscore, int diamondsCollected, int crownsCollected, float playTime)
     {
         GameModeStats? mode = GetCurrentGameModeStats();
-        if (mode == null) return;
+        if (mode == null || PlayingPlayerLevel) return;
         string id = mode.gameModeId;
 
         mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
@@ -90,7 +102,7 @@ public sealed partial class GameManager
     public void EndlessGameOver(float currentScore, float playTime, int prismsCollected)
     {
         GameModeStats? mode = GetCurrentGameModeStats();
-        if (mode == null) return;
+        if (mode == null || PlayingPlayerLevel) return;
         string id = mode.gameModeId;
 
         mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);

@@ -33,6 +33,8 @@ public sealed partial class LevelLaunch
             return;
         }
         game.UseGameModeForLaunch(GameManager.GameModeType.endless);
+        // A track of the player's own is kept in no mode's totals.
+        booking = fromFile ? Booking.nothing : Booking.campaign;
         GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.endless);
         if (record != null) game.SelectLevel(null, record, true, GameManager.GameModeType.endless);
         else

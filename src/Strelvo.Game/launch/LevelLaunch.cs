@@ -68,6 +68,17 @@ public sealed partial class LevelLaunch : Component
     private GameplayManager.GameplayState lastState;
     private double lastProgressAt;
 
+    /// <summary>Where the runs' results go: the campaign (or a mode's totals), the player's own level record, or nowhere.</summary>
+    private enum Booking { nothing, campaign, playerLevel }
+
+    /// <summary>The launch plays a level file ("--level-file"): the player's own level, whatever id it gives itself.</summary>
+    public bool fromFile;
+    /// <summary>The file's content digest, which names the player's level record; null when the file could not be read.</summary>
+    public string? fileDigest;
+    private Booking booking;
+    private bool catalogueLevel;
+    private bool attemptBooked;
+
     /// <summary>
     /// How long a finished run shows before a press starts it again, so the press that was meant
     /// to dodge the killer does not restart at once.
@@ -124,9 +135,27 @@ public sealed partial class LevelLaunch : Component
         var holder = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(holder);
         var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay, endless = EndlessLibrary.Find(id) != null });
+        if (levelFile != null)
+        {
+            launch.fromFile = true;
+            launch.fileDigest = ContentDigest(levelFile);
+        }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
         return launch;
+    }
+
+    private static string? ContentDigest(string path)
+    {
+        try
+        {
+            return PlayerLevelRecord.DigestOf(File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // The level's own reader has already said what is wrong with the file.
+            return null;
+        }
     }
 
     public void FrameStarted()
@@ -183,14 +212,21 @@ public sealed partial class LevelLaunch : Component
             return;
         }
         GameManager game = GameManager.Instance;
+        if (fromFile) game.playerLevelId = levelId;
         if (endless)
         {
             SelectEndless(game);
             return;
         }
-        GameManager.World? world = WorldOf(game, levelId, out GameManager.Level? record);
+        // A file is the player's own level even when it names itself after one of the catalogue's.
+        GameManager.World? world = null;
+        GameManager.Level? record = null;
+        if (!fromFile) world = WorldOf(game, levelId, out record);
+        catalogueLevel = record != null;
         if (record != null)
         {
+            booking = record.unlocked ? Booking.campaign : Booking.nothing;
+            if (!record.unlocked) Log.Info("Level launch: " + levelId + " is locked: it plays, but its runs are not booked");
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
             if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
@@ -204,6 +240,8 @@ public sealed partial class LevelLaunch : Component
         {
             // A level outside the catalogue books its results to no catalogue level.
             game.selectedLevel = null;
+            booking = fromFile && fileDigest != null ? Booking.playerLevel : Booking.nothing;
+            if (fromFile) Log.Info("Level launch: " + levelId + " is a level file: its runs are booked to its own record, not to the campaign");
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
         UIManager.Instance.SuppressScreens();
@@ -264,7 +302,7 @@ public sealed partial class LevelLaunch : Component
         {
             if (attemptEnded)
             {
-                attemptEnded = diedThisAttempt = false;
+                attemptEnded = diedThisAttempt = attemptBooked = false;
                 endState = "running";
             }
             if (StoodStillTooLong(gameplay, levels)) return;
@@ -287,6 +325,9 @@ public sealed partial class LevelLaunch : Component
         attemptEnded = true;
         finished = true;
         secondsSinceAttemptEnded = 0f;
+        // The game's own bookkeeping ran as the run ended; the player's level is booked here.
+        attemptBooked = booking != Booking.nothing;
+        if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
         Log.Info("Level launch: " + levelId + " " + endState);
     }
 
@@ -353,10 +394,9 @@ public sealed partial class LevelLaunch : Component
             report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
             report.diamonds = GameplayManager.Instance.diamondsCollected;
             report.crowns = GameplayManager.Instance.crownsCollected;
-            LevelFile? file = LevelLibrary.Find(levelId);
-            report.perfectRun = endState == "completed" && file != null
-                && report.diamonds == file.CountItems("diamond") && report.crowns == file.CountItems("crown");
+            report.perfectRun = endState == "completed" && IsPerfect(report.diamonds, report.crowns);
         }
+        report.booked = attemptBooked && failure == null;
         if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
         if (endless) FillEndlessReport(report);
         report.measuredFrames = times.frames;
@@ -365,6 +405,28 @@ public sealed partial class LevelLaunch : Component
         report.frameMsMax = times.maxMs;
         report.allocatedBytesPerFrame = times.allocatedBytesPerFrame;
         return report;
+    }
+
+    /// <summary>
+    /// The bookkeeping's rule: a catalogue level counts the catalogue's diamonds and crowns, the
+    /// player's own file all of its own, whether or not the run was booked.
+    /// </summary>
+    private bool IsPerfect(int diamonds, int crowns)
+    {
+        GameManager? game = GameManager.Instance;
+        if (catalogueLevel && game != null) return diamonds == game.diamondsPerLevel && crowns == game.crownsPerLevel;
+        LevelFile? file = LevelLibrary.Find(levelId);
+        return file != null && diamonds == file.CountItems("diamond") && crowns == file.CountItems("crown");
+    }
+
+    private void BookPlayerLevel(GameplayManager gameplay, LevelManager levels)
+    {
+        if (fileDigest == null) return;
+        bool completed = levels.GetReachedEndPortal();
+        float percentage = completed ? 1f : gameplay.percentageCompleted;
+        PlayerLevelRecord record = PlayerLevelRecord.Load(Platform.playerLevels, fileDigest);
+        record.Book(Platform.playerLevels, percentage, gameplay.diamondsCollected, gameplay.crownsCollected,
+            completed && IsPerfect(gameplay.diamondsCollected, gameplay.crownsCollected), gameplay.playTime);
     }
 
     public bool WriteReport(string path) => Report().WriteTo(path);

@@ -15,8 +15,13 @@ public sealed class RunReport
     public double percentage;
     public int diamonds;
     public int crowns;
-    /// <summary>Completed with every diamond and crown the level holds.</summary>
+    /// <summary>
+    /// Completed with every diamond and crown that counts: a catalogue level's counts for a
+    /// catalogue level, all of the file's for the player's own file. Set whether or not the run was booked.
+    /// </summary>
     public bool perfectRun;
+    /// <summary>The latest attempt's results were saved: to the campaign or a mode's totals, or to the player's own level record.</summary>
+    public bool booked;
     public int deaths;
     /// <summary>Every frame the host ran since the launch.</summary>
     public int frames;
@@ -49,6 +54,7 @@ public sealed class RunReport
             writer.WriteNumber("diamonds", diamonds);
             writer.WriteNumber("crowns", crowns);
             writer.WriteBoolean("perfectRun", perfectRun);
+            writer.WriteBoolean("booked", booked);
             writer.WriteNumber("deaths", deaths);
             writer.WriteNumber("frames", frames);
             writer.WriteNumber("playTime", Math.Round(playTime, 3));

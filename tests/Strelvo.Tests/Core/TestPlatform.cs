@@ -37,6 +37,7 @@ internal static class TestPlatform
         Platform.host = new HostSettings();
         Platform.notifications = notifications ?? new RecordingNotificationService();
         Platform.persistentDataPath = dataDir ?? "";
+        Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();
         Platform.pictureDecoder = new NoPictureDecoder();
     }
 }
