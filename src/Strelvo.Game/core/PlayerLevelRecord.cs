@@ -4,6 +4,8 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Core;
 
+using Strelvo.Game.Gameplay;
+
 /// <summary>
 /// The results of a level file the player made and launched, kept apart from the campaign in
 /// their own store. A record belongs to the file's content, not to the id written in it: a file

@@ -69,6 +69,8 @@ public sealed partial class LevelManager : Manager
     public bool reachedEndPortal;
     public GameManager.GameModeType gameMode;
     public RaycastHit[] raycastHits = new RaycastHit[MaxSightLineHits];
+    /// <summary>The track's objects and decoration that are switched on, stepped on the run's time.</summary>
+    public readonly RunClockedSet runClocked = new();
 
     private SceneOperation? pendingLevelLoad;
     private SceneManagerState? subscribedScenes;
@@ -167,6 +169,7 @@ public sealed partial class LevelManager : Manager
         roots[0] = own!;
         Array.Copy(level.rotateRoots, 0, roots, 1, level.rotateRoots.Length);
         rotateRoots = roots;
+        runClocked.EnsureCapacity(level.levelObjects.Length + level.levelDecore.Length);
         SetupLevelObjects(level.levelObjects);
         Scene? background = GameManager.Instance?.loadedBackground;
         if (background != null && background.isLoaded) SceneManager.SetActiveScene(background);
@@ -205,6 +208,8 @@ public sealed partial class LevelManager : Manager
             UpdateTiles(dt);
             playTime += dt;
         }
+        // After the fly-ins, so an object that arrived this frame starts from its arrival.
+        runClocked.Advance(dt);
         if (isPlaying)
         {
             ReportProgress(gameplay);

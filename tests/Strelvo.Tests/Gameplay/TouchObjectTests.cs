@@ -3,6 +3,7 @@ using Strelvo.Engine;
 using Strelvo.Tests.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Gameplay;
 

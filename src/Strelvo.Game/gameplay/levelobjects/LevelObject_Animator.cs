@@ -40,5 +40,10 @@ public class LevelObject_Animator : LevelObject
         }
     }
 
+    public override void RunTick(float deltaTime)
+    {
+        for (int i = 0; i < animators.Length; i++) Drive(animators[i], deltaTime);
+    }
+
     public override void SetEndlessBPM(int bpm) => endlessBPM = bpm;
 }

@@ -16,6 +16,8 @@ public class LevelObject_Breakable : LevelObject
         breakAnimator?.SetTrigger("Break");
     }
 
+    public override void RunTick(float deltaTime) => Drive(breakAnimator, deltaTime);
+
     public override void Restart()
     {
         base.Restart();

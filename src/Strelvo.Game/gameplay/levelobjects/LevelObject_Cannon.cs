@@ -37,7 +37,7 @@ public class LevelObject_Cannon : LevelObject
         cannonAnimator?.SetTrigger("Shoot");
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
     {
         if (cannonAnimator == null) return;
         if (!LevelTempo.RunIsPlaying())
@@ -45,11 +45,14 @@ public class LevelObject_Cannon : LevelObject
             cannonAnimator.speed = 0f;
             return;
         }
-        if (!inPlace) return;
-        cannonAnimator.speed = LevelTempo.Of(level, endlessBPM) / 60f;
-        timer -= LevelTempo.DeltaTime();
-        // The trigger stays set: the clip takes it each time it comes back to rest.
-        if (timer <= 0f) cannonAnimator.SetTrigger("Shoot");
+        if (inPlace)
+        {
+            cannonAnimator.speed = LevelTempo.Of(level, endlessBPM) / 60f;
+            timer -= deltaTime;
+            // The trigger stays set: the clip takes it each time it comes back to rest.
+            if (timer <= 0f) cannonAnimator.SetTrigger("Shoot");
+        }
+        Drive(cannonAnimator, deltaTime);
     }
 
     public override void Restart()

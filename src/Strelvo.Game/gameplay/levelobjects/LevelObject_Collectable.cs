@@ -52,6 +52,8 @@ public class LevelObject_Collectable : LevelObject
         }
     }
 
+    public override void RunTick(float deltaTime) => Drive(collectableAnimator, deltaTime);
+
     public override void Restart()
     {
         base.Restart();

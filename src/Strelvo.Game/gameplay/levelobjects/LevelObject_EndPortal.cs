@@ -13,6 +13,8 @@ public class LevelObject_EndPortal : LevelObject
         portalAnimator?.SetBool("Active", true);
     }
 
+    public override void RunTick(float deltaTime) => Drive(portalAnimator, deltaTime);
+
     public override void Restart()
     {
         base.Restart();

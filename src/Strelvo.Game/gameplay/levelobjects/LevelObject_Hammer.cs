@@ -48,6 +48,8 @@ public class LevelObject_Hammer : LevelObject
         PoolManager.Instance?.ActivateFromPool(PoolManager.ItemType.Effect, PlayerRigBuilder.ShakeEffect, null, head.position);
     }
 
+    public override void RunTick(float deltaTime) => Drive(hammerAnimator, deltaTime);
+
     public override void SetEndlessBPM(int bpm) => endlessBPM = bpm;
 
     public override void Restart()

@@ -34,6 +34,12 @@ public class LevelObject_KillObject : LevelObject
         if (adjustSpeedWithLevelBMP && level != null) target.speed = adjustSpeedWithLevelBMPMultiplier * (level.levelBPM / 60f);
     }
 
+    public override void RunTick(float deltaTime)
+    {
+        Drive(animator, deltaTime);
+        Drive(secondaryAnimator, deltaTime);
+    }
+
     public override void Restart()
     {
         base.Restart();

@@ -21,10 +21,11 @@ public class LevelObject_Pendulum : LevelObject
         StartSetup();
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
     {
         if (pendulumAnimator == null) return;
         pendulumAnimator.speed = LevelTempo.RunIsPlaying() ? LevelTempo.Of(level, endlessBPM) / 60f * 0.75f : 0f;
+        Drive(pendulumAnimator, deltaTime);
     }
 
     public override void Restart()
