@@ -110,7 +110,7 @@ public class DecorationPartsTests
         Platform.audioPlayer = new Runs.RecordingAudioPlayer(played);
         var trigger = new GameObject("Switch").AddComponent(new SoundTrigger());
         var avatar = new GameObject("Avatar") { tag = GameTags.player }.AddComponent(new BoxCollider());
-        LevelManager.Instance.reachedEndlessDifficulty = 2;
+        GameplayManager.Instance.attempt.reachedEndlessDifficulty = 2;
         trigger.OnTriggerEnter(avatar);
         harness.game.playerStats.soundMuted = true;
         trigger.OnTriggerEnter(avatar);
