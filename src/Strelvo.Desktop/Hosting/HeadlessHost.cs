@@ -13,8 +13,6 @@ public static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
-        if (options.screenshotPath != null)
-            Console.Error.WriteLine("Strelvo: --screenshot needs a window; no picture is saved in a headless run.");
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
         stop.Attach(launcher.runtime);

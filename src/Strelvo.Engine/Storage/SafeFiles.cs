@@ -15,6 +15,7 @@ public static partial class SafeFiles
 {
     private const int atCurrentFolder = -100;
     private const uint statxType = 0x0001;
+    private const int noFollow = 0x100;
     private const int modeOffset = 28;
     private const int typeMask = 0xF000;
     private const int regularType = 0x8000;
@@ -128,7 +129,11 @@ public static partial class SafeFiles
         try
         {
             if (statx(atCurrentFolder, path, 0, statxType, record) != 0)
+            {
+                // A link that leads nowhere holds nothing to read, and a rename replaces the link itself.
+                if (statx(atCurrentFolder, path, noFollow, statxType, record) == 0) return PathKind.missing;
                 return Directory.Exists(path) || File.Exists(path) ? null : PathKind.missing;
+            }
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
