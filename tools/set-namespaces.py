@@ -142,6 +142,19 @@ def declared_names():
     return names
 
 
+def without_repeated_usings(text):
+    """A merge of two branches that both added a line can leave it twice; the compiler refuses that."""
+    seen = set()
+
+    def once(m):
+        if m.group(1) in seen:
+            return ""
+        seen.add(m.group(1))
+        return m.group(0)
+
+    return USING_LINE.sub(once, text)
+
+
 def add_usings(path, names, inside_namespace):
     text = read(path)
     code = without_comments(text)
@@ -160,7 +173,7 @@ def add_usings(path, names, inside_namespace):
         if used & declared:
             needed.append(ns)
     old_using = re.compile(r"^using\s+" + re.escape(OLD) + r"\s*;[ \t]*\r?\n", re.M)
-    new_text = old_using.sub("", text)
+    new_text = without_repeated_usings(old_using.sub("", text))
     if not needed:
         if new_text != text:
             write(path, new_text)

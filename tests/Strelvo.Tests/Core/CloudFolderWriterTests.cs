@@ -39,7 +39,7 @@ public sealed class CloudFolderWriterTests
                 if (seen.loadProblem != null || seen.Count == 0) problems.Add(seen.loadProblem ?? "empty store");
                 reads++;
             }
-            await Task.Delay(2);
+            await Task.Delay(2, TestContext.Current.CancellationToken);
         }
         int lastA = Done(a), lastB = Done(b);
 
