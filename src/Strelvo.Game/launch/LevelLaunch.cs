@@ -307,7 +307,7 @@ public sealed partial class LevelLaunch : Component
             }
             if (StoodStillTooLong(gameplay, levels)) return;
             if (endless && WatchEndless(levels)) return;
-            if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+            if (GameplayManager.Instance.attempt.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
         }
         if (attemptEnded)
@@ -338,9 +338,9 @@ public sealed partial class LevelLaunch : Component
     private bool StoodStillTooLong(GameplayManager gameplay, LevelManager levels)
     {
         double now = Time.realtimeSinceStartupAsDouble;
-        if (levels.playTime != lastPlayTime || gameplay.currentState != lastState || lastPlayTime < 0f)
+        if (gameplay.attempt.playTime != lastPlayTime || gameplay.currentState != lastState || lastPlayTime < 0f)
         {
-            lastPlayTime = levels.playTime;
+            lastPlayTime = gameplay.attempt.playTime;
             lastState = gameplay.currentState;
             lastProgressAt = now;
             return false;
@@ -391,13 +391,13 @@ public sealed partial class LevelLaunch : Component
         var report = new RunReport { levelId = levelId, state = failure != null ? "failed" : endState, failure = failure, deaths = deaths, frames = frames };
         if (GameplayManager.Instance != null && step != Step.waitingForGame)
         {
-            report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
-            report.diamonds = GameplayManager.Instance.diamondsCollected;
-            report.crowns = GameplayManager.Instance.crownsCollected;
+            report.percentage = GameplayManager.Instance.attempt.percentageCompleted * 100.0;
+            report.diamonds = GameplayManager.Instance.attempt.diamondsCollected;
+            report.crowns = GameplayManager.Instance.attempt.crownsCollected;
             report.perfectRun = endState == "completed" && IsPerfect(report.diamonds, report.crowns);
         }
         report.booked = attemptBooked && failure == null;
-        if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
+        if (GameplayManager.Instance != null) report.playTime = GameplayManager.Instance.attempt.playTime;
         if (endless) FillEndlessReport(report);
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
@@ -423,10 +423,10 @@ public sealed partial class LevelLaunch : Component
     {
         if (fileDigest == null) return;
         bool completed = levels.GetReachedEndPortal();
-        float percentage = completed ? 1f : gameplay.percentageCompleted;
+        float percentage = completed ? 1f : gameplay.attempt.percentageCompleted;
         PlayerLevelRecord record = PlayerLevelRecord.Load(Platform.playerLevels, fileDigest);
-        record.Book(Platform.playerLevels, percentage, gameplay.diamondsCollected, gameplay.crownsCollected,
-            completed && IsPerfect(gameplay.diamondsCollected, gameplay.crownsCollected), gameplay.playTime);
+        record.Book(Platform.playerLevels, percentage, gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected,
+            completed && IsPerfect(gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected), gameplay.attempt.playTime);
     }
 
     public bool WriteReport(string path) => Report().WriteTo(path);

@@ -41,7 +41,7 @@ public class EndlessRunTests
                 lastPlaced = track.activeTiles[1];
                 trace.tiles.Add(lastPlaced?.gameObject.name ?? "none");
             }
-            int reached = LevelManager.Instance.reachedEndlessDifficulty;
+            int reached = GameplayManager.Instance.attempt.reachedEndlessDifficulty;
             if (reached != lastDifficulty && run.harness.gameplay.currentState == GameplayManager.GameplayState.playing)
             {
                 lastDifficulty = reached;
@@ -136,12 +136,12 @@ public class EndlessRunTests
 
         // Move the run on as if it had reached hard, then restart.
         LevelManager levels = LevelManager.Instance;
-        levels.endlessDifficulty = 2;
+        GameplayManager.Instance.attempt.endlessDifficulty = 2;
         levels.PlayerReachedNewDifficulty();
         run.harness.gameplay.SetState(GameplayManager.GameplayState.restart);
         run.Frame();
         EndlessLevel track = levels.loadedEndlessLevel!;
-        Assert.Equal((0, 0, 0f), (levels.endlessDifficulty, levels.reachedEndlessDifficulty, levels.currentLevelRotation));
+        Assert.Equal((0, 0, 0f), (GameplayManager.Instance.attempt.endlessDifficulty, GameplayManager.Instance.attempt.reachedEndlessDifficulty, GameplayManager.Instance.attempt.currentLevelRotation));
         Assert.Same(track.startTile, track.activeTiles[0]);
         Assert.Contains(track.activeTiles[1], track.difficultyData[0].tiles);
         Assert.Equal(120f / 60f * 2f, levels.player!.runSpeed, 3);

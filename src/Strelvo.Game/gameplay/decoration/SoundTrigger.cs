@@ -28,7 +28,7 @@ public class SoundTrigger : Component
         if (played || other == null || !other.gameObject.CompareTag(GameTags.player)) return;
         played = true;
         if (GameManager.Instance != null && GameManager.Instance.GetIsSoundMuted()) return;
-        int step = (LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0) + 1;
+        int step = (GameplayManager.Instance != null ? GameplayManager.Instance.attempt.reachedEndlessDifficulty : 0) + 1;
         names ??= BuildNames();
         string name = step < names.Length ? names[step] : SoundEffectSynthesizer.endlessIncreasePrefix + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // On the music's grid, with the obstacles' sounds.
