@@ -109,8 +109,7 @@ public class DecorationPartsTests
         using var harness = new GameHarness().Boot();
         var trigger = new GameObject("Switch").AddComponent(new SoundTrigger());
         var avatar = new GameObject("Avatar") { tag = GameTags.player }.AddComponent(new BoxCollider());
-<<<<<<< HEAD
-        LevelManager.Instance.reachedEndlessDifficulty = 2;
+        GameplayManager.Instance.attempt.reachedEndlessDifficulty = 2;
         string[] Queued() => SoundManager.Instance.soundsToPlay.Where(slot => !string.IsNullOrEmpty(slot.sound)).Select(slot => slot.sound!).ToArray();
 
         // The avatar's collider enters again every frame it is inside.
@@ -121,10 +120,6 @@ public class DecorationPartsTests
         SoundManager.Instance.Restart();
         trigger.gameObject.SetActive(false);
         trigger.gameObject.SetActive(true);
-=======
-        GameplayManager.Instance.attempt.reachedEndlessDifficulty = 2;
-        trigger.OnTriggerEnter(avatar);
->>>>>>> main
         harness.game.playerStats.soundMuted = true;
         trigger.OnTriggerEnter(avatar);
         Assert.Empty(Queued());

@@ -85,7 +85,7 @@ public class EndlessRunTests
         var played = new List<string>();
         Platform.audioPlayer = new Runs.RecordingAudioPlayer(played);
         var queued = new HashSet<string>();
-        while (!run.launch.finished && run.framesRun < FrameLimit && LevelManager.Instance.reachedEndlessDifficulty < 3)
+        while (!run.launch.finished && run.framesRun < FrameLimit && GameplayManager.Instance.attempt.reachedEndlessDifficulty < 3)
         {
             run.Frame();
             foreach (SoundManager.SoundToPlay slot in SoundManager.Instance.soundsToPlay)

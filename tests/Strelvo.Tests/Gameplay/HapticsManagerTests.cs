@@ -69,7 +69,7 @@ public sealed class HapticsManagerTests
         var track = new TestTrack { length = 60 }.Obstacle("wall", 0, 10f).EndPortal(50);
         h.Load(track);
         h.Start();
-        Assert.True(h.StepUntil(() => h.run.died, 2000));
+        Assert.True(h.StepUntil(() => h.run.attempt.died, 2000));
         float died = Time.unscaledTime;
         Assert.Equal(0f, Time.timeScale);
         h.StepSeconds(1f);
