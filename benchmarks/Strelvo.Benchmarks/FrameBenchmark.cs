@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Desktop;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Launch;
 
 namespace Strelvo.Benchmarks;
 

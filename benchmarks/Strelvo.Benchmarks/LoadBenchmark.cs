@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Text;
 using Strelvo.Desktop;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Benchmarks;
 

@@ -1,4 +1,5 @@
-using Strelvo.Game;
+using Strelvo.Game.Presentation;
+
 
 namespace Strelvo.Desktop;
 
@@ -25,6 +26,8 @@ public sealed class DataFolders
     public string lockFile => Path.Combine(root, "strelvo.lock");
     /// <summary>The log of a second copy of the game, which leaves the first copy's log alone.</summary>
     public string otherCopyLogFile => Path.Combine(logFolder, "strelvo.other-copy.log");
+    /// <summary>The results of the level files the player made, apart from the campaign's stores.</summary>
+    public string playerLevelsFile => Path.Combine(root, "player-levels.json");
     public string analyticsFile => Path.Combine(root, "analytics.jsonl");
     /// <summary>fontconfig's answers, kept so later starts need not ask it again.</summary>
     public string fontconfigAnswersFile => Path.Combine(root, "cache", "fontconfig.txt");

@@ -1,5 +1,8 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Services;
 
 namespace Strelvo.Desktop;
 
@@ -49,6 +52,7 @@ public sealed class GameLauncher : IDisposable
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
         runtime.settings = new FileKeyValueStore(folders.settingsFile, readOnly: !ownsFolder);
         runtime.AddFlushable(Platform.cloudStore);
+        runtime.AddFlushable(Platform.playerLevels);
         if (options.seed is int seed) runtime.random.InitState(seed);
         DebugAids.requested = options.debug;
         CrossPromoDebugView.requested = options.crossPromoView;

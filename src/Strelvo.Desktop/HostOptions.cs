@@ -1,4 +1,8 @@
 using System.Globalization;
+using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Services;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Desktop;
 
@@ -42,6 +46,7 @@ public sealed class HostOptions
         "  --share CARD        make a share card of the first level once the game is up: level, combined, complete, mode or invite\n" +
         "  --screen-tour DIR   walk through every screen and save a picture of each in DIR (windowed)\n" +
         "  --window WxH        open the window at this size, for example 1024x768\n" +
+        "  --render-test       draw a fixed scene of lit, fogged boxes instead of starting the game (windowed)\n" +
         "  --help              show this text";
 
     public bool headless;
@@ -104,6 +109,7 @@ public sealed class HostOptions
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count && options.error == null; i++)
         {
             string arg = args[i];
@@ -114,6 +120,13 @@ public sealed class HostOptions
             {
                 name = arg[..equals];
                 inlineValue = arg[(equals + 1)..];
+            }
+
+            // A second value would silently replace the first, so which one counts is not obvious.
+            if (name.StartsWith('-') && !given.Add(name == "-h" ? "--help" : name))
+            {
+                options.error = name + " is given twice";
+                break;
             }
 
             switch (name)
@@ -145,8 +158,8 @@ public sealed class HostOptions
                 case "--render-scale":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string scaleText))
                     {
-                        if (!double.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out options.renderScale)
-                            || options.renderScale < 0.1 || options.renderScale > 1)
+                        if (!double.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out options.renderScale)
+                            || !(options.renderScale >= 0.1 && options.renderScale <= 1))
                             options.error = "--render-scale takes a number from 0.1 to 1, not \"" + scaleText + "\"";
                     }
                     break;
@@ -159,17 +172,17 @@ public sealed class HostOptions
                     }
                     break;
                 case "--background":
-                    if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = backgroundText;
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string backgroundText)) options.background = options.OneOf(name, backgroundText, Backgrounds);
                     break;
                 case "--frame-time":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string frameTimeText))
                         options.frameTime = options.Milliseconds(name, frameTimeText) / 1000.0;
                     break;
                 case "--popup":
-                    if (options.TakeValue(args, ref i, name, inlineValue, out string popupText)) options.popup = popupText;
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string popupText)) options.popup = options.OneOf(name, popupText, PopupIds.all);
                     break;
                 case "--language":
-                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.language = languageText;
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string languageText)) options.language = options.OneOf(name, languageText, LanguageCodes());
                     break;
                 case "--share":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string shareText))
@@ -232,7 +245,34 @@ public sealed class HostOptions
             options.error = "--level and --level-file cannot be used together";
         if (options.error == null && options.musicDriftPath != null && options.levelId == null && options.levelFile == null)
             options.error = "--music-drift needs --level or --level-file";
+        if (options.error == null && options.headless) options.error = options.WindowOnlyUnderHeadless();
+        // The message echoes what was typed: a newline or an escape sequence in it must not act on the terminal.
+        if (options.error != null) options.error = LevelText.Escape(options.error);
         return options;
+    }
+
+    /// <summary>The world backdrops "--background" shows, and the game modes' one.</summary>
+    public static IReadOnlyList<string> Backgrounds => [.. WorldPalette.worlds, "GameMode"];
+
+    /// <summary>The languages of the game's translations, read only when "--language" asks for one.</summary>
+    private static IReadOnlyList<string> LanguageCodes() =>
+        TsvLocalizationStore.Load(Path.Combine(Strelvo.Game.Content.GameBootstrap.contentFolder, "translations.tsv"), _ => { }).AllLanguageCodes;
+
+    /// <summary>Options that only do something in a window: headless, they would be skipped without a word.</summary>
+    private string? WindowOnlyUnderHeadless()
+    {
+        string? option = screenshotPath != null ? "--screenshot" : share != null ? "--share" : screenTourDir != null ? "--screen-tour"
+            : musicDriftPath != null ? "--music-drift" : renderTest ? "--render-test" : null;
+        return option == null ? null : option + " needs a window, so it cannot be used with --headless";
+    }
+
+    /// <summary>The known value the text names, matched without regard to case, in its own spelling.</summary>
+    private string? OneOf(string name, string text, IReadOnlyList<string> known)
+    {
+        for (int i = 0; i < known.Count; i++)
+            if (string.Equals(known[i], text, StringComparison.OrdinalIgnoreCase)) return known[i];
+        error = name + " takes " + string.Join(", ", known) + ", not \"" + text + "\"";
+        return null;
     }
 
     private void Flag(string name, string? inlineValue, ref bool target)
@@ -321,8 +361,8 @@ public sealed class HostOptions
 
     private string? CrossPromoView(string name, string text)
     {
-        if (Strelvo.Game.CrossPromoDebugView.IsKnown(text)) return text;
-        error = name + " needs one of " + Strelvo.Game.CrossPromoDebugView.Names + ", not \"" + text + "\"";
+        if (Strelvo.Game.Services.CrossPromoDebugView.IsKnown(text)) return text;
+        error = name + " needs one of " + Strelvo.Game.Services.CrossPromoDebugView.Names + ", not \"" + text + "\"";
         return null;
     }
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.SaveStress;
 
@@ -9,19 +10,27 @@ namespace Strelvo.SaveStress;
 /// One install writing a shared cloud folder for a few seconds, as the game does: every round
 /// raises its own keys to the round, raises the shared counters to at least the round (reading
 /// first, as a merging save does), sets the shared flags of its parity (the first letter of its name) and writes its name into a
-/// shared string, then flushes. At the end it prints "done ROUND".
+/// shared string, adds one death through the game's own merging save, then flushes. At the end it
+/// prints "done ROUND".
 /// </summary>
 public static class CloudRaiser
 {
     public const int OwnKeys = 10;
     public const int SharedKeys = 10;
     public const int SharedFlags = 8;
+    /// <summary>A count that both installs raise by one every round: none of the increments may be lost.</summary>
+    public const string DeathsKey = "playerSettings_deaths";
 
     public static int Run(string folder, string name, double seconds)
     {
         Log.AddSink(new ConsoleLogSink());
         var cloud = new FolderCloudKeyValueStore(folder);
         cloud.Initialize();
+        using var runtime = new EngineRuntime();
+        Platform.cloudStore = cloud;
+        var game = new CloudManager();
+        game.Initialize();
+        int deaths = game.LoadInt(DeathsKey, true);
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
 
@@ -42,6 +51,7 @@ public static class CloudRaiser
             cloud.SetBool("flag-" + name, true);
             cloud.SetString("text-" + name, "r" + round.ToString(CultureInfo.InvariantCulture));
             cloud.SetString("shared-text", name + round.ToString(CultureInfo.InvariantCulture));
+            deaths = game.Save(deaths + 1, DeathsKey, true);
             cloud.Flush();
         }
         cloud.FlushBeforeExit();

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.SaveStress;
 

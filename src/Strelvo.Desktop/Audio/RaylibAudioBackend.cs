@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Strelvo.Engine;
+using Strelvo.Game.Presentation;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;

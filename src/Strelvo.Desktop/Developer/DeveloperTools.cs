@@ -1,5 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Desktop;
 

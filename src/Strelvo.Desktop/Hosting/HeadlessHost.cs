@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Launch;
 
 namespace Strelvo.Desktop;
 
@@ -13,8 +13,6 @@ public static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
-        if (options.screenshotPath != null)
-            Console.Error.WriteLine("Strelvo: --screenshot needs a window; no picture is saved in a headless run.");
         using var stop = new StopSignal();
         using var launcher = new GameLauncher(options);
         stop.Attach(launcher.runtime);
@@ -24,12 +22,14 @@ public static class HeadlessHost
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
             float frameTime = options.frameTime > 0 ? (float)options.frameTime : FrameTime;
+            var requests = new HostRequests(options);
             int frames = 0;
             while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(frameTime);
                 launch?.FrameEnded();
+                requests.FrameEnded();
                 frames++;
                 if (launch?.runOver == true) break;
                 if (options.LimitReached(frames, runtime.time.unscaledTime)) break;

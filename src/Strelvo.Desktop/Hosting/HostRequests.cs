@@ -1,5 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Services;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Desktop;
 

@@ -1,4 +1,5 @@
-using Strelvo.Game;
+using Strelvo.Game.Launch;
+
 
 namespace Strelvo.Desktop;
 

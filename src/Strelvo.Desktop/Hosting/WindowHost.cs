@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Presentation;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;
@@ -58,6 +59,8 @@ public static class WindowHost
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
+            // Someone is at the keys unless the autoplay plays: they may take their time at a prompt.
+            if (launch != null) launch.playedByHand = !options.autoplay;
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
             ScreenTour? tour = options.screenTourDir != null ? ScreenTour.Start(runtime) : null;
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift, tour);
@@ -160,6 +163,8 @@ public static class WindowHost
             if (lastFrame) break;
             // A level that cannot be played leaves nothing to show: the host says why and ends.
             if (launch?.failure != null) break;
+            // The endless track has no end screen: the autoplay's run ends once it has passed every difficulty.
+            if (launch?.passedEveryDifficulty == true) break;
         }
         Log.Info(gpuTimer.available
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", gpuTimer.lastMilliseconds)

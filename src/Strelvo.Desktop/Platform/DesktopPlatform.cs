@@ -1,5 +1,8 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Desktop;
 
@@ -39,9 +42,11 @@ public static class DesktopPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new FontconfigFontLocator(folders.fontconfigAnswersFile);
+        Platform.host = new HostSettings();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
         Platform.persistentDataPath = folders.root;
+        Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile);
         Platform.pictureDecoder = new RaylibPictureDecoder();
         // A run without a window has nobody to look at the folder: the card is only saved there.
         Platform.shareSheet = new FolderShareSheet(folders.root, headless ? null : DesktopFileManager.Open);

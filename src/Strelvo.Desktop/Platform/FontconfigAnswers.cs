@@ -10,6 +10,8 @@ namespace Strelvo.Desktop;
 public sealed class FontconfigAnswers
 {
     private const string Header = "strelvo-fontconfig 1";
+    /// <summary>Far more than fontconfig says about the fonts of any machine.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
     private readonly string file;
     private readonly Func<string, IReadOnlyList<string>, string?> run;
     private readonly Dictionary<string, string> answers = new(StringComparer.Ordinal);
@@ -40,36 +42,36 @@ public sealed class FontconfigAnswers
     {
         if (loaded) return;
         loaded = true;
-        try
+        // Only a regular file of a sane size is read: a pipe would hang the start, a link to a
+        // device would fill the memory. Anything else is set aside and the answers asked again.
+        byte[]? bytes = SafeFiles.ReadLimited(file, MaxFileBytes, out string problem);
+        if (bytes == null)
         {
-            if (!File.Exists(file)) return;
-            string[] lines = File.ReadAllLines(file);
-            if (lines.Length < 2 || lines[0] != Header || lines[1] != stamp) return;
-            for (int i = 2; i + 1 < lines.Length; i += 2)
-                answers[Unescape(lines[i])] = Unescape(lines[i + 1]);
+            if (problem.Length > 0) SetAside(problem);
+            return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Fonts: the saved fontconfig answers could not be read (" + exception.Message + "); asking fontconfig.");
-            answers.Clear();
-        }
+        string[] lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n');
+        int count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        if (count < 2 || lines[0] != Header || lines[1] != stamp) return;
+        for (int i = 2; i + 1 < count; i += 2)
+            answers[Unescape(lines[i])] = Unescape(lines[i + 1]);
+    }
+
+    private void SetAside(string problem)
+    {
+        string aside = SafeFiles.SetAside(file);
+        Log.Warning("Fonts: the saved fontconfig answers " + file + " could not be read (" + problem + "); set aside as " + aside + ", asking fontconfig.");
     }
 
     private void Save()
     {
         try
         {
-            string? folder = Path.GetDirectoryName(file);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var lines = new List<string>(2 + answers.Count * 2) { Header, stamp };
+            var text = new System.Text.StringBuilder();
+            text.Append(Header).Append('\n').Append(stamp).Append('\n');
             foreach (KeyValuePair<string, string> pair in answers)
-            {
-                lines.Add(Escape(pair.Key));
-                lines.Add(Escape(pair.Value));
-            }
-            string temporary = file + ".tmp";
-            File.WriteAllLines(temporary, lines);
-            File.Move(temporary, file, overwrite: true);
+                text.Append(Escape(pair.Key)).Append('\n').Append(Escape(pair.Value)).Append('\n');
+            AtomicFile.Write(file, System.Text.Encoding.UTF8.GetBytes(text.ToString()), keepBackup: false);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

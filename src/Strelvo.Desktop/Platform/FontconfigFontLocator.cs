@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Desktop;
 

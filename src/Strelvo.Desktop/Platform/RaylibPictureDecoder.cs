@@ -1,10 +1,11 @@
 using Raylib_cs;
+using Strelvo.Game.Platform;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;
 
 /// <summary>Decodes PNG and JPEG files with raylib's image loader (no window needed) into engine textures.</summary>
-public sealed unsafe class RaylibPictureDecoder : Strelvo.Game.IPictureDecoder
+public sealed unsafe class RaylibPictureDecoder : Strelvo.Game.Platform.IPictureDecoder
 {
     /// <summary>Larger pictures are refused: a promotion picture is a few hundred pixels across.</summary>
     public const int MaxSide = 4096;

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Strelvo.Engine;
-using Strelvo.Game;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;

@@ -19,6 +19,13 @@ public static class Screenshot
             Log.Error("Could not make the folder for the screenshot " + path + ": " + exception.Message);
             return false;
         }
+        // raylib writes straight to the path: a pipe there would block, a device would take the picture.
+        string? refused = SafeFiles.WhyNotReplaceable(path);
+        if (refused != null)
+        {
+            Log.Error("Could not save the screenshot " + path + ": " + refused + ", and only a regular file is replaced.");
+            return false;
+        }
         // Everything queued must reach the frame buffer before it is read back.
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = LoadImageFromScreen();

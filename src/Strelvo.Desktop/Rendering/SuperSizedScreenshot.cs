@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Services;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;
@@ -17,6 +17,12 @@ public static class SuperSizedScreenshot
         if (path == null) return;
         int size = ScreenshotGrab.pendingSuperSize;
         ScreenshotGrab.pendingPath = null;
+        string? refused = SafeFiles.WhyNotReplaceable(path);
+        if (refused != null)
+        {
+            Log.Error("Could not save the screenshot " + path + ": " + refused + ", and only a regular file is replaced.");
+            return;
+        }
         int w = width * size, h = height * size;
         RenderTexture2D big = LoadRenderTexture(w, h);
         try

@@ -3,7 +3,8 @@ namespace Strelvo.Engine;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: parameter values, the current state of
 /// each layer, clip poses and clip events. It advances every frame by the frame time (scaled, or
-/// unscaled for screens) times <see cref="speed"/>. Transitions are instant.
+/// unscaled for screens) times <see cref="speed"/>, or by its owner's clock in
+/// <see cref="AnimatorUpdateMode.Manual"/>. Transitions are instant.
 /// </summary>
 /// <remarks>
 /// Like the engines the game's animations were made for, an animator that is switched off and on
@@ -77,6 +78,7 @@ public sealed partial class Animator : Component
 
     public override void Update()
     {
+        if (updateMode == AnimatorUpdateMode.Manual) return;
         TimeState time = EngineRuntime.Current.time;
         Evaluate(updateMode == AnimatorUpdateMode.UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
     }

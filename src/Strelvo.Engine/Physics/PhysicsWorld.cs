@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<long> enters = new(32);
     private readonly List<Component> receivers = new(8);
     private readonly uint[] layerCollisions = new uint[32];
+    private readonly List<int>[] byLayer = NewLayerLists();
+    private readonly List<int> presentLayers = new(32);
     private readonly RaycastHit[] single = new RaycastHit[1];
     private int nextProxyId = 1;
     /// <summary>The layer matrix changed: last step's answers for unchanged pairs no longer hold.</summary>
@@ -26,6 +28,13 @@ public sealed class PhysicsWorld
     {
         _ = runtime;
         Array.Fill(layerCollisions, uint.MaxValue);
+    }
+
+    private static List<int>[] NewLayerLists()
+    {
+        var lists = new List<int>[32];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<int>(64);
+        return lists;
     }
 
     /// <summary>Colliders currently live (enabled on active objects).</summary>
@@ -101,40 +110,103 @@ public sealed class PhysicsWorld
         DeliverEnters();
     }
 
+    /// <summary>
+    /// Sweeps each pair of layers that meet on its own, so colliders of a layer that ignores itself
+    /// (level objects stacked in one place) are never compared with each other: the work grows with
+    /// the pairs that can meet, not with the square of everything near.
+    /// </summary>
     private void FindPairs()
     {
         next.Clear();
-        int count = broadPhase.Count;
-        for (int i = 0; i < count; i++)
+        SortByLayer();
+        for (int x = 0; x < presentLayers.Count; x++)
         {
-            Collider a = broadPhase[i];
-            ref readonly WorldShape shapeA = ref a.stepShape;
-            float endZ = shapeA.max.Z;
-            int layerA = a.gameObject.layer & 31;
-            for (int j = i + 1; j < count; j++)
+            int layerA = presentLayers[x];
+            for (int y = x; y < presentLayers.Count; y++)
             {
-                Collider b = broadPhase[j];
-                ref readonly WorldShape shapeB = ref b.stepShape;
-                if (shapeB.min.Z > endZ) break;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (shapeB.min.X > shapeA.max.X || shapeB.max.X < shapeA.min.X) continue;
-                if (shapeB.min.Y > shapeA.max.Y || shapeB.max.Y < shapeA.min.Y) continue;
-                GameObject objectB = b.gameObject;
-                if (ReferenceEquals(objectB, a.gameObject)) continue;
-                if ((layerCollisions[layerA] & (1u << (objectB.layer & 31))) == 0) continue;
-
-                TriggerPair pair = a.proxyId < b.proxyId
-                    ? new TriggerPair { a = a, b = b, idA = a.proxyId, idB = b.proxyId }
-                    : new TriggerPair { a = b, b = a, idA = b.proxyId, idB = a.proxyId };
-                long key = TriggerPair.Key(pair.idA, pair.idB);
-                bool overlap = a.stepChanged || b.stepChanged || layersChanged
-                    ? ShapeTests.Overlap(shapeA, shapeB)
-                    : current.IndexOf(key) >= 0;
-                if (overlap) next.Add(key, pair);
+                int layerB = presentLayers[y];
+                if ((layerCollisions[layerA] & (1u << layerB)) == 0) continue;
+                if (layerA == layerB)
+                {
+                    SweepWithin(byLayer[layerA]);
+                }
+                else
+                {
+                    SweepAcross(byLayer[layerA], byLayer[layerB]);
+                    SweepAcross(byLayer[layerB], byLayer[layerA]);
+                }
             }
         }
         layersChanged = false;
         next.Sort();
+    }
+
+    /// <summary>Splits the broad phase's order by layer; each list keeps that order (by where colliders begin along z).</summary>
+    private void SortByLayer()
+    {
+        for (int i = 0; i < presentLayers.Count; i++) byLayer[presentLayers[i]].Clear();
+        presentLayers.Clear();
+        int count = broadPhase.Count;
+        for (int i = 0; i < count; i++)
+        {
+            int layer = broadPhase[i].gameObject.layer & 31;
+            List<int> list = byLayer[layer];
+            if (list.Count == 0) presentLayers.Add(layer);
+            list.Add(i);
+        }
+    }
+
+    private void SweepWithin(List<int> order)
+    {
+        for (int i = 0; i < order.Count; i++)
+        {
+            Collider a = broadPhase[order[i]];
+            float endZ = a.stepShape.max.Z;
+            for (int j = i + 1; j < order.Count; j++)
+            {
+                Collider b = broadPhase[order[j]];
+                if (b.stepShape.min.Z > endZ) break;
+                Consider(a, b);
+            }
+        }
+    }
+
+    /// <summary>The pairs in which the collider from <paramref name="first"/> comes first in the order; called both ways round.</summary>
+    private void SweepAcross(List<int> first, List<int> other)
+    {
+        int start = 0;
+        for (int i = 0; i < first.Count; i++)
+        {
+            int position = first[i];
+            while (start < other.Count && other[start] < position) start++;
+            Collider a = broadPhase[position];
+            float endZ = a.stepShape.max.Z;
+            for (int j = start; j < other.Count; j++)
+            {
+                Collider b = broadPhase[other[j]];
+                if (b.stepShape.min.Z > endZ) break;
+                Consider(a, b);
+            }
+        }
+    }
+
+    private void Consider(Collider a, Collider b)
+    {
+        if (!a.isTrigger && !b.isTrigger) return;
+        ref readonly WorldShape shapeA = ref a.stepShape;
+        ref readonly WorldShape shapeB = ref b.stepShape;
+        if (shapeB.min.X > shapeA.max.X || shapeB.max.X < shapeA.min.X) return;
+        if (shapeB.min.Y > shapeA.max.Y || shapeB.max.Y < shapeA.min.Y) return;
+        if (ReferenceEquals(b.gameObject, a.gameObject)) return;
+
+        TriggerPair pair = a.proxyId < b.proxyId
+            ? new TriggerPair { a = a, b = b, idA = a.proxyId, idB = b.proxyId }
+            : new TriggerPair { a = b, b = a, idA = b.proxyId, idB = a.proxyId };
+        long key = TriggerPair.Key(pair.idA, pair.idB);
+        bool overlap = a.stepChanged || b.stepChanged || layersChanged
+            ? ShapeTests.Overlap(shapeA, shapeB)
+            : current.IndexOf(key) >= 0;
+        if (overlap) next.Add(key, pair);
     }
 
     /// <summary>Walks the old and new sorted pair lists side by side: pairs only in the old one ended, only in the new one began.</summary>

@@ -6,15 +6,17 @@ namespace Strelvo.Engine;
 /// Replaces a file so that a crash or a power cut at any moment leaves the old or the new copy,
 /// never neither: the new bytes go to a temporary file of this write's own (two writers never
 /// share one), the previous file is copied to "….bak" the same way, both reach the disk before
-/// they are renamed into place, and the folder reaches it after the renames.
+/// they are renamed into place, and the folder reaches it after the renames. A path that holds
+/// something other than a regular file (a folder, a device, a pipe) is never replaced.
 /// </summary>
 public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
     private static long writes;
 
-    public static void Write(string path, byte[] bytes)
+    public static void Write(string path, byte[] bytes, bool keepBackup = true)
     {
+        SafeFiles.CheckReplaceable(path);
         string folder = FolderOf(path);
         Directory.CreateDirectory(folder);
         string temporary = TemporaryName(path);
@@ -26,7 +28,8 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(path))
+            // A backup that cannot be replaced costs the backup, not the save.
+            if (keepBackup && SafeFiles.KindOf(path) == PathKind.regular && SafeFiles.WhyNotReplaceable(path + ".bak") == null)
             {
                 backupTemporary = TemporaryName(path + ".bak");
                 File.Copy(path, backupTemporary);

@@ -22,7 +22,7 @@ public sealed class KeyValueFile
     public readonly bool readOnly;
     public readonly WriteRetry retry;
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
-    private readonly Func<StoredValue, StoredValue, StoredValue>? merge;
+    private readonly SharedMerge? merge;
     private readonly Dictionary<string, StoredValue>? baseline;
     private readonly FileLock? writeLock;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -39,10 +39,10 @@ public sealed class KeyValueFile
     }
 
     /// <summary>
-    /// A file that other processes write as well. <paramref name="merge"/> combines this copy's
-    /// value of a key (first) with the one on disk (second) when both changed it.
+    /// A file that other processes write as well. <paramref name="merge"/> combines a key that this
+    /// copy and the file both changed.
     /// </summary>
-    public KeyValueFile(string path, Func<StoredValue, StoredValue, StoredValue> merge, string what)
+    public KeyValueFile(string path, SharedMerge merge, string what)
     {
         this.path = path;
         this.merge = merge;
@@ -177,7 +177,7 @@ public sealed class KeyValueFile
             bool changedHere = mine != before || (mine && !local.Equals(old));
             if (!changedHere) values[key] = pair.Value;
             else if (!mine) continue;
-            else if (!before || !old.Equals(pair.Value)) values[key] = merge!(local, pair.Value);
+            else if (!before || !old.Equals(pair.Value)) values[key] = merge!(key, local, pair.Value, before ? old : null);
         }
         // Keys the others removed that this copy never touched go as well.
         foreach (KeyValuePair<string, StoredValue> pair in seen)
@@ -199,7 +199,7 @@ public sealed class KeyValueFile
         }
         disk.Clear();
         if (problem == MissingFile) return;
-        string aside = AtomicFile.KeepAside(path, move: true);
+        string aside = SafeFiles.SetAside(path);
         Log.Error("Saved data " + path + " is damaged (" + problem + "); kept it as " + aside + " and wrote this copy's values in its place.");
     }
 
@@ -227,16 +227,12 @@ public sealed class KeyValueFile
         }
 
         loadProblem = problem;
-        if (problem == PathIsFolder)
-        {
-            // Nothing to keep aside; writing will fail and say so.
-            Log.Error("Saved data " + path + " cannot be read: " + problem + "; starting with defaults.");
-            values.Clear();
-            return false;
-        }
-        // A copy that may not write leaves the folder as it is; a shared file is only moved under its
-        // lock (at the next write), or a good file another writer just put there could go aside.
-        string aside = readOnly ? "(left in place)" : merge != null ? "(at the next write)" : AtomicFile.KeepAside(path, move: true);
+        // A copy that may not write leaves the folder as it is; a damaged shared file is only moved
+        // under its lock (at the next write), or a good file another writer just put there could go
+        // aside. A folder or a pipe in the file's place is nobody's good file: it goes at once, so the
+        // backup can take its place.
+        bool notAFile = SafeFiles.KindOf(path) != PathKind.regular;
+        string aside = readOnly ? "(left in place)" : merge != null && !notAFile ? "(at the next write)" : SafeFiles.SetAside(path);
         values.Clear();
         bool restored = File.Exists(path + ".bak") && ReadFile(path + ".bak", values, new List<string>()) == null;
         if (!restored) values.Clear();
@@ -258,21 +254,14 @@ public sealed class KeyValueFile
     }
 
     private const string MissingFile = "missing";
-    private const string PathIsFolder = "it is a folder, not a file";
+    /// <summary>Far above any store the game writes; a larger file is not the game's and is never held in memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     /// <summary>Reads one file; null on success (with damaged entries in <paramref name="problems"/>), else why it failed.</summary>
     private static string? ReadFile(string filePath, Dictionary<string, StoredValue> into, List<string> problems)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(filePath)) return Directory.Exists(filePath) ? PathIsFolder : MissingFile;
-            bytes = File.ReadAllBytes(filePath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return "unreadable: " + exception.Message;
-        }
+        byte[]? bytes = SafeFiles.ReadLimited(filePath, MaxFileBytes, out string problem);
+        if (bytes == null) return problem.Length == 0 ? MissingFile : "unreadable: " + problem;
         return KeyValueDocument.Read(bytes, into, problems);
     }
 

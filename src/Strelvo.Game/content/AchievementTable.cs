@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Reads the achievement table, a tab-separated file with the header "id, descriptionKey, type,

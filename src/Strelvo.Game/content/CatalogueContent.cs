@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// What the game offers: six worlds of four levels, the endless level, the four game modes and

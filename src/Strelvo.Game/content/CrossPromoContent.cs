@@ -1,6 +1,8 @@
 using ZCP;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Platform;
 
 /// <summary>The cross-promotion component of the "Startup" scene, set up from the game's configuration.</summary>
 public static class CrossPromoContent

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// The first start's intro level. It lives outside the level folder: it is no level of the

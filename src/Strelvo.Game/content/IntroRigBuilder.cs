@@ -1,7 +1,11 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// What the first start's intro needs on the camera rig: the flight down the intro's track (the

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// The game's social and legal links, from "links.json" in the content folder: one address per

@@ -1,7 +1,10 @@
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// The look's part of the "Startup" scene: the camera follows the quality tier (post-processing and

@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
 
 /// <summary>The scene data of the game manager and the game service manager: the catalogue, the links and the achievements.</summary>
 public static class ManagerContent

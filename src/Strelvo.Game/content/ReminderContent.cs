@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Services;
 
 /// <summary>The reminder list of the "Startup" scene: a nudge the next day, then ever further apart.</summary>
 public static class ReminderContent

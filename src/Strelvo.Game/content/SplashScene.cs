@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// The first scene: an opaque screen with the game's name, which loads "Startup" underneath. Its

@@ -1,6 +1,13 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Services;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The persistent "Startup" scene: one object per manager, the avatar's camera rig, and the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// Values that cannot be what their key says. A number too large for its type is clamped (a
@@ -11,68 +11,64 @@ namespace Strelvo.Game;
 /// </summary>
 public sealed partial class CloudManager
 {
-    private const string DeviceSide = "device store";
-    private const string CloudSide = "cloud store";
-
-    // Counts and times: never below zero.
-    private static readonly string[] CounterSuffixes =
+    // Counts, bests and times: never below zero.
+    private static readonly string[] NonNegativeSuffixes =
     {
         "_sessions", "_deaths", "_diamondsCollected", "_crownsCollected", "_prismsCollected",
         "_highscore", "_totalRetries", "_timeSpentInSeconds", "_askAmount",
     };
+
+    // Of those, the ones that add up over every install's play; the rest are bests.
+    private static readonly string[] CountSuffixes =
+    {
+        "_sessions", "_deaths", "_totalRetries", "_timeSpentInSeconds", "_prismsCollected",
+    };
+
     private const string ShareSuffix = "_percentageCompleted";
 
     private readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
-    /// <summary>Whether the last value checked was clamped or replaced, so the load can write the repaired value back.</summary>
-    private bool lastValueDamaged;
 
-    private int CheckedInt(string key, string side, long value)
+    private static (long value, string? damage) CheckInt(string key, long value)
     {
-        lastValueDamaged = false;
+        string? damage = null;
         if (value > int.MaxValue || value < int.MinValue)
         {
-            int clamped = value > int.MaxValue ? int.MaxValue : int.MinValue;
-            ReportOnce(key, side, value.ToString(CultureInfo.InvariantCulture), "more than an int can hold; clamped to " + clamped.ToString(CultureInfo.InvariantCulture));
+            long clamped = value > int.MaxValue ? int.MaxValue : int.MinValue;
+            damage = Text(value) + ", more than an int can hold; clamped to " + Text(clamped);
             value = clamped;
-            lastValueDamaged = true;
         }
-        if (value < 0 && IsCounter(key))
+        if (value < 0 && EndsWithAny(key, NonNegativeSuffixes))
         {
-            ReportOnce(key, side, value.ToString(CultureInfo.InvariantCulture), "a count or time below zero; using 0");
-            lastValueDamaged = true;
-            return 0;
+            damage ??= Text(value) + ", a count or time below zero; using 0";
+            value = 0;
         }
-        return (int)value;
+        return (value, damage);
     }
 
-    private float CheckedFloat(string key, string side, double value)
+    /// <summary>Also rounds the cloud's doubles to what a float holds, so the two sides compare as equals.</summary>
+    private static (double value, string? damage) CheckFloat(string key, double value)
     {
-        lastValueDamaged = true;
-        if (!double.IsFinite(value) || Math.Abs(value) > float.MaxValue)
-        {
-            ReportOnce(key, side, value.ToString("R", CultureInfo.InvariantCulture), "not a number a float can hold; using 0");
-            return 0f;
-        }
-        if ((value < 0 || value > 1) && key.EndsWith(ShareSuffix, StringComparison.Ordinal))
-        {
-            ReportOnce(key, side, value.ToString("R", CultureInfo.InvariantCulture), "a share of a level outside 0..1; using 0");
-            return 0f;
-        }
-        lastValueDamaged = false;
-        return (float)value;
+        if (!double.IsFinite(value) || Math.Abs(value) > float.MaxValue) return (0d, Text(value) + ", not a number a float can hold; using 0");
+        if ((value < 0 || value > 1) && key.EndsWith(ShareSuffix, StringComparison.Ordinal)) return (0d, Text(value) + ", a share of a level outside 0..1; using 0");
+        return ((float)value, null);
     }
 
-    private static bool IsCounter(string key)
+    private static bool IsCount(string key) => EndsWithAny(key, CountSuffixes);
+
+    private static bool EndsWithAny(string key, string[] suffixes)
     {
-        for (int i = 0; i < CounterSuffixes.Length; i++)
-            if (key.EndsWith(CounterSuffixes[i], StringComparison.Ordinal)) return true;
+        for (int i = 0; i < suffixes.Length; i++)
+            if (key.EndsWith(suffixes[i], StringComparison.Ordinal)) return true;
         return false;
     }
 
-    private void ReportOnce(string key, string side, string value, string why)
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private void ReportOnce(string key, string side, string damage)
     {
         if (!reportedDamage.Add(side + key)) return;
-        Log.Error("CloudManager: the " + side + "'s \"" + key + "\" holds " + value + ", " + why + "; every other value is kept.");
+        Log.Error("CloudManager: the " + side + "'s \"" + key + "\" holds " + damage + "; every other value is kept.");
     }
 
     private static void RefuseNonFinite(string key) =>

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 public sealed partial class CloudManager
 {

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>Debug switches that several managers read; only a debug build of the scene turns them on.</summary>
 public sealed class DebugManager : Manager

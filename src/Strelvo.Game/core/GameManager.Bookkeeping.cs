@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Runs;
 
 public sealed partial class GameManager
 {
@@ -17,6 +19,17 @@ public sealed partial class GameManager
     private static CloudManager Cloud => CloudManager.Instance;
 
     /// <summary>
+    /// The id of a level file the player launched. Its runs are the player's own level's (the
+    /// launch books them to a <see cref="PlayerLevelRecord"/>), never a catalogue level's or a
+    /// mode's, whatever id the file gives itself; synced saves only grow, so a wrong booking could
+    /// never be taken back.
+    /// </summary>
+    public string? playerLevelId;
+
+    private bool PlayingPlayerLevel =>
+        playerLevelId != null && LevelManager.Instance != null && LevelManager.Instance.loadedLevelScene?.name == playerLevelId;
+
+    /// <summary>
     /// Keeps the best of a classic run on the selected level: time and tries always, then the perfect
     /// run, the percentage, and the collectables (which only count on a completed level), and the
     /// first-completion reward. Every value is merged with the cloud as it is saved.
@@ -24,13 +37,14 @@ public sealed partial class GameManager
     public void ClassicGameOver(float percentageComplete, int diamondsCollected, int crownsCollected, float playTime)
     {
         Level? level = selectedLevel;
-        if (level == null) return;
+        // A locked level is reached only by a launch from the command line, which says so in the log.
+        if (level == null || !level.unlocked || PlayingPlayerLevel) return;
         string id = level.levelId;
         // A run that overshoots the portal still completed the level once, not more.
         float percentage = Math.Clamp(percentageComplete, 0f, 1f);
 
-        level.timeSpentInSeconds = Cloud.Save(level.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
-        level.totalRetries = Cloud.Save(level.totalRetries + 1, id + TotalRetriesSuffix, true);
+        level.timeSpentInSeconds = Cloud.Save(StoredCount.Add(level.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
+        level.totalRetries = Cloud.Save(StoredCount.Add(level.totalRetries, 1), id + TotalRetriesSuffix, true);
 
         if (percentage >= 1f && !level.perfectRunCompleted && diamondsCollected == diamondsPerLevel && crownsCollected == crownsPerLevel)
         {
@@ -58,11 +72,11 @@ public sealed partial class GameManager
     public void BlitzGameOver(int highscore, int diamondsCollected, int crownsCollected, float playTime)
     {
         GameModeStats? mode = GetCurrentGameModeStats();
-        if (mode == null) return;
+        if (mode == null || PlayingPlayerLevel) return;
         string id = mode.gameModeId;
 
-        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
-        mode.totalRetries = Cloud.Save(mode.totalRetries + 1, id + TotalRetriesSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
+        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), id + TotalRetriesSuffix, true);
         if (highscore > mode.highscore)
         {
             mode.highscore = Cloud.Save(highscore, id + HighscoreSuffix, true);
@@ -75,7 +89,7 @@ public sealed partial class GameManager
 
         if (!mode.perfectRunCompleted && mode.levels > 0)
         {
-            float share = GameplayManager.Instance.blitzPercentageCompleted / mode.levels;
+            float share = GameplayManager.Instance.attempt.blitzPercentageCompleted / mode.levels;
             if (share >= 1f && crownsCollected == mode.levels * crownsPerLevel && diamondsCollected == mode.levels * diamondsPerLevel)
             {
                 mode.perfectRunCompleted = Cloud.Save(true, id + PerfectRunCompletedSuffix, true);
@@ -88,12 +102,12 @@ public sealed partial class GameManager
     public void EndlessGameOver(float currentScore, float playTime, int prismsCollected)
     {
         GameModeStats? mode = GetCurrentGameModeStats();
-        if (mode == null) return;
+        if (mode == null || PlayingPlayerLevel) return;
         string id = mode.gameModeId;
 
-        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds + WholeSeconds(playTime), id + TimeSpentInSecondsSuffix, true);
-        mode.totalRetries = Cloud.Save(mode.totalRetries + 1, id + TotalRetriesSuffix, true);
-        mode.prismsCollected = Cloud.Save(mode.prismsCollected + prismsCollected, id + PrismsCollectedSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
+        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), id + TotalRetriesSuffix, true);
+        mode.prismsCollected = Cloud.Save(StoredCount.Add(mode.prismsCollected, prismsCollected), id + PrismsCollectedSuffix, true);
         int score = (int)MathF.Floor(currentScore);
         if (score > mode.highscore)
         {

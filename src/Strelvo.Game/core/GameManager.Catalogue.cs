@@ -1,7 +1,11 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 public sealed partial class GameManager
 {

@@ -1,7 +1,10 @@
 using Strelvo.Engine;
 using ZCP;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Services;
 
 public sealed partial class GameManager
 {

@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Runs;
 
 public sealed partial class GameManager
 {

@@ -1,7 +1,10 @@
 using System.Collections;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 public sealed partial class GameManager
 {
@@ -105,6 +108,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The mode of a run started from the command line: it lasts while this copy runs and is not
+    /// stored, so what the menus do at the next start does not depend on how the game was last launched.
+    /// </summary>
+    public void UseGameModeForLaunch(GameModeType mode)
+    {
+        playerStats.UseGameModeUnsaved(mode);
+        RaiseGameModeChanged(mode);
+    }
+
+    /// <summary>
     /// Called once the localization store has its new language (and at start): renames the
     /// catalogue, keeps the choice for the next start, tells the screens, and re-translates the
     /// rating prompt.
@@ -146,7 +159,7 @@ public sealed partial class GameManager
 
     public int GetDeaths() => playerStats.deaths;
 
-    public void IncreaseDeaths() => playerStats.deaths = playerStats.deaths + 1;
+    public void IncreaseDeaths() => playerStats.deaths = StoredCount.Add(playerStats.deaths, 1);
 
     public void RateGame(bool force) => Platform.reviewPrompt.RequestReview(force);
 

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Runs;
 
 public sealed partial class GameManager
 {
@@ -117,24 +119,24 @@ public sealed partial class GameManager
 
     public int GetTotalDiamonds()
     {
-        int total = 0;
+        long total = 0;
         for (int w = 0; w < worlds.Length; w++)
         {
             Level[] levels = worlds[w].levels;
             for (int j = 0; j < levels.Length; j++) total += levels[j].diamondsCollected;
         }
-        return total;
+        return StoredCount.Clamp(total);
     }
 
     public int GetTotalCrowns()
     {
-        int total = 0;
+        long total = 0;
         for (int w = 0; w < worlds.Length; w++)
         {
             Level[] levels = worlds[w].levels;
             for (int j = 0; j < levels.Length; j++) total += levels[j].crownsCollected;
         }
-        return total;
+        return StoredCount.Clamp(total);
     }
 
     public int GetTotalPerfectRuns()

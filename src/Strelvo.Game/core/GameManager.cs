@@ -1,6 +1,12 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The catalogue of worlds, levels and game modes with the player's progress, every player-facing
@@ -84,9 +90,11 @@ public sealed partial class GameManager : Manager
 
     public override void Startup()
     {
+        // The level manager subscribed after the mode was read: it hears the stored one only now.
+        RaiseGameModeChanged(playerStats.gameMode);
         CheckUnlocks(false);
 
-        if (playerStats.hasSeenIntro || LevelLaunch.IsLevelAsked())
+        if (playerStats.hasSeenIntro || Platform.host.levelAsked)
         {
             UIManager.Instance.PushIn(TitleMenu);
         }
@@ -154,7 +162,7 @@ public sealed partial class GameManager : Manager
             SendAttributionEvent("af_app_launch");
         }
 
-        playerStats.sessions = playerStats.sessions + 1;
+        playerStats.sessions = StoredCount.Add(playerStats.sessions, 1);
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 public sealed partial class GameServiceManager
 {

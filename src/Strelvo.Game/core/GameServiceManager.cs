@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Connects the player's progress to the platform's game service: works out every achievement's

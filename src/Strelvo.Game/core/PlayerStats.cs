@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
 
 /// <summary>
 /// The player's settings and counters in memory, and the one place each of them is written:
@@ -58,6 +58,9 @@ public sealed class PlayerStats : Component
             Cloud.ForceSave((int)value, GameModeKey, false);
         }
     }
+
+    /// <summary>A mode for this run of the game only: the next start reads the stored one again.</summary>
+    public void UseGameModeUnsaved(GameManager.GameModeType mode) => m_gameMode = mode;
 
     public bool hasClickedMoreGames
     {

@@ -1,7 +1,10 @@
 using System.Collections;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Core;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// The loading screen of the first scene. It loads "Startup" in the background and plays its

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Collider tags that mean something to the avatar.</summary>
 public static class GameTags

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
 
 /// <summary>
 /// Frame costs and main-thread allocations, measured between the host's frame start and end. A

@@ -1,6 +1,11 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelLaunch
 {
@@ -27,7 +32,9 @@ public sealed partial class LevelLaunch
             Stop("\"" + levelId + "\" is no endless track");
             return;
         }
-        game.SetGameMode(GameManager.GameModeType.endless);
+        game.UseGameModeForLaunch(GameManager.GameModeType.endless);
+        // A track of the player's own is kept in no mode's totals.
+        booking = fromFile ? Booking.nothing : Booking.campaign;
         GameManager.Level? record = game.GetLevel(levelId, GameManager.GameModeType.endless);
         if (record != null) game.SelectLevel(null, record, true, GameManager.GameModeType.endless);
         else
@@ -57,10 +64,11 @@ public sealed partial class LevelLaunch
     /// <summary>The autoplay's run is over once it has run the insane difficulty's length of tiles.</summary>
     private bool WatchEndless(LevelManager levels)
     {
+        if (passedEveryDifficulty) return true;
         if (!autoplay || levels.loadedEndlessLevel == null) return false;
         EndlessLevel track = levels.loadedEndlessLevel;
         int last = track.difficultyData.Length - 1;
-        if (last < 0 || levels.reachedEndlessDifficulty < last || levels.endlessTilesPlaced < track.difficultyData[last].length) return false;
+        if (last < 0 || GameplayManager.Instance.attempt.reachedEndlessDifficulty < last || levels.endlessTilesPlaced < track.difficultyData[last].length) return false;
         passedEveryDifficulty = true;
         endState = "completed";
         attemptEnded = true;
@@ -75,13 +83,13 @@ public sealed partial class LevelLaunch
         LevelManager? levels = LevelManager.Instance;
         if (levels != null)
         {
-            int reached = levels.reachedEndlessDifficulty;
+            int reached = GameplayManager.Instance.attempt.reachedEndlessDifficulty;
             report.reachedDifficulty = reached >= 0 && reached < EndlessFile.difficultyNames.Length ? EndlessFile.difficultyNames[reached] : reached.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         if (GameplayManager.Instance != null)
         {
-            report.score = GameplayManager.Instance.endlessScore;
-            report.prisms = GameplayManager.Instance.prismsCollected;
+            report.score = GameplayManager.Instance.attempt.endlessScore;
+            report.prisms = GameplayManager.Instance.attempt.prismsCollected;
         }
     }
 }

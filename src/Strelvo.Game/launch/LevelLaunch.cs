@@ -1,6 +1,13 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Starts one level's run as soon as the game is up, skipping the menus, optionally plays its
@@ -34,6 +41,15 @@ public sealed partial class LevelLaunch : Component
     public int frames;
     /// <summary>Why the launch failed (no such level, an unusable file, a stuck run, a report that cannot be written); null while it has not.</summary>
     public string? failure;
+    /// <summary>
+    /// Whether a person may be at the keys: the window host sets it for a run it does not play
+    /// itself. Such a run may wait as long as they like at a tutorial prompt; a run nobody can
+    /// answer (the autoplay's, or any run without a window) ends once it has stood still for
+    /// <see cref="idleLimitSeconds"/>.
+    /// </summary>
+    public bool playedByHand;
+    /// <summary>Seconds of the host's real clock an attempt may go without moving on before the launch gives up.</summary>
+    public const float idleLimitSeconds = 60f;
 
     private readonly FrameTimes times = new();
     private Step step;
@@ -48,6 +64,20 @@ public sealed partial class LevelLaunch : Component
     private bool diedThisAttempt;
     private float secondsSinceAttemptEnded;
     private bool playNextFrame;
+    private float lastPlayTime = -1f;
+    private GameplayManager.GameplayState lastState;
+    private double lastProgressAt;
+
+    /// <summary>Where the runs' results go: the campaign (or a mode's totals), the player's own level record, or nowhere.</summary>
+    private enum Booking { nothing, campaign, playerLevel }
+
+    /// <summary>The launch plays a level file ("--level-file"): the player's own level, whatever id it gives itself.</summary>
+    public bool fromFile;
+    /// <summary>The file's content digest, which names the player's level record; null when the file could not be read.</summary>
+    public string? fileDigest;
+    private Booking booking;
+    private bool catalogueLevel;
+    private bool attemptBooked;
 
     /// <summary>
     /// How long a finished run shows before a press starts it again, so the press that was meant
@@ -69,16 +99,6 @@ public sealed partial class LevelLaunch : Component
         if (mode == EndlessMode) launch.endless = true;
         launch.reportPath = reportPath;
         return launch;
-    }
-
-    /// <summary>
-    /// Whether a level was asked for on the command line: the first start's intro then stands
-    /// aside for this run (it plays at the next plain start), as it would fight the level for the track.
-    /// </summary>
-    public static bool IsLevelAsked()
-    {
-        LevelLaunch? launch = GameObject.Find(ObjectName)?.GetComponent<LevelLaunch>();
-        return launch != null && launch.levelId.Length > 0;
     }
 
     /// <summary>A level was asked for and its run is over (or could not start): a headless run can stop.</summary>
@@ -110,12 +130,32 @@ public sealed partial class LevelLaunch : Component
                 : LevelLibrary.RegisterFile(runtime, levelFile, out fileFailure);
             id = registered ?? Path.GetFileNameWithoutExtension(levelFile);
         }
+        // Made before the first frame, so the game's start already knows to leave the intro out.
+        Platform.host.levelAsked = id.Length > 0;
         var holder = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(holder);
         var launch = holder.AddComponent(new LevelLaunch { levelId = id, autoplay = autoplay, endless = EndlessLibrary.Find(id) != null });
+        if (levelFile != null)
+        {
+            launch.fromFile = true;
+            launch.fileDigest = ContentDigest(levelFile);
+        }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
         return launch;
+    }
+
+    private static string? ContentDigest(string path)
+    {
+        try
+        {
+            return PlayerLevelRecord.DigestOf(File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // The level's own reader has already said what is wrong with the file.
+            return null;
+        }
     }
 
     public void FrameStarted()
@@ -172,17 +212,24 @@ public sealed partial class LevelLaunch : Component
             return;
         }
         GameManager game = GameManager.Instance;
+        if (fromFile) game.playerLevelId = levelId;
         if (endless)
         {
             SelectEndless(game);
             return;
         }
-        GameManager.World? world = WorldOf(game, levelId, out GameManager.Level? record);
+        // A file is the player's own level even when it names itself after one of the catalogue's.
+        GameManager.World? world = null;
+        GameManager.Level? record = null;
+        if (!fromFile) world = WorldOf(game, levelId, out record);
+        catalogueLevel = record != null;
         if (record != null)
         {
+            booking = record.unlocked ? Booking.campaign : Booking.nothing;
+            if (!record.unlocked) Log.Info("Level launch: " + levelId + " is locked: it plays, but its runs are not booked");
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
-            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
+            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
             // What SelectWorld does, less its background request: SelectLevel makes that one, and
             // two requests in one frame would load the world's background twice.
             game.selectedWorld = world;
@@ -193,6 +240,8 @@ public sealed partial class LevelLaunch : Component
         {
             // A level outside the catalogue books its results to no catalogue level.
             game.selectedLevel = null;
+            booking = fromFile && fileDigest != null ? Booking.playerLevel : Booking.nothing;
+            if (fromFile) Log.Info("Level launch: " + levelId + " is a level file: its runs are booked to its own record, not to the campaign");
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
         UIManager.Instance.SuppressScreens();
@@ -253,11 +302,12 @@ public sealed partial class LevelLaunch : Component
         {
             if (attemptEnded)
             {
-                attemptEnded = diedThisAttempt = false;
+                attemptEnded = diedThisAttempt = attemptBooked = false;
                 endState = "running";
             }
+            if (StoodStillTooLong(gameplay, levels)) return;
             if (endless && WatchEndless(levels)) return;
-            if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+            if (GameplayManager.Instance.attempt.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
         }
         if (attemptEnded)
@@ -267,11 +317,37 @@ public sealed partial class LevelLaunch : Component
         }
         if (levels.GetReachedEndPortal()) endState = "completed";
         else if (diedThisAttempt) endState = "died";
-        else return;
+        else
+        {
+            StoodStillTooLong(gameplay, levels);
+            return;
+        }
         attemptEnded = true;
         finished = true;
         secondsSinceAttemptEnded = 0f;
+        // The game's own bookkeeping ran as the run ended; the player's level is booked here.
+        attemptBooked = booking != Booking.nothing;
+        if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
         Log.Info("Level launch: " + levelId + " " + endState);
+    }
+
+    /// <summary>
+    /// The play-time guard cannot see a run that waits with its clock stopped (a tutorial prompt
+    /// nobody answers): this one counts the host's real clock since the attempt last moved on.
+    /// </summary>
+    private bool StoodStillTooLong(GameplayManager gameplay, LevelManager levels)
+    {
+        double now = Time.realtimeSinceStartupAsDouble;
+        if (gameplay.attempt.playTime != lastPlayTime || gameplay.currentState != lastState || lastPlayTime < 0f)
+        {
+            lastPlayTime = gameplay.attempt.playTime;
+            lastState = gameplay.currentState;
+            lastProgressAt = now;
+            return false;
+        }
+        if (playedByHand || now - lastProgressAt < idleLimitSeconds) return false;
+        Stop("the run has not moved on for " + idleLimitSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        return true;
     }
 
     /// <summary>
@@ -315,14 +391,13 @@ public sealed partial class LevelLaunch : Component
         var report = new RunReport { levelId = levelId, state = failure != null ? "failed" : endState, failure = failure, deaths = deaths, frames = frames };
         if (GameplayManager.Instance != null && step != Step.waitingForGame)
         {
-            report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
-            report.diamonds = GameplayManager.Instance.diamondsCollected;
-            report.crowns = GameplayManager.Instance.crownsCollected;
-            LevelFile? file = LevelLibrary.Find(levelId);
-            report.perfectRun = endState == "completed" && file != null
-                && report.diamonds == file.CountItems("diamond") && report.crowns == file.CountItems("crown");
+            report.percentage = GameplayManager.Instance.attempt.percentageCompleted * 100.0;
+            report.diamonds = GameplayManager.Instance.attempt.diamondsCollected;
+            report.crowns = GameplayManager.Instance.attempt.crownsCollected;
+            report.perfectRun = endState == "completed" && IsPerfect(report.diamonds, report.crowns);
         }
-        if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
+        report.booked = attemptBooked && failure == null;
+        if (GameplayManager.Instance != null) report.playTime = GameplayManager.Instance.attempt.playTime;
         if (endless) FillEndlessReport(report);
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
@@ -330,6 +405,28 @@ public sealed partial class LevelLaunch : Component
         report.frameMsMax = times.maxMs;
         report.allocatedBytesPerFrame = times.allocatedBytesPerFrame;
         return report;
+    }
+
+    /// <summary>
+    /// The bookkeeping's rule: a catalogue level counts the catalogue's diamonds and crowns, the
+    /// player's own file all of its own, whether or not the run was booked.
+    /// </summary>
+    private bool IsPerfect(int diamonds, int crowns)
+    {
+        GameManager? game = GameManager.Instance;
+        if (catalogueLevel && game != null) return diamonds == game.diamondsPerLevel && crowns == game.crownsPerLevel;
+        LevelFile? file = LevelLibrary.Find(levelId);
+        return file != null && diamonds == file.CountItems("diamond") && crowns == file.CountItems("crown");
+    }
+
+    private void BookPlayerLevel(GameplayManager gameplay, LevelManager levels)
+    {
+        if (fileDigest == null) return;
+        bool completed = levels.GetReachedEndPortal();
+        float percentage = completed ? 1f : gameplay.attempt.percentageCompleted;
+        PlayerLevelRecord record = PlayerLevelRecord.Load(Platform.playerLevels, fileDigest);
+        record.Book(Platform.playerLevels, percentage, gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected,
+            completed && IsPerfect(gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected), gameplay.attempt.playTime);
     }
 
     public bool WriteReport(string path) => Report().WriteTo(path);

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Launch;
 
 /// <summary>What a launched run came to, written as JSON at exit for scripts and benchmarks.</summary>
 public sealed class RunReport
@@ -15,8 +15,13 @@ public sealed class RunReport
     public double percentage;
     public int diamonds;
     public int crowns;
-    /// <summary>Completed with every diamond and crown the level holds.</summary>
+    /// <summary>
+    /// Completed with every diamond and crown that counts: a catalogue level's counts for a
+    /// catalogue level, all of the file's for the player's own file. Set whether or not the run was booked.
+    /// </summary>
     public bool perfectRun;
+    /// <summary>The latest attempt's results were saved: to the campaign or a mode's totals, or to the player's own level record.</summary>
+    public bool booked;
     public int deaths;
     /// <summary>Every frame the host ran since the launch.</summary>
     public int frames;
@@ -49,6 +54,7 @@ public sealed class RunReport
             writer.WriteNumber("diamonds", diamonds);
             writer.WriteNumber("crowns", crowns);
             writer.WriteBoolean("perfectRun", perfectRun);
+            writer.WriteBoolean("booked", booked);
             writer.WriteNumber("deaths", deaths);
             writer.WriteNumber("frames", frames);
             writer.WriteNumber("playTime", Math.Round(playTime, 3));
@@ -69,16 +75,16 @@ public sealed class RunReport
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    /// <summary>Writes the report beside a temporary file first, so a reader never sees half of it. False (and a log line) when it cannot.</summary>
+    /// <summary>
+    /// Writes the report through a temporary file of its own, so a reader never sees half of it and
+    /// nothing is left behind when it fails. A path that holds a folder, a device or a pipe is never
+    /// replaced. False (and a log line) when it cannot be written.
+    /// </summary>
     public bool WriteTo(string path)
     {
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            string temporary = path + ".tmp";
-            File.WriteAllText(temporary, ToJson());
-            File.Move(temporary, path, overwrite: true);
+            Strelvo.Engine.AtomicFile.Write(path, Encoding.UTF8.GetBytes(ToJson()), keepBackup: false);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

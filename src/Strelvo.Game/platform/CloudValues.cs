@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// How the cloud stores read a typed value back. Numbers read across their kinds (an integer key
@@ -50,4 +50,20 @@ internal static class CloudValues
         if (mineIsWhole && theirsIsWhole) return theirs.integer > mine.integer ? theirs : mine;
         return AsDouble(theirs) > AsDouble(mine) ? theirs : mine;
     }
+
+    /// <summary>
+    /// The rule for a count that two writers raised at once: what this writer added since it last
+    /// read (<paramref name="before"/>, none counting as 0) goes on top of theirs. A count this
+    /// writer did not raise falls back to the larger value.
+    /// </summary>
+    public static StoredValue AddUp(StoredValue mine, StoredValue theirs, StoredValue? before)
+    {
+        if (!IsWhole(mine) || !IsWhole(theirs) || (before is StoredValue seen && !IsWhole(seen))) return Merge(mine, theirs);
+        long added = mine.integer - (before?.integer ?? 0L);
+        if (added <= 0) return Merge(mine, theirs);
+        long sum = theirs.integer > long.MaxValue - added ? long.MaxValue : theirs.integer + added;
+        return StoredValue.FromLong(Math.Max(sum, mine.integer));
+    }
+
+    private static bool IsWhole(StoredValue value) => value.kind is StoredValueKind.Int or StoredValueKind.Long;
 }

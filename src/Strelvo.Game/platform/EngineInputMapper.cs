@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Player 0's actions from the keyboard (arrows and WASD; Enter and Space submit; Escape and

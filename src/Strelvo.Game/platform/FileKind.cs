@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>What a path names, as far as reading a data file from it goes.</summary>
 public enum FileKind

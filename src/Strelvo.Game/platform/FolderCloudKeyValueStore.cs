@@ -1,13 +1,14 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The desktop's cloud store: one file, "store.json", in a folder that can be any synced folder,
 /// so two installs that point at it carry the same progress. It is written like the device store
 /// (own temporary file, flushed, renamed, previous copy kept), and because several installs may
 /// write it at once, every write takes the folder's lock, reads what is there and merges it with
-/// this install's changes by the cloud's rule (numbers and flags only grow, a present string wins).
+/// this install's changes by the cloud's rule: a count adds what this install added to what the
+/// folder holds now; other numbers and flags only grow, and a present string wins.
 /// A damaged file is reported, kept aside and replaced by its backup or by an empty store.
 /// </summary>
 public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
@@ -16,6 +17,8 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
 
     public readonly string folder;
     private KeyValueFile? file;
+    /// <summary>The keys this install wrote as counts; the file itself does not say which keys count.</summary>
+    private readonly HashSet<string> counts = new(StringComparer.Ordinal);
 
     public FolderCloudKeyValueStore(string folder)
     {
@@ -35,7 +38,7 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
 
     public void Initialize()
     {
-        file ??= new KeyValueFile(path, CloudValues.Merge, "the cloud store");
+        file ??= new KeyValueFile(path, Merge, "the cloud store");
     }
 
     public string? loadProblem => file?.loadProblem;
@@ -50,8 +53,17 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
     public void SetDouble(string key, double value) => File.Set(key, StoredValue.FromDouble(value));
     public void SetLong(string key, long value) => File.Set(key, StoredValue.FromLong(value));
     public void SetBool(string key, bool value) => File.Set(key, StoredValue.FromBool(value));
+
+    public void SetCount(string key, long value)
+    {
+        counts.Add(key);
+        SetLong(key, value);
+    }
     public void RemoveKey(string key) => File.Remove(key);
     public void RemoveAllKeys() => File.Clear();
+
+    private StoredValue Merge(string key, StoredValue mine, StoredValue theirs, StoredValue? before) =>
+        counts.Contains(key) ? CloudValues.AddUp(mine, theirs, before) : CloudValues.Merge(mine, theirs);
 
     /// <summary>Writes the folder's file if anything changed; the engine calls this after every frame.</summary>
     public void Flush() => file?.Flush();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The share sheet of a desktop: the picture and its text go into the "shares" folder of the data
@@ -40,7 +40,7 @@ public sealed class FolderShareSheet : IShareSheet
             Directory.CreateDirectory(folder);
             string stem = Path.Combine(folder, "strelvo-" + clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
             string picture = stem + ".png";
-            for (int n = 2; File.Exists(picture); n++)
+            for (int n = 2; SafeFiles.KindOf(picture) != PathKind.missing || SafeFiles.KindOf(stem + ".txt") != PathKind.missing; n++)
             {
                 stem = Path.Combine(folder, "strelvo-" + clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n);
                 picture = stem + ".png";
@@ -59,10 +59,5 @@ public sealed class FolderShareSheet : IShareSheet
         finished(shared);
     }
 
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        string temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, true);
-    }
+    private static void WriteAtomically(string path, byte[] bytes) => AtomicFile.Write(path, bytes, keepBackup: false);
 }

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// The game's own settings that are neither scene data nor the player's: the attribution

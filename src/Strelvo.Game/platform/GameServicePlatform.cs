@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Which platform's game service is behind <see cref="IGameService"/>; achievement ids differ per platform.</summary>
 public enum GameServicePlatform

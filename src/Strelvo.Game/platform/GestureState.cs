@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Where a gesture recogniser stands with the touches it tracks.</summary>
 public enum GestureState

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The haptics engine's named patterns; the values are fixed.</summary>
 public enum HapticType

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The analytics service: named events with parameters, its standard game and level events, and the user id.</summary>
 public interface IAnalytics

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The attribution service: configured once at start, then told of install, launch and tutorial events.</summary>
 public interface IAttributionAnalytics

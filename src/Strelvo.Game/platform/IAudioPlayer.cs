@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Plays the game's named sounds ("sfx_jump", …). A name the player does not know plays nothing;

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The player's account-wide key-value store. Missing keys read as 0, 0.0, false or the empty
@@ -20,6 +20,11 @@ public interface ICloudKeyValueStore : IFlushable
     void SetDouble(string key, double value);
     void SetLong(string key, long value);
     void SetBool(string key, bool value);
+    /// <summary>
+    /// Stores a count that other installs may raise at the same time (sessions, deaths, time
+    /// played): a store that merges concurrent writers keeps what each of them added.
+    /// </summary>
+    void SetCount(string key, long value) => SetLong(key, value);
     void RemoveKey(string key);
     void RemoveAllKeys();
 }

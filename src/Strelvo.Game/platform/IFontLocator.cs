@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Finds font files on the machine that can draw a language's script.</summary>
 public interface IFontLocator

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The platform's game service: the local player's account and the achievements kept in it.</summary>
 public interface IGameService

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The gesture system: runs the registered swipe recognisers over the touches (or the mouse) each

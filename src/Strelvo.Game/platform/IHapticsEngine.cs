@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The device's vibration motor: plays one named pattern at a time.</summary>
 public interface IHapticsEngine

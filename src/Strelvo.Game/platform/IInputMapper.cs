@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Player 0's named actions and axes, whatever device they come from, and the controllers plugged in.

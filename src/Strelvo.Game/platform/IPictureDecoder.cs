@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Decodes a picture file (PNG, JPEG) into an engine texture.</summary>
 public interface IPictureDecoder

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The remote configuration service: one fetch at start, reported through <see cref="FetchCompleted"/>.</summary>
 public interface IRemoteConfig

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The store's in-app rating prompt.</summary>
 public interface IReviewPrompt

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The system's share dialog for a text with a picture; it reports when the dialog is closed.</summary>
 public interface IShareSheet

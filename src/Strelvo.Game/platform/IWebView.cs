@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>A browser shown over the game for the game's links.</summary>
 public interface IWebView

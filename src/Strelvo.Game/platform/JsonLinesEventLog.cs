@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Where the desktop's analytics go: one JSON object per line appended to a file (nothing leaves

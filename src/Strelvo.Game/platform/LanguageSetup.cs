@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Chooses the language at start and keeps the player's choice between starts. The choice is kept

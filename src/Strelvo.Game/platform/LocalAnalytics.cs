@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>The analytics service as JSON lines on this machine; the standard events keep their usual names.</summary>
 public sealed class LocalAnalytics : IAnalytics

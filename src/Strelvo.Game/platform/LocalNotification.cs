@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>One notification to be shown at a given local time.</summary>
 public sealed class LocalNotification

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>A cloud store that lives only as long as the process: tests, and a start with no data folder.</summary>
 public sealed class MemoryCloudKeyValueStore : ICloudKeyValueStore

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>For runs without a host that can decode pictures: every picture is missing.</summary>
 public sealed class NoPictureDecoder : IPictureDecoder

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>What a notification may do to get the player's attention; combined as flags.</summary>
 public static class NotificationKinds

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>There is no configuration server on the desktop: every fetch completes at once with the defaults.</summary>
 public sealed class OfflineRemoteConfig : IRemoteConfig

@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+using Strelvo.Engine;
+
+namespace Strelvo.Game.Platform;
 
 public static partial class Platform
 {
@@ -10,6 +12,12 @@ public static partial class Platform
     /// when there is none: then nothing is read from or written to disk.
     /// </summary>
     public static string persistentDataPath { get; set; } = "";
+
+    /// <summary>
+    /// The results of the level files the player made (<see cref="PlayerLevelRecord"/>), apart
+    /// from the campaign's stores and never synchronised; the desktop keeps it in the data folder.
+    /// </summary>
+    public static IKeyValueStore playerLevels { get; set; } = new MemoryKeyValueStore();
 
     /// <summary>Turns a picture file into an engine texture; the desktop decodes PNG and JPEG.</summary>
     public static IPictureDecoder pictureDecoder { get; set; } = new NoPictureDecoder();

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The machine's services as the game sees them. The host sets them before the game boots; each
@@ -48,4 +48,7 @@ public static partial class Platform
 
     /// <summary>Finds the font a language needs; the desktop asks fontconfig.</summary>
     public static IFontLocator fontLocator { get; set; } = new UncheckedFontLocator();
+
+    /// <summary>What the host asked of this start (a level from the command line, developer aids).</summary>
+    public static HostSettings host { get; set; } = new();
 }

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>A browser for starts without a desktop (tests, headless runs): it notes the address and opens nothing.</summary>
 public sealed class RecordingBrowser : IBrowser

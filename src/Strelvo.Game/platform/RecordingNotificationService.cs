@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Notifications kept in memory only: what a run without a desktop session uses, and the fake the

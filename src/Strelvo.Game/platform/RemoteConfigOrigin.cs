@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Where the values of a remote-configuration fetch came from.</summary>
 public enum RemoteConfigOrigin

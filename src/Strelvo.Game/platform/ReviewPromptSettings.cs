@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>What the rating prompt shows, already translated.</summary>
 public sealed class ReviewPromptSettings

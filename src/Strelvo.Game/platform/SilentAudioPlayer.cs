@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>An audio player with no sounds in it: every request plays nothing; the master volume is kept.</summary>
 public sealed class SilentAudioPlayer : IAudioPlayer

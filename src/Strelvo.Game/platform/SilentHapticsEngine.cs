@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// The desktop's haptics: there is no motor, but it reports support so the setting and the

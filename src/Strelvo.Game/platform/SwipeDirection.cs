@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>Direction of a swipe on the screen, as the player sees it.</summary>
 public enum SwipeDirection

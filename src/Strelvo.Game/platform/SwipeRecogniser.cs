@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// One swipe recogniser: the settings that decide what counts as a swipe in its direction, its

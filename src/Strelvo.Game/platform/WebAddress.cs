@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Decides which addresses the game hands to a browser: absolute http and https addresses with a

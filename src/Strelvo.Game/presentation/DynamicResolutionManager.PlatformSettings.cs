@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 public sealed partial class DynamicResolutionManager
 {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Keeps the frame rate near the player's target by drawing the 3D view at a smaller scale when

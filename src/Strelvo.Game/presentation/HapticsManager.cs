@@ -1,6 +1,10 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Vibration feedback: the first pulse of a request plays at once, further ones follow from a small
@@ -55,6 +59,13 @@ public sealed class HapticsManager : Manager
     {
         bool stored = CloudManager.Instance != null && CloudManager.Instance.LoadBool(DisabledKey, true);
         hapticsDisabled = stored;
+    }
+
+    /// <summary>After the stores were wiped: vibration is on again, as a first start finds it, with nothing pending.</summary>
+    internal void ResetInMemory()
+    {
+        m_hapticsDisabled = false;
+        CancelRepeats();
     }
 
     /// <summary>True when the device has no haptics or the player switched them off. Setting stores at once.</summary>

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Content;
 
 /// <summary>
 /// The menus' own music: the two looping sources of <see cref="MenuMusic"/> and the game-mode

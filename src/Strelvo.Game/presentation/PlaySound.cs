@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Plays named sounds at once for animation events and buttons; a button on the same object plays

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>Plays its own audio source for an animation event, unless the player has muted sound.</summary>
 public sealed class PlaySoundEffect : Component

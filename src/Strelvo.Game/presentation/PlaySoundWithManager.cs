@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Queues named sounds at its own place for animation events. Marked <see cref="onlyPlayIfMuted"/>,

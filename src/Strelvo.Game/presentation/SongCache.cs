@@ -4,7 +4,7 @@ using System.Text;
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// Songs made once and kept in a folder of the data folder, so a level started again (or in the
@@ -62,35 +62,41 @@ public static class SongCache
         return Convert.ToHexString(digest, 0, 16).ToLowerInvariant();
     }
 
+    /// <summary>The longest song a file may hold, in minutes: far beyond any level's, and a bound on what a read may take.</summary>
+    public const int maxMinutes = 30;
+
     private static float[]? Read(string path, int sampleRate)
     {
+        long limit = headerSize + (long)sampleRate * SongSynthesizer.channels * 60 * maxMinutes * 2;
+        // A pipe here would block the song worker for ever and a link to a device would fill the
+        // memory: only a regular file within the limit is read, anything else is set aside.
+        byte[]? bytes = SafeFiles.ReadLimited(path, limit, out string problem);
+        if (bytes == null) return problem.Length == 0 ? null : Damaged(path, problem);
+        if (bytes.Length < headerSize || !bytes.AsSpan(0, magic.Length).SequenceEqual(magic)) return Damaged(path, "not a song file");
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+        int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
+        int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16));
+        if (rate != sampleRate || channels != SongSynthesizer.channels || count <= 0 || (long)headerSize + count * 2L != bytes.Length)
+            return Damaged(path, "its header does not match");
+        var samples = new float[count];
+        ReadOnlySpan<byte> data = bytes.AsSpan(headerSize);
+        for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2)) / 32767f;
         try
         {
-            if (!File.Exists(path)) return null;
-            byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length < headerSize || !bytes.AsSpan(0, magic.Length).SequenceEqual(magic)) return Damaged(path);
-            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16));
-            if (rate != sampleRate || channels != SongSynthesizer.channels || count <= 0 || (long)headerSize + count * 2L != bytes.Length)
-                return Damaged(path);
-            var samples = new float[count];
-            ReadOnlySpan<byte> data = bytes.AsSpan(headerSize);
-            for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2)) / 32767f;
             // Marks it as used, so the pruning keeps it.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-            return samples;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Song cache: " + path + " could not be read (" + exception.Message + "); the song is made again.");
-            return null;
+            // A song that cannot be marked may be pruned early and made again: nothing more.
         }
+        return samples;
     }
 
-    private static float[]? Damaged(string path)
+    private static float[]? Damaged(string path, string problem)
     {
-        Log.Warning("Song cache: " + path + " is damaged; the song is made again.");
+        string aside = SafeFiles.SetAside(path);
+        Log.Warning("Song cache: " + path + " cannot be used (" + problem + "); set aside as " + aside + ", the song is made again.");
         return null;
     }
 
@@ -116,6 +122,7 @@ public static class SongCache
                 stream.Write(bytes);
                 stream.Flush(true);
             }
+            SafeFiles.CheckReplaceable(path);
             File.Move(temporary, path, overwrite: true);
             Prune(Path.GetDirectoryName(path)!);
         }

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// A song on its way. Making a song takes the synthesizer most of a second, so it is made on a

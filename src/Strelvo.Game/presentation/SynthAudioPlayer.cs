@@ -2,7 +2,9 @@ using System.Numerics;
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// The game's named sounds, made by our own synthesizer and played through the engine's audio

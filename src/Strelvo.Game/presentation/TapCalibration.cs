@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// Finds the sound's delay from taps on a metronome: each tap is measured against the nearest

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
 
 public sealed partial class GameplayManager
 {

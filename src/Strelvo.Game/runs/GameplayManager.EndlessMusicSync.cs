@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// The endless run on its music. Its songs loop and change at every switch tile, while the run's

@@ -1,6 +1,10 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// The level's description for the level manager (tempo, look-ahead, view angle, length, its

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// The first start's intro: a level that plays itself. No run is started; the camera rig's intro

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
 
 /// <summary>
 /// Keeps the run on the music. The avatar's distance is what the beat clock counts, so the run's

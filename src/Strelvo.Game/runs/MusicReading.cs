@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Runs;
 
 /// <summary>What the level's music reports in one frame, for the <see cref="MusicClock"/>.</summary>
 /// <param name="pending">the song is still being made and the run asked for it</param>

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Services;
 
 public sealed partial class PushManager
 {

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 public sealed partial class ScreenEffects
 {

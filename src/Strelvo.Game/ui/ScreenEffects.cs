@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The run's full-screen effects: a burst for each collectable picked up, and the white flash of an

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// The registry of every menu and popup, and the only way to show them, by identifier: at most one

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Catalogue;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Achievements;
 

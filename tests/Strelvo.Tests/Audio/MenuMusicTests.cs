@@ -1,6 +1,10 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Audio;
 

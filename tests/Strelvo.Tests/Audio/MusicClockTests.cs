@@ -1,4 +1,5 @@
-using Strelvo.Game;
+using Strelvo.Game.Runs;
+
 
 namespace Strelvo.Tests.Audio;
 

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Gameplay;
+using Strelvo.Game.Content;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Audio;
 
@@ -25,7 +27,7 @@ public sealed class RunMusicTests
         h.Step(40);
         Assert.Equal(0f, h.avatarZ);
         Assert.True(h.run.musicClock.waitingForMusic);
-        Assert.Equal(0f, h.run.playTime);
+        Assert.Equal(0f, h.run.attempt.playTime);
 
         made.Set();
         Assert.True(h.StepUntil(() => !level.musicPending, 600));

@@ -1,6 +1,7 @@
-using Strelvo.Game;
 using Strelvo.Game.Presentation.Synth;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Audio;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Gameplay;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Audio;
 

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Catalogue;
 
@@ -144,13 +147,13 @@ public sealed class BookkeepingTests
         int levels = blitz.levels;
         int allDiamonds = levels * manager.diamondsPerLevel, allCrowns = levels * manager.crownsPerLevel;
 
-        game.gameplay.blitzPercentageCompleted = levels - 0.5f;
+        game.gameplay.attempt.blitzPercentageCompleted = levels - 0.5f;
         manager.BlitzGameOver(900, allDiamonds, allCrowns, 100f);
         Assert.False(manager.GetAchievedPerfectRun());
         Assert.True(manager.GetGotNewHighscore());
         Assert.Equal((900, allDiamonds, allCrowns), (blitz.highscore, blitz.diamondsCollected, blitz.crownsCollected));
 
-        game.gameplay.blitzPercentageCompleted = levels;
+        game.gameplay.attempt.blitzPercentageCompleted = levels;
         manager.BlitzGameOver(800, allDiamonds, allCrowns, 100f);
         Assert.True(manager.GetAchievedPerfectRun());
         Assert.False(manager.GetGotNewHighscore());
@@ -168,12 +171,45 @@ public sealed class BookkeepingTests
         GameManager manager = game.game;
         GameManager.GameModeStats classic = manager.GetGameModeStats(GameManager.GameModeType.classic)!;
         cloud.SetLong(D("GAMEMODE_CLASSIC" + GameManager.TotalRetriesSuffix), 12);
+        cloud.SetLong(D("GAMEMODE_CLASSIC" + GameManager.HighscoreSuffix), 12);
         classic.totalRetries = 3;
+        classic.highscore = 3;
 
         manager.SaveGameModeData("GAMEMODE_CLASSIC");
         manager.SaveGameModeData("GAMEMODE_NOSUCH");
 
-        Assert.Equal(12, classic.totalRetries);
+        // A best keeps the larger; tries add up: 3 played here since the start read 0, 12 elsewhere.
+        Assert.Equal(12, classic.highscore);
+        Assert.Equal(15, classic.totalRetries);
         Assert.False(game.device.HasKey(D("GAMEMODE_NOSUCH" + GameManager.TotalRetriesSuffix)));
+    }
+
+    /// <summary>Counters read back at the largest int stay there after another run instead of wrapping negative.</summary>
+    [Fact]
+    public void Counters_at_the_largest_int_stay_there_after_a_run()
+    {
+        var device = new MemoryKeyValueStore();
+        string level = SavedProgress.LevelId(0, 0), endless = CatalogueContent.EndlessModeId;
+        new SavedProgress(device).ReturningPlayer()
+            .Int(level + GameManager.TotalRetriesSuffix, int.MaxValue)
+            .Int(level + GameManager.TimeSpentInSecondsSuffix, int.MaxValue - 5)
+            .Int(endless + GameManager.TotalRetriesSuffix, int.MaxValue)
+            .Int(endless + GameManager.PrismsCollectedSuffix, int.MaxValue - 1)
+            .Int(PlayerStats.DeathsKey, int.MaxValue)
+            .Int(PlayerStats.SessionsKey, int.MaxValue);
+        using GameHarness game = Start(device);
+        GameManager manager = game.game;
+        GameManager.Level record = Select(game, 0, 0);
+
+        manager.ClassicGameOver(0.5f, 0, 0, 60f);
+        manager.IncreaseDeaths();
+        manager.SetGameMode(GameManager.GameModeType.endless);
+        manager.EndlessGameOver(10f, 60f, 4);
+
+        GameManager.GameModeStats mode = manager.GetGameModeStats(GameManager.GameModeType.endless)!;
+        Assert.Equal((int.MaxValue, int.MaxValue), (record.totalRetries, record.timeSpentInSeconds));
+        Assert.Equal((int.MaxValue, int.MaxValue), (mode.totalRetries, mode.prismsCollected));
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.stats.deaths, game.stats.sessions));
+        Assert.Equal(int.MaxValue, device.GetInt(D(level + GameManager.TotalRetriesSuffix)));
     }
 }

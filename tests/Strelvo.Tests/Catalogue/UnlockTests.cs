@@ -1,6 +1,8 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Catalogue;
 
@@ -193,5 +195,22 @@ public sealed class UnlockTests
         Assert.True(game.IndexOfLine("Catalogue: harbor unlocked: Level_harbor_easy, Level_harbor_medium, Level_harbor_hard") >= 0);
         Assert.True(game.IndexOfLine("Catalogue: caverns unlocked: Level_caverns_easy") >= 0);
         Assert.True(game.IndexOfLine("Catalogue: spire unlocked: Level_spire_easy") >= 0);
+    }
+
+    /// <summary>A count clamped at the largest int (damaged or merged data) beside others must not wrap the campaign total negative.</summary>
+    [Theory]
+    [InlineData(GameManager.DiamondsCollectedSuffix, 1)]
+    [InlineData(GameManager.CrownsCollectedSuffix, 2)]
+    public void A_clamped_count_keeps_the_total_at_its_largest_and_opens_what_it_requires(string suffix, int position)
+    {
+        var device = new MemoryKeyValueStore();
+        new SavedProgress(device).ReturningPlayer().EasyChainDone()
+            .Int(SavedProgress.LevelId(0, 0) + suffix, int.MaxValue)
+            .Int(SavedProgress.LevelId(1, 0) + suffix, 7)
+            .Int(SavedProgress.LevelId(2, 0) + suffix, int.MaxValue);
+        using GameHarness game = Start(device);
+
+        Assert.Equal(int.MaxValue, suffix == GameManager.DiamondsCollectedSuffix ? game.game.GetTotalDiamonds() : game.game.GetTotalCrowns());
+        for (int w = 0; w < game.game.worlds.Length; w++) Assert.True(L(game, w, position).unlocked, L(game, w, position).levelId);
     }
 }

@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.SaveStress;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
 /// <summary>
 /// Two installs writing one cloud folder at once, for a few seconds each: every key must end at
-/// the merge of what both wrote, and a reader must never find the store empty or damaged.
+/// the merge of what both wrote (a count the sum of both installs' increments), and a reader must
+/// never find the store empty or damaged.
 /// </summary>
 public sealed class CloudFolderWriterTests
 {
@@ -37,7 +39,7 @@ public sealed class CloudFolderWriterTests
                 if (seen.loadProblem != null || seen.Count == 0) problems.Add(seen.loadProblem ?? "empty store");
                 reads++;
             }
-            await Task.Delay(2);
+            await Task.Delay(2, TestContext.Current.CancellationToken);
         }
         int lastA = Done(a), lastB = Done(b);
 
@@ -55,6 +57,7 @@ public sealed class CloudFolderWriterTests
         Assert.Equal("r" + lastA, Text(file, "text-A"));
         Assert.Equal("r" + lastB, Text(file, "text-B"));
         Assert.Contains(Text(file, "shared-text"), new[] { "A" + lastA, "B" + lastB });
+        Assert.Equal(lastA + lastB, Long(file, CloudManager.CalculateMD5Hash(CloudRaiser.DeathsKey)));
     }
 
     private static int Done(Process writer)

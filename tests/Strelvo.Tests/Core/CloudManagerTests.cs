@@ -1,5 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
@@ -77,6 +78,44 @@ public sealed class CloudManagerTests : IDisposable
         Assert.Equal(2, manager.Save(2, "i", false));
         Assert.Equal(2, device.GetInt(D("i")));
         Assert.Equal(9, cloud.inner.GetLong(D("i")));
+    }
+
+    /// <summary>
+    /// This install reads a key, another install raises the cloud's copy meanwhile, and this one
+    /// saves one more than it read: a count keeps both increments, a best the larger value.
+    /// </summary>
+    [Theory]
+    [InlineData("playerSettings_deaths", 5, 7, 8)]
+    [InlineData("Level_harbor_easy_totalRetries", 5, 7, 8)]
+    [InlineData("Level_harbor_easy_timeSpentInSeconds", 100, 160, 161)]
+    [InlineData("GAMEMODE_ENDLESS_prismsCollected", 0, 4, 5)]
+    [InlineData("GAMEMODE_ENDLESS_highscore", 5, 7, 7)]
+    [InlineData("Level_harbor_easy_diamondsCollected", 1, 3, 3)]
+    [InlineData("playerSettings_lastWorldPlayed", 5, 7, 7)]
+    public void A_count_adds_what_this_install_added_since_it_read_and_a_best_keeps_the_larger(string key, int read, int meanwhile, int stored)
+    {
+        cloud.inner.SetLong(D(key), read);
+        Assert.Equal(read, manager.LoadInt(key, true));
+        cloud.inner.SetLong(D(key), meanwhile);
+
+        Assert.Equal(stored, manager.Save(read + 1, key, true));
+        Assert.Equal(stored, cloud.inner.GetLong(D(key)));
+        Assert.Equal(stored, device.GetInt(D(key)));
+        // The next save builds on what was stored, not on the value first read.
+        Assert.Equal(stored + 1, manager.Save(stored + 1, key, true));
+    }
+
+    [Fact]
+    public void A_count_read_on_the_device_alone_adds_to_the_accounts_total_and_one_never_read_keeps_the_larger()
+    {
+        // A new install's first session on an account that counted ten elsewhere.
+        cloud.inner.SetLong(D("playerSettings_sessions"), 10);
+        Assert.Equal(0, manager.LoadInt("playerSettings_sessions", false));
+        Assert.Equal(11, manager.Save(1, "playerSettings_sessions", true));
+
+        // Without a read there is nothing to add to: the larger value stands, as for any number.
+        cloud.inner.SetLong(D("playerSettings_deaths"), 9);
+        Assert.Equal(9, manager.Save(5, "playerSettings_deaths", true));
     }
 
     [Fact]

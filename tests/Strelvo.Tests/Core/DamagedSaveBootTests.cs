@@ -1,5 +1,7 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Core;
 

@@ -1,4 +1,5 @@
-using Strelvo.Game;
+using Strelvo.Game.Core;
+
 
 namespace Strelvo.Tests.Core;
 

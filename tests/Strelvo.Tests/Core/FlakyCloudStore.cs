@@ -1,4 +1,5 @@
-using Strelvo.Game;
+using Strelvo.Game.Platform;
+
 
 namespace Strelvo.Tests.Core;
 

@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
@@ -50,6 +50,33 @@ public sealed class FolderCloudMergeTests : IDisposable
         Assert.False(b.GetBool("policy"));
         Assert.Equal(2, Open().GetLong("onlyB"));
         Assert.Equal(40, Open().GetLong("deaths"));
+    }
+
+    [Fact]
+    public void Counts_raised_by_both_installs_at_once_keep_every_increment()
+    {
+        FolderCloudKeyValueStore a = Open(), b = Open();
+        a.SetCount("deaths", 5);
+        a.SetLong("best", 5);
+        a.Flush();
+        b.SetLong("other", 1);
+        b.Flush();
+
+        // Both saw 5; A adds 1 and B adds 2 before either writes.
+        a.SetCount("deaths", 6);
+        a.SetLong("best", 6);
+        b.SetCount("deaths", 7);
+        b.SetLong("best", 7);
+        a.Flush();
+        b.Flush();
+        Assert.Equal(8, b.GetLong("deaths"));
+        Assert.Equal(7, b.GetLong("best"));
+
+        // A writes again on top of what it now holds; B's increments stay.
+        a.SetCount("deaths", a.GetLong("deaths") + 1);
+        a.Flush();
+        Assert.Equal(9, Open().GetLong("deaths"));
+        Assert.Equal(7, Open().GetLong("best"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 

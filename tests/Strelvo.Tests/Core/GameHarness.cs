@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Core;
 

@@ -1,5 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Core;
 
@@ -85,9 +89,10 @@ public sealed class PlayerStatsTests
     public void Deleting_progress_empties_both_stores_and_the_running_game_forgets_it_too()
     {
         using var folder = new TempFolder();
-        using (var game = new GameHarness(folder.path).Boot())
+        using (var game = new GameHarness(folder.path, haptics: new Strelvo.Tests.Gameplay.RecordingHaptics()).Boot())
         {
             game.stats.deaths = 12;
+            HapticsManager.Instance.hapticsDisabled = true;
             game.stats.hasSeenIntro = true;
             game.stats.hasAgreedToPolicy = true;
             game.game.SetGameMode(GameManager.GameModeType.endless);
@@ -109,6 +114,7 @@ public sealed class PlayerStatsTests
             Assert.Equal(0d, tenDeaths.progress);
             Assert.False(medium.justUnlocked);
             Assert.Equal(GameManager.GameModeType.classic, LevelManager.Instance.gameMode);
+            Assert.False(HapticsManager.Instance.hapticsDisabled);
             Assert.False(game.device.HasKey(D(PlayerStats.DeathsKey)));
             Assert.False(game.cloud.HasKey(D(PlayerStats.DeathsKey)));
             Assert.False(game.cloud.HasKey(D(PlayerStats.SessionsKey)));

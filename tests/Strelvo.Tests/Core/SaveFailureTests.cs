@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
@@ -41,7 +41,8 @@ public sealed class SaveFailureTests : IDisposable
             Obstacle.DataFolderIsAFile => data,
             _ => Path.GetDirectoryName(path)!,
         };
-        if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);
+        // A folder found at start is moved aside (see StoreNotAFileTests); one that appears later blocks the writes.
+        if (obstacle == Obstacle.StorePathIsAFolder) { }
         else if (disk != null) disk.SetReadOnly(true);
         else
         {
@@ -50,9 +51,10 @@ public sealed class SaveFailureTests : IDisposable
         }
         long now = 0;
         KeyValueFile file = obstacle == Obstacle.CloudFolderIsAFile
-            ? new KeyValueFile(path, Strelvo.Game.CloudValues.Merge, "the cloud store")
+            ? new KeyValueFile(path, (_, mine, theirs, _) => Strelvo.Game.Platform.CloudValues.Merge(mine, theirs), "the cloud store")
             : new KeyValueFile(path, readOnly: false, "settings and progress");
         file.retry.clock = () => now;
+        if (obstacle == Obstacle.StorePathIsAFolder) Directory.CreateDirectory(blocked);
         file.Set("deaths", StoredValue.FromInt(41));
 
         for (int frame = 0; frame < 600; frame++) file.Flush();

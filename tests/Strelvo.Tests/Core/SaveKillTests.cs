@@ -30,7 +30,7 @@ public sealed class SaveKillTests
         {
             string workerFolder = Path.Combine(folder.path, "worker" + w);
             int seed = 7919 * (w + 1);
-            tasks[w] = Task.Run(() => KillRepeatedly(program, workerFolder, Kills / Workers, seed, failures));
+            tasks[w] = Task.Run(() => KillRepeatedly(program, workerFolder, Kills / Workers, seed, failures), TestContext.Current.CancellationToken);
         }
         await Task.WhenAll(tasks);
 

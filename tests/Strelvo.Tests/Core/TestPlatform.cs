@@ -1,5 +1,7 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Core;
 
@@ -32,8 +34,10 @@ internal static class TestPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new UncheckedFontLocator();
+        Platform.host = new HostSettings();
         Platform.notifications = notifications ?? new RecordingNotificationService();
         Platform.persistentDataPath = dataDir ?? "";
+        Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();
         Platform.pictureDecoder = new NoPictureDecoder();
     }
 }

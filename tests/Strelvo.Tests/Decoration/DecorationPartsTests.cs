@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Decoration;
 
@@ -107,7 +110,7 @@ public class DecorationPartsTests
         Platform.audioPlayer = new Runs.RecordingAudioPlayer(played);
         var trigger = new GameObject("Switch").AddComponent(new SoundTrigger());
         var avatar = new GameObject("Avatar") { tag = GameTags.player }.AddComponent(new BoxCollider());
-        LevelManager.Instance.reachedEndlessDifficulty = 2;
+        GameplayManager.Instance.attempt.reachedEndlessDifficulty = 2;
         trigger.OnTriggerEnter(avatar);
         harness.game.playerStats.soundMuted = true;
         trigger.OnTriggerEnter(avatar);

@@ -1,3 +1,8 @@
+using Strelvo.Engine;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Tests.Core;
+
 namespace Strelvo.Tests.Desktop;
 
 /// <summary>The built game without a window: where it keeps its data, and how it refuses a bad command line.</summary>
@@ -28,6 +33,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "logs", "strelvo.previous.log")));
         // Each run starts its own log: one start line, not two.
         Assert.Single(File.ReadAllLines(log), line => line.StartsWith("Strelvo ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quality_and_language_from_the_command_line_are_applied_and_kept_without_a_window_too()
+    {
+        GameProcess.Result run = GameProcess.Run(new[] { "--headless", "--frames", "60", "--quality", "medium", "--language", "de", "--data-dir", data });
+        Assert.True(run.exitCode == 0, run.output + run.error);
+
+        var saved = new FileKeyValueStore(Path.Combine(data, "settings.json"), readOnly: true);
+        Assert.Equal((int)GameManager.QualitySetting.medium, saved.GetInt(GameHarness.Digest(PlayerStats.QualitySettingKey)));
+        Assert.Equal("de", saved.GetString(LanguageSetup.StorageKey));
     }
 
     [Theory]

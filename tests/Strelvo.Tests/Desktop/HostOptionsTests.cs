@@ -18,7 +18,9 @@ public class HostOptionsTests
         { new[] { "--level", "Level_harbor_easy", "--autoplay", "--report", "r.json" }, o => o.levelId == "Level_harbor_easy" && o.autoplay && o.reportPath == Path.GetFullPath("r.json") },
         { new[] { "--level-file", "my.level" }, o => o.levelFile == Path.GetFullPath("my.level") },
         { new[] { "--help" }, o => o.help },
-        { new[] { "--frames", "1", "--frames", "7" }, o => o.frames == 7 },
+        { new[] { "--popup", "popup_options", "--language", "PT-br", "--background", "Harbor" }, o => o.popup == "POPUP_OPTIONS" && o.language == "pt-BR" && o.background == "harbor" },
+        { new[] { "--background", "GameMode", "--render-scale", "0.5" }, o => o.background == "GameMode" && o.renderScale == 0.5 },
+        { new[] { "--render-test", "--screenshot", "a.png", "--share", "level", "--screen-tour", "shots" }, o => o.renderTest && o.share == "level" && o.screenTourDir != null },
         { new[] { "--frame-time", "40" }, o => o.frameTime == 0.04 },
     };
 
@@ -55,6 +57,49 @@ public class HostOptionsTests
         Assert.False(options.isValid);
         Assert.StartsWith(expected, options.error);
         Assert.DoesNotContain('\n', options.error!);
+    }
+
+    /// <summary>Values that were once taken without a word; each must now stop the game with one line.</summary>
+    [Theory]
+    [InlineData("--background takes harbor, caverns, forge, garden, circuit, spire, GameMode, not \"moon\"", "--background", "moon")]
+    [InlineData("--background takes", "--background", "../../etc/passwd")]
+    [InlineData("--language takes en, de,", "--language", "klingon")]
+    [InlineData("--language takes", "--language", "../../etc/passwd")]
+    [InlineData("--language takes", "--language", "\uFFFD\uFFFD")]
+    [InlineData("--popup takes POPUP_OPTIONS,", "--popup", "POPUP_NOTHING")]
+    [InlineData("--popup takes", "--popup", "../../etc/passwd")]
+    [InlineData("--popup takes", "--popup", "POPUP_\nOPTIONS")]
+    [InlineData("--render-scale takes a number from 0.1 to 1, not \"NaN\"", "--render-scale", "NaN")]
+    [InlineData("--render-scale takes a number from 0.1 to 1", "--render-scale", "Infinity")]
+    [InlineData("--frames is given twice", "--frames", "5", "--frames", "6")]
+    [InlineData("--frames is given twice", "--frames=5", "--frames", "5")]
+    [InlineData("--headless is given twice", "--headless", "--headless")]
+    [InlineData("--help is given twice", "-h", "--help")]
+    [InlineData("--screenshot needs a window, so it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--share needs a window", "--share", "level", "--headless")]
+    [InlineData("--screen-tour needs a window", "--headless", "--screen-tour", "shots")]
+    [InlineData("--music-drift needs a window", "--headless", "--level", "Level_harbor_easy", "--music-drift", "d.json")]
+    [InlineData("--render-test needs a window", "--headless", "--render-test")]
+    public void Values_that_were_quietly_taken_are_refused(string expected, params string[] args) =>
+        Bad_command_lines_give_one_line_that_names_the_problem(expected, args);
+
+    /// <summary>Every option the README names that the game takes (not "unknown option") is in the help.</summary>
+    [Fact]
+    public void The_help_lists_every_option_the_game_takes()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var named = System.Text.RegularExpressions.Regex.Matches(readme, "--[a-z][a-z-]+").Select(m => m.Value).Distinct().ToList();
+        var taken = named.Where(option => HostOptions.Parse(new[] { option })?.error?.StartsWith("unknown option", StringComparison.Ordinal) != true).ToList();
+
+        Assert.Contains("--render-test", taken);
+        Assert.All(taken, option => Assert.Contains("  " + option + " ", HostOptions.Usage));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Strelvo.slnx"))) return folder.FullName;
+        throw new DirectoryNotFoundException("no Strelvo.slnx above " + AppContext.BaseDirectory);
     }
 
     [Fact]

@@ -1,5 +1,8 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Desktop;
 
@@ -24,7 +27,12 @@ public sealed class LaunchedRunTests : IDisposable
         GameManager.Level easy = next.game.worlds[0].levels[0];
         Assert.Equal("Level_harbor_easy", easy.levelId);
         Assert.Equal(1f, easy.percentageCompleted);
-        Assert.True(easy.timeSpentInSeconds > 0);
+        // The report and the bookkeeping read the one play time of the run.
+        using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            double playTime = document.RootElement.GetProperty("playTime").GetDouble();
+            Assert.True(playTime > 10 && Math.Abs(easy.timeSpentInSeconds - playTime) <= 0.501, playTime + " s reported, " + easy.timeSpentInSeconds + " s booked");
+        }
         Assert.Equal(1, easy.totalRetries);
         Assert.True(easy.rewardRecieved);
         Assert.True(next.game.worlds[1].levels[0].unlocked, "world 2's easy level is still locked");
@@ -35,6 +43,8 @@ public sealed class LaunchedRunTests : IDisposable
         { "unknown level", new[] { "--level", "Level_nowhere" }, "there is no level \"Level_nowhere\"" },
         { "missing file", new[] { "--level-file", "/nonexistent/Level_gone.lvl" }, "there is no such file" },
         { "directory as file", new[] { "--level-file", "/tmp" }, "is a folder" },
+        // The tutorial waits at its first prompt with the run's clock stopped; nobody answers it here.
+        { "tutorial prompt nobody answers", new[] { "--level", "Level_harbor_easy" }, "the run has not moved on for 60 s" },
         { "unwritable report", new[] { "--level", "Level_harbor_easy", "--frames", "30", "--report", "/proc/strelvo/run.json" }, "the run report could not be written" },
     };
 
@@ -49,15 +59,72 @@ public sealed class LaunchedRunTests : IDisposable
         Assert.Contains(reason, lines[^1]);
     }
 
+    [Theory]
+    [InlineData("--report", "run.json", "folder")]
+    [InlineData("--report", "run.json", "pipe")]
+    [InlineData("--report", "run.json", "endless device")]
+    [InlineData("--screenshot", "shot.png", "pipe")]
+    [InlineData("--screenshot", "shot.png", "folder")]
+    public void An_output_that_is_not_a_regular_file_is_refused_before_the_run_and_left_as_it_was(string option, string name, string kind)
+    {
+        string output = Path.Combine(data, "out", name);
+        OddPaths.Make(output, kind);
+        Strelvo.Engine.PathKind before = Strelvo.Engine.SafeFiles.KindOf(output);
+        // No --headless: the refusal comes before any window is asked for.
+        GameProcess.Result run = GameProcess.Run(new[] { "--level", "Level_harbor_easy", "--frames", "30", "--data-dir", data, option, output });
+
+        Assert.True(run.exitCode == 1, option + " " + kind + ": exit code " + run.exitCode + "\n" + run.output + run.error);
+        string[] lines = run.error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Strelvo: " + option + " " + output + " is refused", lines[^1]);
+        Assert.Equal(before, Strelvo.Engine.SafeFiles.KindOf(output));
+        Assert.Single(Directory.GetFileSystemEntries(Path.Combine(data, "out")));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_replace_its_path_leaves_no_temporary_file()
+    {
+        // A folder made at the report's name during the run (after the command line was checked).
+        string report = Path.Combine(data, "late", "run.json");
+        Directory.CreateDirectory(report);
+        Assert.False(new RunReport { levelId = "x", state = "completed" }.WriteTo(report));
+        Assert.Equal(new[] { report }, Directory.GetFileSystemEntries(Path.Combine(data, "late")));
+    }
+
+    [Fact]
+    public void The_root_or_a_system_folder_is_refused_as_the_data_folder()
+    {
+        string link = Path.Combine(data, "to-root");
+        File.CreateSymbolicLink(link, "/");
+        foreach (string[] args in new[]
+                 {
+                     new[] { "--data-dir", "/" }, new[] { "--data-dir", "/etc" }, new[] { "--data-dir", "/usr/share/strelvo" },
+                     new[] { "--data-dir", link }, new[] { "--data-dir", data, "--cloud-dir", "/proc/self" },
+                 })
+        {
+            GameProcess.Result run = GameProcess.Run(new[] { "--headless", "--frames", "2" }.Concat(args));
+            string shown = string.Join(" ", args);
+            Assert.True(run.exitCode == 2, shown + ": exit code " + run.exitCode + "\n" + run.output + run.error);
+            Assert.Matches("^Strelvo: --(data|cloud)-dir .* is (the root of the file system|a system folder); give the game a folder of its own", run.error.Trim());
+        }
+        Assert.False(File.Exists("/settings.json"));
+    }
+
     [Fact]
     public void A_polite_kill_during_the_load_of_a_huge_level_ends_the_game_at_once()
     {
-        // 400,000 rows of open track, just under the size limit: seconds of reading and building.
+        // The largest level the game takes: as many tiles and items as it allows, stacked as high as a cell allows.
         string huge = Path.Combine(data, "Level_huge.lvl");
         using (var writer = new StreamWriter(huge))
         {
-            writer.Write("strelvo-level 1\nid: Level_huge\nworld: harbor\ntempo: 120\nmusic: none\ntrack:\n");
-            for (int t = 0; t < 400000; t++) writer.Write(t == 399990 ? ".|. portal|.\n" : ".|.|.\n");
+            writer.Write("strelvo-level 1\nid: Level_huge\nworld: harbor\ntempo: 40\nmusic: none\ntrack:\n");
+            string stack = string.Join(" ", Enumerable.Repeat("wall", LevelParser.maxItemsPerCell));
+            int items = 1;
+            for (int t = 0; t < LevelParser.maxTiles; t++)
+            {
+                bool stacked = t >= 16 && t % 4 == 0 && items + 2 * LevelParser.maxItemsPerCell <= LevelParser.maxItems;
+                if (stacked) items += 2 * LevelParser.maxItemsPerCell;
+                writer.Write(t == LevelParser.maxTiles - 8 ? ".|. portal|.\n" : stacked ? ". " + stack + "|.|. " + stack + "\n" : ".|.|.\n");
+            }
         }
         using GameProcess game = GameProcess.Start(new[] { "--headless", "--level-file", huge, "--data-dir", data });
         // Read; now its scene is being built, seconds of work inside one frame.

@@ -1,5 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Core;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Desktop;
 

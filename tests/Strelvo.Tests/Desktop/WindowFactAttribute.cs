@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Strelvo.Tests.Desktop;
 
 /// <summary>A test that needs an X display; skipped, with the reason, on a machine that cannot give one.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         string? reason = TestDisplay.SkipReason();
         if (reason != null) Skip = reason;

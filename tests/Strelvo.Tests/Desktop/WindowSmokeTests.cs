@@ -10,17 +10,25 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplay>, IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    [WindowFact]
-    public void Game_runs_120_frames_in_a_window_and_saves_a_screenshot_that_is_not_one_colour()
+    // A first start is dark from the logo's fade until its intro begins, so where a fixed number of
+    // frames lands in it depends on the machine's speed. A launched level is lit from the moment the
+    // splash has faded in: 120 frames are at least two seconds of game time at the 60 fps cap, and a
+    // slow machine (stood in for by --frame-time) only takes them later into the run.
+    [WindowTheory]
+    [InlineData("as fast as it goes")]
+    [InlineData("a slow machine", "--frame-time", "40")]
+    public void A_launched_level_runs_120_frames_in_a_window_and_saves_a_screenshot_of_the_level(string machine, params string[] pace)
     {
         string shot = Path.Combine(data, "shots", "last.png");
-        GameProcess.Result run = GameProcess.Run(new[] { "--frames", "120", "--data-dir", data, "--screenshot", shot }, display.display);
+        string[] args = new[] { "--level", "Level_harbor_easy", "--frames", "120", "--data-dir", data, "--screenshot", shot }.Concat(pace).ToArray();
+        GameProcess.Result run = GameProcess.Run(args, display.display);
 
-        Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
-        Assert.True(File.Exists(shot), "no screenshot\n" + run.output + run.error);
+        Assert.True(run.exitCode == 0, machine + ": exit code " + run.exitCode + "\n" + run.output + run.error);
+        Assert.True(File.Exists(shot), machine + ": no screenshot\n" + run.output + run.error);
         PngReader png = PngReader.Read(shot);
         Assert.Equal((1280, 720), (png.width, png.height));
-        Assert.True(png.DistinctColours() > 1, "the screenshot is a single colour");
+        int colours = png.DistinctColours();
+        Assert.True(colours > 16, machine + ": the screenshot has " + colours + " colours, not a lit scene");
         Assert.Contains("Screenshot saved to " + shot, File.ReadAllText(Path.Combine(data, "logs", "strelvo.log")));
     }
 

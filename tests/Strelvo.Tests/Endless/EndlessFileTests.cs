@@ -1,4 +1,5 @@
-using Strelvo.Game;
+using Strelvo.Game.Content;
+
 
 namespace Strelvo.Tests.Endless;
 

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Levels;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Endless;
 
@@ -26,7 +28,7 @@ public class EndlessMusicClockTests
         LevelManager levels = null!;
         bool InSong() =>
             run.harness.gameplay.currentState == GameplayManager.GameplayState.playing
-            && (levels = LevelManager.Instance).reachedEndlessDifficulty == difficulty
+            && (levels = LevelManager.Instance) != null && GameplayManager.Instance.attempt.reachedEndlessDifficulty == difficulty
             && levels.loadedEndlessLevel?.currentMusic?.isPlaying == true;
         while (!InSong() && run.framesRun < 20000) run.Frame();
         Assert.True(InSong(), "the run never reached difficulty " + difficulty);

@@ -1,7 +1,11 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Levels;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Endless;
 
@@ -35,7 +39,7 @@ public class EndlessRunTests
                 lastPlaced = track.activeTiles[1];
                 trace.tiles.Add(lastPlaced?.gameObject.name ?? "none");
             }
-            int reached = LevelManager.Instance.reachedEndlessDifficulty;
+            int reached = GameplayManager.Instance.attempt.reachedEndlessDifficulty;
             if (reached != lastDifficulty && run.harness.gameplay.currentState == GameplayManager.GameplayState.playing)
             {
                 lastDifficulty = reached;
@@ -72,6 +76,18 @@ public class EndlessRunTests
     }
 
     [Fact]
+    public void Passing_every_difficulty_is_said_once_though_the_run_is_still_drawn_after_it()
+    {
+        using var run = new LevelRun(CatalogueContent.EndlessLevelId, autoplay: true);
+        run.harness.runtime.random.InitState(7);
+        run.RunToEnd(FrameLimit);
+        Assert.True(run.launch.passedEveryDifficulty, "the autoplay did not pass every difficulty");
+        // The window host draws the frame it ends in, and a frame may come after it.
+        for (int i = 0; i < 30; i++) run.Frame();
+        Assert.Single(run.log, line => line.Contains("passed every difficulty", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Runs_with_the_same_seed_are_the_same_and_runs_without_one_differ()
     {
         const int frames = 2400;
@@ -96,12 +112,12 @@ public class EndlessRunTests
 
         // Move the run on as if it had reached hard, then restart.
         LevelManager levels = LevelManager.Instance;
-        levels.endlessDifficulty = 2;
+        GameplayManager.Instance.attempt.endlessDifficulty = 2;
         levels.PlayerReachedNewDifficulty();
         run.harness.gameplay.SetState(GameplayManager.GameplayState.restart);
         run.Frame();
         EndlessLevel track = levels.loadedEndlessLevel!;
-        Assert.Equal((0, 0, 0f), (levels.endlessDifficulty, levels.reachedEndlessDifficulty, levels.currentLevelRotation));
+        Assert.Equal((0, 0, 0f), (GameplayManager.Instance.attempt.endlessDifficulty, GameplayManager.Instance.attempt.reachedEndlessDifficulty, GameplayManager.Instance.attempt.currentLevelRotation));
         Assert.Same(track.startTile, track.activeTiles[0]);
         Assert.Contains(track.activeTiles[1], track.difficultyData[0].tiles);
         Assert.Equal(120f / 60f * 2f, levels.player!.runSpeed, 3);

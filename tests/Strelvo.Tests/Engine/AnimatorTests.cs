@@ -1,5 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Ui;
 using static Strelvo.Tests.Engine.EngineTestExtensions;
 
 namespace Strelvo.Tests.Engine;

@@ -1,4 +1,6 @@
 using Strelvo.Engine;
+using Strelvo.Game.Core;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Engine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strelvo.Engine;
+using Strelvo.Game.Gameplay;
 
 namespace Strelvo.Tests.Engine;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using BeatType = Strelvo.Game.BeatManager.BeatType;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
+using BeatType = Strelvo.Game.Gameplay.BeatManager.BeatType;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Gameplay;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,7 +1,11 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Runs;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Gameplay;
 
@@ -34,7 +36,7 @@ public sealed class HapticsManagerTests
         var track = new TestTrack { length = 60 }.Obstacle("wall", 0, 10f).EndPortal(50);
         h.Load(track);
         h.Start();
-        Assert.True(h.StepUntil(() => h.run.died, 2000));
+        Assert.True(h.StepUntil(() => h.run.attempt.died, 2000));
         int afterDeath = h.haptics.pulses.Count;
         Assert.NotEmpty(Haptics.haptics);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Gameplay;
 
 namespace Strelvo.Tests.Gameplay;
 

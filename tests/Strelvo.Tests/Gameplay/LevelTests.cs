@@ -1,7 +1,7 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using State = Strelvo.Game.GameplayManager.GameplayState;
+using Strelvo.Game.Runs;
+using State = Strelvo.Game.Runs.GameplayManager.GameplayState;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using ItemType = Strelvo.Game.PoolManager.ItemType;
+using Strelvo.Game.Gameplay;
+using ItemType = Strelvo.Game.Gameplay.PoolManager.ItemType;
 
 namespace Strelvo.Tests.Gameplay;
 

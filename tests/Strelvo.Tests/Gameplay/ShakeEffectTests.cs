@@ -1,5 +1,7 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Gameplay;
 

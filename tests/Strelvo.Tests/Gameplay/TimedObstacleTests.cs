@@ -1,6 +1,8 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Gameplay;
 
@@ -119,6 +121,32 @@ public sealed class TimedObstacleTests : IDisposable
         Assert.InRange(shots[1], 1.95f, 2.16f);
         Assert.InRange(shots[2] - shots[1], 0.89f, 1.16f);
         Assert.True(h.Count("sfx_laser") >= 3 && h.Count("sfx_laser_end") >= 2);
+    }
+
+    [Theory]
+    [InlineData(120)]
+    [InlineData(165)]
+    public void A_laser_grid_pulses_once_a_beat_of_its_levels_tempo(int tempo)
+    {
+        Level level = new LevelText("Level_pulse", length: 120, tempo: tempo).At(20, 1, ". lasergrid(cull=false)").Load(h);
+        LevelObject_LaserGrid grid = Find<LevelObject_LaserGrid>(level);
+        Transform row = grid.transform.Find("Beams/Row0")!;
+        h.Start();
+        Assert.True(h.StepUntil(() => grid.inPlace, 60 * 20));
+        // The thinnest moment of each pulse, frame by frame.
+        var thinnest = new List<float>();
+        float before = row.localScale.Y, last = before;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            h.Step();
+            float now = row.localScale.Y;
+            if (last < before && now > last) thinnest.Add(Time.time);
+            before = last;
+            last = now;
+        }
+        Assert.True(thinnest.Count >= 4, "pulses at " + string.Join(", ", thinnest));
+        float period = (thinnest[^1] - thinnest[0]) / (thinnest.Count - 1);
+        Assert.InRange(period, 60f / tempo - 0.02f, 60f / tempo + 0.02f);
     }
 
     [Fact]

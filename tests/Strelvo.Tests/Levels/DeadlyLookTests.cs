@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Levels;
 

@@ -1,5 +1,6 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Levels;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Levels;
 
@@ -27,7 +27,7 @@ public sealed class LevelFileReadingTests
         using (Process? make = Process.Start("mkfifo", new[] { pipe })) make!.WaitForExit();
 
         Task<LevelParseResult> reading = Task.Run(() => LevelParser.ParseFile(pipe));
-        Assert.Same(reading, await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Same(reading, await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
         Assert.Contains("is not a regular file", Assert.Single((await reading).errors).message);
     }
 

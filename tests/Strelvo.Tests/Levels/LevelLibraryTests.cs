@@ -1,7 +1,11 @@
 using System.Text.Json;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Levels;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Strelvo.Game;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Levels;
 
@@ -162,7 +162,31 @@ public class LevelParserTests
         { "scenery with nothing", Good + "scenery:\n2 left\n", 12, 7, "no scenery after the lane" },
         { "obstacle among the scenery", Good + "scenery:\n2 left wall\n", 12, 8, "\"wall\" is not scenery" },
         { "diamond inside a wall", Good.Replace("| . wall |", "| . wall diamond |"), 7, 12, "the diamond stands inside the wall" },
+        { "walls across the track", Good.Replace(". | . wall | .   | left", ". wall | . wall | . cannon"), 7, 3, "no move gets past tile 1: left a wall, centre a wall, right a cannon" },
+        { "a deep wall beside the next row's blocks", Good.Replace(". | . wall | .   | left\n. | . | .", ". wall(depth=2) | . | .\n. | . lasergrid | . pendulum"), 8, 1, "no move gets past tile 2: left the wall of tile 1, centre a lasergrid" },
+        { "gates over gaps", Good.Replace("_ | _ | _", "_ slidebar | _ animated(motion=bob) | . jumpbar slidebar"), 9, 3, "no move gets past tile 3" },
     };
+
+    /// <summary>Rows closed in every lane but one way, which a jump, a slide, a moving saw's timing or a rail gives.</summary>
+    [Theory]
+    [InlineData(". wall | . wall | . jumpbar")]
+    [InlineData(". slidebar | . wall | . cannon")]
+    [InlineData(". wall | . saw | . wall")]
+    [InlineData("_ jumpbar | . lasergrid | . animated(motion=bob)")]
+    [InlineData(". wall | . wall(height=1) | . hammer")]
+    public void A_row_closed_but_for_one_way_through_loads(string row)
+    {
+        LevelParseResult result = Parse(Good.Replace(". | . wall | .   | left", row));
+        Assert.True(result.ok, string.Join("\n", result.errors));
+    }
+
+    [Fact]
+    public void Walls_under_a_rail_load_as_the_rail_rides_over_them()
+    {
+        string text = Good.Replace(". | . wall | .   | left\n. | . | .", ". | . rail(length=2) | .\n. wall | . wall | . wall");
+        LevelParseResult result = Parse(text);
+        Assert.True(result.ok, string.Join("\n", result.errors));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFixtures))]
@@ -205,6 +229,58 @@ public class LevelParserTests
         LevelParseResult many = Parse(Header + "track:\n" + rows);
         Assert.Equal(LevelParser.maxErrors, many.errors.Count);
         Assert.Contains("too many errors", many.errors[^1].message);
+    }
+
+    private static string Stack(string item, int count) => string.Join(" ", Enumerable.Repeat(item, count));
+
+    private static string OpenRows(int count) => string.Concat(Enumerable.Repeat(". | . | .\n", count));
+
+    /// <summary>Each stack is refused once, at the first item too many, however high it goes.</summary>
+    public static TheoryData<string, string, int, int, string> CrowdedFixtures => new()
+    {
+        { "a cell of nine", Good.Replace("| . wall |", "| . " + Stack("jumpbar", 9) + " |"), 7, 7 + 8 * 8, "the centre lane of tile 1 already holds 8 items" },
+        { "a thousand in one cell", Good.Replace("| . wall |", "| . " + Stack("wall", 1000) + " |"), 7, 7 + 8 * 5, "the centre lane of tile 1 already holds 8 items" },
+        { "scenery filling a full cell", Good.Replace("| . wall |", "| . " + Stack("wall", 8) + " |") + "scenery:\n1 centre grinder\n", 12, 10, "the centre lane of tile 1 already holds 8 items" },
+        { "too many items", Header + "track:\n" + OpenRows(1) + string.Concat(Enumerable.Repeat(". " + Stack("diamond", 7) + " | . " + Stack("diamond", 7) + " | . " + Stack("diamond", 7) + "\n", 96)) + ". | portal | .\n", 6 + 96, 3 + 5 * 8, "a level holds at most 2000 items" },
+        { "too many rows", Header + "track:\n" + OpenRows(LevelParser.maxTiles - 1) + ". | portal | .\n" + OpenRows(3), 6 + LevelParser.maxTiles, 1, "a level has at most 2000 tiles" },
+        { "length too long", Good.Replace("tempo: 120\n", "tempo: 120\nlength: 2001\n"), 5, 9, "outside 1 to 2000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdedFixtures))]
+    public void A_crowded_level_is_refused_once_where_it_goes_past_the_limit(string fixture, string text, int line, int column, string why) =>
+        A_broken_file_is_refused_with_file_line_column_and_why(fixture, text, line, column, why);
+
+    [Fact]
+    public void An_endless_track_counts_the_items_of_all_its_tiles_together()
+    {
+        string shipped = File.ReadAllText(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_Endless.endless"));
+        string tile = "tile easy:\n" + string.Concat(Enumerable.Repeat(". " + Stack("diamond", 8) + " | . | .\n", 100));
+        EndlessParseResult result = LevelParser.ParseEndless(shipped + "\n" + string.Concat(Enumerable.Repeat(tile, 3)), "test.endless");
+
+        LevelError error = Assert.Single(result.errors);
+        Assert.Contains("an endless track holds at most 2000 items", error.message);
+    }
+
+    public static TheoryData<string, string, string> HostileFragments => new()
+    {
+        { "a carriage return in a world", Good.Replace("world: harbor", "world: moon\rback"), "unknown world \"moon\\rback\"" },
+        { "a terminal escape in an item", Good.Replace("| . wall |", "| . wal\u001b[2J |"), "unknown item \"wal\\u001B[2J\"" },
+        { "a bidi mark in an input", Good.Replace("| left", "| le\u202eft"), "unknown input \"le\\u202Eft\"" },
+        { "a quote in an item", Good.Replace("| . wall |", "| . wa\"ll |"), "unknown item \"wa\\\"ll\"" },
+        { "an item of two million letters", Good.Replace("| . wall |", "| . " + new string('w', 2_000_000) + " |"), "unknown item \"" + new string('w', LevelText.maxFragment) + "…\"" },
+        { "a number of a hundred thousand digits", Good.Replace("tempo: 120", "tempo: " + new string('9', 100_000)), "\"" + new string('9', LevelText.maxFragment) + "…\" is not a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFragments))]
+    public void A_message_shows_the_files_text_escaped_and_cut_to_a_readable_length(string fixture, string text, string shown)
+    {
+        LevelError error = Assert.Single(Parse(text).errors);
+
+        Assert.Contains(shown, error.message);
+        Assert.DoesNotContain(error.ToString(), c => char.IsControl(c));
+        Assert.True(error.message.Length < 500, fixture + ": " + error.message.Length + " characters");
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
 
 namespace Strelvo.Tests.Levels;
 

@@ -1,5 +1,5 @@
-using Strelvo.Game;
 using Strelvo.Game.Presentation.Synth;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.Levels;
 

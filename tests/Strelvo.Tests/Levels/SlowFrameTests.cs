@@ -1,5 +1,5 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Launch;
 
 namespace Strelvo.Tests.Levels;
 

@@ -1,5 +1,8 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Levels;
 
@@ -39,8 +42,10 @@ public class WorldOneLevelTests
             RunReport report = run.RunToEnd();
             if (levelId == "Level_harbor_easy")
             {
-                // The tutorial holds the run at its first checkpoint until the player moves left.
-                Assert.Equal("running", report.state);
+                // The tutorial holds the run at its first checkpoint until the player moves left;
+                // nobody does here, so the launch gives up once the run has stood still for a minute.
+                Assert.Equal("failed", report.state);
+                Assert.Contains("has not moved on", report.failure);
                 Assert.Equal(TutorialHandler.WaitingForRequiredInput.left, TutorialHandler.active!.waitingForRequiredInput);
                 Assert.True(LevelManager.Instance.IsPaused());
                 return;

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Localization;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Localization;
 

@@ -1,6 +1,7 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Popups;
 

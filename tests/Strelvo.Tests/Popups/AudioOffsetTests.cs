@@ -1,6 +1,9 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Levels;
+using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Popups;
 

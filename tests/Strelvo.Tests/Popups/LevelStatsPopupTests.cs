@@ -1,5 +1,8 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Popups;
 

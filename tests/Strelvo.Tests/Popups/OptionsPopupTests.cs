@@ -1,6 +1,10 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Services;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.Popups;
 

@@ -1,6 +1,8 @@
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Desktop;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Ui;
+using Strelvo.Game.Services;
 
 namespace Strelvo.Tests.Popups;
 

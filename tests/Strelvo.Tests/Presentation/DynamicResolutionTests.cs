@@ -1,6 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Presentation;
 

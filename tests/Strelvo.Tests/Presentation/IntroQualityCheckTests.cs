@@ -1,7 +1,13 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
-using Quality = Strelvo.Game.GameManager.QualitySetting;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
+using Quality = Strelvo.Game.Core.GameManager.QualitySetting;
 
 namespace Strelvo.Tests.Presentation;
 

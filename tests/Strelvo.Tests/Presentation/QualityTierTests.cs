@@ -1,8 +1,10 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Levels;
-using static Strelvo.Game.GameManager;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
+using static Strelvo.Game.Core.GameManager;
 
 namespace Strelvo.Tests.Presentation;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Strelvo.Game;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Runs;
 

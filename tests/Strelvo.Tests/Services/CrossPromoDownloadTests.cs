@@ -39,13 +39,13 @@ public sealed class CrossPromoDownloadTests
 
         // The id "Strel vo" is used as "strelvo" in every address and file name.
         Assert.Equal("strelvo", zcp.gameId);
-        Assert.True(rig.RunUntil(() => zcp.globalPromoGame != null && zcp.promoGames.Length == 4 && zcp.promoGames[0].clipAvailable
+        // Every file but the videos, which nothing here plays (and, once they are done, no temporary file).
+        string[] expected = Directory.GetFiles(PromoRig.FixtureFolder).Select(Path.GetFileName)
+            .Where(n => !n!.EndsWith(".mp4", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray()!;
+        Assert.True(rig.RunUntil(() => zcp.globalPromoGame != null && zcp.promoGames.Length == 4 && zcp.promoGames[0].previewImageAvailable
                                        && zcp.promoGames[1].allScreenshotsAvailable && zcp.moreGamesTopBannerAvailable
                                        && zcp.globalPromoGame.largeImageAvailable && zcp.globalPromoGame.iconImageAvailable
-                                       && rig.DataFiles().Length == 29));
-
-        string[] expected = Directory.GetFiles(PromoRig.FixtureFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
-        Assert.Equal(expected, rig.DataFiles());
+                                       && rig.DataFiles().SequenceEqual(expected)), string.Join(",", rig.DataFiles()));
         Assert.Empty(rig.FilesOutsideData());
         Assert.Equal(5, zcp.daysBetweenNotifications);
         Assert.Equal("https://www.facebook.com/zorvigames", zcp.facebookUrl);
@@ -56,7 +56,9 @@ public sealed class CrossPromoDownloadTests
         Assert.False(garden.screenshot4Available);
         Assert.Equal(1, server.Count("/xpromo/pulsegarden/image/pulsegarden_shot4.png"));
         Assert.True(rig.log.Contains("ZCP: Asset download error: HTTP 404"));
-        Assert.Equal(1, server.Count("/xpromo/neondrift/video/neondrift.mp4"));
+        Assert.Equal(0, server.Count("/xpromo/neondrift/video/neondrift.mp4"));
+        Assert.Single(rig.log.Lines, l => l.Contains("ZCP: This device plays no videos", StringComparison.Ordinal));
+        Assert.Equal(new[] { "Neon Drift", "Tile Tempo" }, zcp.GetPromoGames(4, false).Select(g => g.appName));
     }
 
     [Fact]
@@ -185,5 +187,79 @@ public sealed class CrossPromoDownloadTests
         Assert.Single(rig.log.Lines, l => l.Contains("ZCP: No cross-promotion server is set", StringComparison.Ordinal));
         Assert.Empty(rig.DataFiles());
         Assert.Empty(zcp.promoGames);
+    }
+
+    [Fact]
+    public void A_download_never_writes_through_a_link_and_names_that_are_the_documents_but_for_case_are_refused()
+    {
+        using var server = new PromoServer();
+        server.Set(GameDocument, Utf8("""
+            { "promoGameData": [ { "folderName": "Odd", "bannerImage": "pre.png", "iconImage": "dangling.png",
+                "screenshot1": "STRELVO.json", "screenshot2": "Global.JSON" } ] }
+            """));
+        server.Set(GlobalDocument, Utf8("{}"));
+        server.Set("/xpromo/odd/image/pre.png", Utf8("PNG picture"));
+        server.Set("/xpromo/odd/image/dangling.png", Utf8("PNG icon"));
+        using var rig = new PromoRig();
+        // Links left in the folder: the old temporary name toward a saved file, and a name toward a
+        // file that does not exist yet.
+        string settings = Path.Combine(rig.testFolder, "settings.json");
+        File.WriteAllText(settings, "{ \"progress\": 1 }");
+        File.CreateSymbolicLink(Path.Combine(rig.dataFolder, "pre.png.download"), settings);
+        File.CreateSymbolicLink(Path.Combine(rig.dataFolder, "dangling.png"), Path.Combine(rig.testFolder, "victim.png"));
+
+        ZorviCrossPromo zcp = rig.Start(server.baseUrl);
+        Assert.True(rig.RunUntil(() => zcp.promoGames.Length == 1 && zcp.promoGames[0].bannerImageAvailable && zcp.promoGames[0].iconImageAvailable));
+
+        Assert.Equal("{ \"progress\": 1 }", File.ReadAllText(settings));
+        Assert.False(File.Exists(Path.Combine(rig.testFolder, "victim.png")));
+        Assert.Equal("PNG picture", File.ReadAllText(Path.Combine(rig.dataFolder, "pre.png")));
+        var icon = new FileInfo(Path.Combine(rig.dataFolder, "dangling.png"));
+        Assert.Null(icon.LinkTarget);
+        Assert.Equal("PNG icon", File.ReadAllText(icon.FullName));
+        foreach (string twin in new[] { "STRELVO.json", "Global.JSON" })
+            Assert.True(rig.log.Contains("file name \"" + twin + "\": it is the name of a document"), twin);
+        Assert.Equal(0, server.Count("/xpromo/odd/image/STRELVO.json"));
+    }
+
+    [Fact]
+    public void Downloads_share_a_budget_in_flight_and_the_folder_keeps_its_size_by_dropping_unnamed_files_oldest_first()
+    {
+        const int picture = 300 * 1024;
+        using var server = new PromoServer();
+        server.Set(GameDocument, Utf8("""
+            { "promoGameData": [ { "folderName": "Big", "videoClip": "big.mp4", "bannerImage": "a.png", "iconImage": "b.png",
+                "screenshot1": "c.png", "screenshot2": "d.png", "screenshot3": "e.png" } ] }
+            """));
+        server.Set(GlobalDocument, Utf8("{}"));
+        foreach (string name in new[] { "a", "b", "c", "d", "e" })
+            server.Set("/xpromo/big/image/" + name + ".png", new byte[picture], delayMilliseconds: 150);
+        server.Set("/xpromo/big/video/big.mp4", new byte[4 * picture]);
+        using var rig = new PromoRig();
+        // What earlier documents named: a video of an older build, the oldest, and a newer picture.
+        string oldVideo = Path.Combine(rig.dataFolder, "old.mp4"), oldPicture = Path.Combine(rig.dataFolder, "old.png");
+        File.WriteAllBytes(oldVideo, new byte[picture]);
+        File.WriteAllBytes(oldPicture, new byte[picture / 2]);
+        File.SetLastWriteTimeUtc(oldVideo, DateTime.UtcNow.AddDays(-30));
+        File.SetLastWriteTimeUtc(oldPicture, DateTime.UtcNow.AddDays(-3));
+
+        // Room for four pictures and a half; one picture in flight at a time.
+        ZorviCrossPromo zcp = rig.Start(server.baseUrl, s =>
+        {
+            s.maxFolderBytes = 4 * picture + picture / 2 + 4096;
+            s.maxPictureBytes = picture;
+            s.maxBytesInFlight = picture;
+        });
+        Assert.True(rig.RunUntil(() => rig.log.Contains("ZCP: The promotion folder is full") && !rig.DataFiles().Any(f => f.StartsWith(".zcp-", StringComparison.Ordinal))
+                                       && zcp.promoGames.Length == 1 && zcp.promoGames[0].screenshot2Available), string.Join("\n", rig.log.Lines) + "\n" + string.Join(",", rig.DataFiles()));
+
+        Assert.Equal(1, server.MostAtOnce);
+        Assert.False(File.Exists(oldVideo), "the oldest unnamed file goes first");
+        Assert.False(File.Exists(oldPicture));
+        long total = Directory.GetFiles(rig.dataFolder).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(total, 4 * picture, zcp.maxFolderBytes);
+        // The fifth picture did not fit beside the four the document names; the video was never asked for.
+        Assert.False(zcp.promoGames[0].screenshot3Available);
+        Assert.Equal(0, server.Count("/xpromo/big/video/big.mp4"));
     }
 }

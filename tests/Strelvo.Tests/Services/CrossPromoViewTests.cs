@@ -1,8 +1,8 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using ZCP;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Services;
 
@@ -196,13 +196,16 @@ public sealed class CrossPromoViewTests
     }
 
     [Theory]
-    [InlineData(1, false, "Neon Drift")]
-    [InlineData(5, false, "Neon Drift,Tile Tempo,Pulse Garden")]
-    [InlineData(0, true, "")]
-    public void Games_to_promote_are_those_with_their_video_on_the_device(int amount, bool random, string expected)
+    [InlineData(true, 1, false, "Neon Drift")]
+    [InlineData(true, 5, false, "Neon Drift,Tile Tempo,Pulse Garden")]
+    [InlineData(true, 0, true, "")]
+    // Where no video plays (the desktop), a game shows by its preview picture: Pulse Garden has none.
+    [InlineData(false, 5, false, "Neon Drift,Tile Tempo")]
+    [InlineData(false, 1, false, "Neon Drift")]
+    public void Games_to_promote_are_those_the_device_can_show(bool playsVideos, int amount, bool random, string expected)
     {
         using var rig = new PromoRig();
-        ZorviCrossPromo zcp = StartWithSampleSet(rig);
+        ZorviCrossPromo zcp = StartWithSampleSet(rig, s => s.playsVideos = playsVideos);
         Assert.Equal(expected, string.Join(",", zcp.GetPromoGames(amount, random).Select(g => g.appName)));
         List<PromoGameData> two = zcp.GetPromoGames(2, true);
         Assert.Equal(2, two.Count);

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using ZCP;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Services;
 

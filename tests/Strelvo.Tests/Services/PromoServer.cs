@@ -42,6 +42,12 @@ internal sealed class PromoServer : IDisposable
 
     public IReadOnlyCollection<string> requestedPaths => counts.Keys.ToArray();
 
+    private int answering;
+    private int mostAtOnce;
+
+    /// <summary>The most requests that were being answered at the same moment.</summary>
+    public int MostAtOnce => Volatile.Read(ref mostAtOnce);
+
     private async Task Serve()
     {
         while (!stop.IsCancellationRequested)
@@ -63,6 +69,9 @@ internal sealed class PromoServer : IDisposable
     {
         string path = context.Request.Url!.AbsolutePath;
         counts.AddOrUpdate(path, 1, static (_, n) => n + 1);
+        int now = Interlocked.Increment(ref answering);
+        for (int most = Volatile.Read(ref mostAtOnce); now > most; most = Volatile.Read(ref mostAtOnce))
+            if (Interlocked.CompareExchange(ref mostAtOnce, now, most) == most) break;
         try
         {
             if (!answers.TryGetValue(path, out Answer? answer)) answer = new Answer { status = 404 };
@@ -75,6 +84,10 @@ internal sealed class PromoServer : IDisposable
         catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or OperationCanceledException or IOException)
         {
             // The client gave up (a time-out under test) or the server is stopping.
+        }
+        finally
+        {
+            Interlocked.Decrement(ref answering);
         }
     }
 

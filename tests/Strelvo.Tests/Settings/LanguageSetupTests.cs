@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Settings;
 

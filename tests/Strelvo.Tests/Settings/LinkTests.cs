@@ -1,8 +1,10 @@
 using Strelvo.Desktop;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Catalogue;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Settings;
 

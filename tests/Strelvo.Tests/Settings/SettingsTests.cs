@@ -1,8 +1,10 @@
 using System.Globalization;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Catalogue;
 using Strelvo.Tests.Core;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Settings;
 

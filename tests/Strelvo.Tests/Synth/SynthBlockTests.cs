@@ -1,4 +1,5 @@
 using Strelvo.Game.Presentation.Synth;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Synth;
 

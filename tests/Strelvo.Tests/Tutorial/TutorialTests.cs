@@ -1,8 +1,13 @@
 using System.Text;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Levels;
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 namespace Strelvo.Tests.Tutorial;
 

@@ -1,5 +1,5 @@
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
+using Strelvo.Game.Content;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.UI;
 

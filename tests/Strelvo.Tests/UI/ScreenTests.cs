@@ -1,8 +1,11 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Gameplay;
 using Strelvo.Tests.Runs;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.UI;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Gameplay;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 namespace Strelvo.Tests.UI;
 
@@ -22,7 +25,12 @@ public sealed class WholeLoopTests : IDisposable
     {
         var cloud = new MemoryCloudKeyValueStore();
         cloud.SetBool(GameHarness.Digest(PlayerStats.HasSeenIntroKey), true);
-        game = new GameHarness(folder.path, cloud).Boot();
+        game = new GameHarness(folder.path, cloud);
+    }
+
+    private void Boot()
+    {
+        game.Boot();
         var track = new TestTrack(EasyLevel) { length = 40 };
         track.Obstacle("Block", 0, 18f).EndPortal(32f);
         game.runtime.scenes.RegisterBuilder(EasyLevel, track.Build);
@@ -88,6 +96,7 @@ public sealed class WholeLoopTests : IDisposable
     [Fact]
     public void From_the_title_through_a_death_a_completion_and_an_unlock_back_to_the_main_menu_and_out()
     {
+        Boot();
         GameManager catalogue = game.game;
         GameManager.World harbor = catalogue.worlds[0];
         // Far enough in the campaign that this run's first completion opens the world's medium level:
@@ -188,6 +197,7 @@ public sealed class WholeLoopTests : IDisposable
     [InlineData(180)]
     public void An_early_up_after_play_starts_the_run(int framesBeforeUp)
     {
+        Boot();
         Settled(Menu_Splash.ID);
         Press(Key.Enter);
         Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
@@ -199,5 +209,38 @@ public sealed class WholeLoopTests : IDisposable
         Frames(framesBeforeUp);
         Press(Key.Up);
         Until(() => GameplayManager.Instance.currentState == GameplayManager.GameplayState.playing, 10f);
+    }
+
+    /// <summary>The endless mode stored by an earlier endless run stays out of a level played from a world page.</summary>
+    [Fact]
+    public void Play_from_a_world_page_runs_the_classic_mode_after_a_stored_endless_mode()
+    {
+        game.device.SetInt(GameHarness.Digest(PlayerStats.GameModeKey), (int)GameManager.GameModeType.endless);
+        Boot();
+        Assert.Equal(GameManager.GameModeType.endless, LevelManager.Instance.gameMode);
+        GameManager.GameModeStats endless = game.game.GetGameModeStats(GameManager.GameModeType.endless)!;
+
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Seconds(1.5f);
+        Click("Menus/Menu_MainMenu/WorldPage/RightColumn/PlayButton");
+        Settled(Menu_Ingame.ID);
+        Assert.Equal(GameManager.GameModeType.classic, LevelManager.Instance.gameMode);
+        var ingame = Screen<Menu_Ingame>();
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
+        Seconds(1f);
+        Press(Key.Left);
+        Settled(Menu_Endscreen.ID);
+
+        Assert.Equal(Platform.localization.Translate("MENU_ENDSCREEN_COMPLETE"), Screen<Menu_Endscreen>().statusLabel!.text);
+        Assert.Equal(1f, game.device.GetFloat(SavedFloatKey(EasyLevel, GameManager.PercentageCompletedSuffix)));
+        Assert.Equal(1, game.game.worlds[0].levels[0].totalRetries);
+        Assert.Equal(0, endless.totalRetries);
+        Assert.Equal(0, endless.timeSpentInSeconds);
+        Assert.Equal((int)GameManager.GameModeType.classic, game.device.GetInt(GameHarness.Digest(PlayerStats.GameModeKey)));
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Keeps a part of the backdrop level with the eye along the track. Far things (a sun, a skyline)

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Presentation;
 
 /// <summary>A glare far ahead of the eye that fades in while nothing blocks the view of it and out when something does.</summary>
 public static class BackdropGlare

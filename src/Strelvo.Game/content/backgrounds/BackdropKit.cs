@@ -1,8 +1,12 @@
 using System.Numerics;
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// What every world's backdrop is made of: its root, materials in the world's palette, the parts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// Builds one backdrop mesh out of many coloured shapes (vertex colours), so a whole skyline or a

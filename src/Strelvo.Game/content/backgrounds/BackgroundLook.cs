@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>The backdrop's sky and ambient light, put in place when the backdrop comes alive.</summary>
 public sealed class BackgroundLook : Component

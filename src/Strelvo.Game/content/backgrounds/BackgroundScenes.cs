@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// The backdrops the main menu switches between and the levels run through: "Background_GameMode"

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Crystal Caverns: a deep blue cave hung with ice spikes, glowing crystal clusters on both sides and a geode wall ahead.</summary>
 public static class CavernsBackdrop

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Midnight Circuit: a navy board etched with glowing traces, data towers banded in cyan, and a wall of light on the horizon.</summary>
 public static class CircuitBackdrop

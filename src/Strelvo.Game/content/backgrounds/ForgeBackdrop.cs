@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Solar Forge: a molten river under black crusts, foundry towers with burning vents, and a furnace mountain glowing gold ahead.</summary>
 public static class ForgeBackdrop

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 /// <summary>The game modes' backdrop: a hexagon tunnel whose rings carry the six worlds' colours in turn.</summary>
 public static class GameModeBackdrop

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Presentation;
 
 /// <summary>Glitch Garden: a violet meadow of pixel trees, floating voxel clusters that jitter, bars of static, and a broken moon.</summary>
 public static class GardenBackdrop

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>Points a backdrop's glare at the eye once the eye exists.</summary>
 public sealed class GlareTarget : Component

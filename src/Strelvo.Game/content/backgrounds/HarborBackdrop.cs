@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Neon Harbor: a teal sea ruled with glowing lines, a striped sun sinking into it, a magenta skyline and harbour lamps.</summary>
 public static class HarborBackdrop

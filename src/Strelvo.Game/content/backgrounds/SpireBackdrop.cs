@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Aurora Spire: floating rocks under a starry night purple sky, green and violet auroras, and the spire itself far ahead.</summary>
 public static class SpireBackdrop

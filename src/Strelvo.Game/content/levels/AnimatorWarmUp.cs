@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// A level's animators bound while its scene is built: objects wake during the run, and a first

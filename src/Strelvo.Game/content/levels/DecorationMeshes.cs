@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>The shapes of the decoration, made once and shared like the level's own meshes.</summary>
 public static class DecorationMeshes

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>One difficulty of the endless track: its tempo, how many tiles it lasts, and the styles of its songs.</summary>
 public sealed class EndlessDifficultyFile

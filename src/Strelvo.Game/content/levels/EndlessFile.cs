@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// The endless track as its file describes it (docs/levels.md): the look, per difficulty its tempo,

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>The endless file read, or the mistakes that stop it, each with file, line and column.</summary>
 public sealed class EndlessParseResult

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// The endless track's songs, made by our synthesizer at each difficulty's tempo: a loop of 32

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>One prepared tile of the endless track: its rows, read like a level's track, and what it is for.</summary>
 public sealed class EndlessTileFile

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// Hands the level's pulsing materials to the beat clock while the level is loaded. The clock's list

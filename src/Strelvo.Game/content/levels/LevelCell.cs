@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>One lane of one tile: floor or a gap, and what stands there.</summary>
 public sealed class LevelCell

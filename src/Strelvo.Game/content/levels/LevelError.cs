@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Something wrong in a level file, and where: line and column are 1-based, 0 when the whole file is meant.</summary>
 public sealed record LevelError(string file, int line, int column, string message)

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>The avatar's four moves, as the intended input of a tile (several may fall on one tile).</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>One item standing in a cell, with its parameter values; unset parameters read as their defaults.</summary>
 public sealed class LevelItem

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>What an item of a cell becomes in the level's scene.</summary>
 public enum LevelItemCategory

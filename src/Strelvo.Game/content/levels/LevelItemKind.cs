@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>A word a cell may hold ("wall", "saw", "pillar"), the parameters it takes, and what it becomes.</summary>
 public sealed class LevelItemKind

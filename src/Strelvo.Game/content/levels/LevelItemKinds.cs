@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// Every word a level file's cells understand. Level objects share the fly-in parameters; scenery

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The level files the game knows: each sound file becomes a scene builder named after its level's

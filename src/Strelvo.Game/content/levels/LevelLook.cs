@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The world's fog, sky, ambient light and the colour of the track's light, put in place when the

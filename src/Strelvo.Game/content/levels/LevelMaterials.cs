@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// The shared materials of one level, in its world's palette: one per kind, so every wall wears the

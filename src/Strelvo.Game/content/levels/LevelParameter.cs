@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>One parameter an item kind accepts, with its default and its allowed range.</summary>
 public sealed class LevelParameter

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>What reading a level file gave: the level when the file is sound, and every error found.</summary>
 public sealed class LevelParseResult

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelParser
 {
@@ -27,7 +29,7 @@ public sealed partial class LevelParser
             float landsAt = ArrivalTile(item);
             if (landsAt <= item.tile - arrivalMargin) continue;
             float delays = item.GetFloat("delay") + item.GetFloat("adjust");
-            string what = item.kind.name == "portal" ? "the end portal" : "\"" + item.kind.name + "\"";
+            string what = item.kind.name == "portal" ? "the end portal" : LevelText.Quote(item.kind.name);
             Error(item.line, item.column, what + " on tile " + item.tile + " would land when the avatar is at tile "
                 + landsAt.ToString("0.##", CultureInfo.InvariantCulture) + ", on it or past it: the look-ahead ("
                 + level.lookAhead + ") less its delay and adjust (" + delays.ToString("0.##", CultureInfo.InvariantCulture)
@@ -60,7 +62,7 @@ public sealed partial class LevelParser
         for (int i = 0; i < inertBarOptions.Length; i++)
         {
             if (!item.IsSet(inertBarOptions[i])) continue;
-            Error(item.line, item.column, "\"" + inertBarOptions[i] + "\" does nothing on a " + item.kind.name
+            Error(item.line, item.column, LevelText.Quote(inertBarOptions[i]) + " does nothing on a " + item.kind.name
                 + " yet: walls and bars have no animation to play; leave it out");
         }
     }

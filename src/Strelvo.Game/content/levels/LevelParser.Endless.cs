@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// The endless track's file: "strelvo-endless 1", a header, one line per difficulty, then tiles,
@@ -16,6 +16,7 @@ public sealed partial class LevelParser
     private EndlessFile? endless;
     private LevelParser? tileParser;
     private EndlessTileFile? currentTile;
+    private int endlessItems;
 
     public static EndlessParseResult ParseEndlessFile(string path)
     {
@@ -41,7 +42,7 @@ public sealed partial class LevelParser
     }
 
     private static EndlessParseResult EndlessFailure(string file, string message) =>
-        new(null, new[] { new LevelError(file, 0, 0, message) });
+        new(null, new[] { new LevelError(LevelText.Escape(file), 0, 0, LevelText.Escape(message)) });
 
     private void ReadEndless(string text)
     {
@@ -90,7 +91,7 @@ public sealed partial class LevelParser
         }
         if (words[1] != formatVersion.ToString(CultureInfo.InvariantCulture))
         {
-            Error(lineNumber, column + words[0].Length + 1, "format version \"" + words[1] + "\" is not known; this game reads version " + formatVersion);
+            Error(lineNumber, column + words[0].Length + 1, "format version " + LevelText.Quote(words[1]) + " is not known; this game reads version " + formatVersion);
             return false;
         }
         return true;
@@ -112,18 +113,18 @@ public sealed partial class LevelParser
         int difficulty = Array.IndexOf(EndlessFile.difficultyNames, key);
         if (difficulty < 0 && Array.IndexOf(endlessHeaderKeys, key) < 0)
         {
-            Error(lineNumber, keyColumn, "unknown key \"" + key + "\"; the keys are " + string.Join(", ", endlessHeaderKeys) + " and the difficulties " + string.Join(", ", EndlessFile.difficultyNames));
+            Error(lineNumber, keyColumn, "unknown key " + LevelText.Quote(key) + "; the keys are " + string.Join(", ", endlessHeaderKeys) + " and the difficulties " + string.Join(", ", EndlessFile.difficultyNames));
             return;
         }
         if (headerLines.TryGetValue(key, out int firstLine))
         {
-            Error(lineNumber, keyColumn, "\"" + key + "\" is given twice (first on line " + firstLine + ")");
+            Error(lineNumber, keyColumn, LevelText.Quote(key) + " is given twice (first on line " + firstLine + ")");
             return;
         }
         headerLines[key] = lineNumber;
         if (value.Length == 0)
         {
-            Error(lineNumber, valueColumn, "\"" + key + "\" has no value");
+            Error(lineNumber, valueColumn, LevelText.Quote(key) + " has no value");
             return;
         }
         if (difficulty >= 0)
@@ -177,7 +178,7 @@ public sealed partial class LevelParser
                     music = true;
                     break;
                 default:
-                    Error(lineNumber, wordColumn, "a difficulty takes tempo=N, length=N and music=STYLE[,STYLE…]; \"" + word + "\" is none of them");
+                    Error(lineNumber, wordColumn, "a difficulty takes tempo=N, length=N and music=STYLE[,STYLE…]; " + LevelText.Quote(word) + " is none of them");
                     break;
             }
         }
@@ -193,7 +194,7 @@ public sealed partial class LevelParser
         for (int i = 0; i < styles.Length; i++)
         {
             if (!WorldPalette.IsWorld(styles[i]))
-                Error(lineNumber, at, "unknown music style \"" + styles[i] + "\"; the styles are named after the worlds: " + string.Join(", ", WorldPalette.worlds));
+                Error(lineNumber, at, "unknown music style " + LevelText.Quote(styles[i]) + "; the styles are named after the worlds: " + string.Join(", ", WorldPalette.worlds));
             at += styles[i].Length + 1;
         }
         return styles;
@@ -210,7 +211,7 @@ public sealed partial class LevelParser
         };
         if (difficulty == -1 && name != "start")
         {
-            Error(lineNumber, column, "unknown tile \"" + name + "\"; a tile is start, switch or one of the difficulties " + string.Join(", ", EndlessFile.difficultyNames));
+            Error(lineNumber, column, "unknown tile " + LevelText.Quote(name) + "; a tile is start, switch or one of the difficulties " + string.Join(", ", EndlessFile.difficultyNames));
             difficulty = EndlessTileFile.start;
         }
         if (difficulty == EndlessTileFile.start && endless!.startTile != null) Error(lineNumber, column, "a second start tile (the first is on line " + endless.startTile.line + ")");
@@ -238,11 +239,17 @@ public sealed partial class LevelParser
         LevelFile rows = tileParser.level;
         rows.length = rows.rows.Count;
         if (rows.rows.Count == 0) Error(currentTile.line, 1, "the tile has no rows");
+        if (endlessItems <= maxItems && endlessItems + rows.items.Count > maxItems)
+        {
+            LevelItem first = rows.items[maxItems - endlessItems];
+            Error(first.line, first.column, "an endless track holds at most " + maxItems + " items in all its tiles; this one and any after it are too many");
+        }
+        endlessItems += rows.items.Count;
         for (int i = 0; i < rows.items.Count; i++)
         {
             LevelItem item = rows.items[i];
             if (item.kind.name == "portal") Error(item.line, item.column, "an endless tile has no end portal: the track goes on");
-            else if (item.kind.category == LevelItemCategory.tutorial) Error(item.line, item.column, "the tutorial's \"" + item.kind.name + "\" has no place on the endless track");
+            else if (item.kind.category == LevelItemCategory.tutorial) Error(item.line, item.column, "the tutorial's " + LevelText.Quote(item.kind.name) + " has no place on the endless track");
             else if (item.kind.name == "rail" && item.tile + item.GetInt("length") > rows.rows.Count)
                 Error(item.line, item.column, "the rail runs " + item.GetInt("length") + " tiles, past the end of its tile (" + rows.rows.Count + " rows)");
         }
@@ -261,11 +268,11 @@ public sealed partial class LevelParser
         if (!headerLines.ContainsKey("world")) Error(lastContentLine, 1, "the header has no \"world:\"");
         for (int d = 0; d < e.difficulties.Length; d++)
         {
-            if (e.difficulties[d].line == 0) Error(lastContentLine, 1, "the difficulty \"" + EndlessFile.difficultyNames[d] + "\" is not given (\"" + EndlessFile.difficultyNames[d] + ": tempo=N length=N music=STYLE\")");
+            if (e.difficulties[d].line == 0) Error(lastContentLine, 1, "the difficulty " + LevelText.Quote(EndlessFile.difficultyNames[d]) + " is not given (\"" + EndlessFile.difficultyNames[d] + ": tempo=N length=N music=STYLE\")");
             // The next tile must differ from the one just run, so a pool of one would repeat itself.
             int count = e.CountTiles(d);
             if (count < EndlessFile.minimumPool)
-                Error(lastContentLine, 1, "the difficulty \"" + EndlessFile.difficultyNames[d] + "\" has " + count + " tile" + (count == 1 ? "" : "s") + "; its pool needs at least " + EndlessFile.minimumPool);
+                Error(lastContentLine, 1, "the difficulty " + LevelText.Quote(EndlessFile.difficultyNames[d]) + " has " + count + " tile" + (count == 1 ? "" : "s") + "; its pool needs at least " + EndlessFile.minimumPool);
         }
         if (e.startTile == null) Error(lastContentLine, 1, "there is no \"tile start:\"; every run begins on it");
         if (e.switchTile == null) Error(lastContentLine, 1, "there is no \"tile switch:\"; it stands between two difficulties");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 public sealed partial class LevelParser
 {
@@ -24,19 +24,19 @@ public sealed partial class LevelParser
 
         if (Array.IndexOf(headerKeys, key) < 0)
         {
-            Error(lineNumber, keyColumn, "unknown header key \"" + key + "\"; the keys are " + string.Join(", ", headerKeys));
+            Error(lineNumber, keyColumn, "unknown header key " + LevelText.Quote(key) + "; the keys are " + string.Join(", ", headerKeys));
             return;
         }
         if (headerLines.TryGetValue(key, out int firstLine))
         {
-            Error(lineNumber, keyColumn, "\"" + key + "\" is given twice (first on line " + firstLine + ")");
+            Error(lineNumber, keyColumn, LevelText.Quote(key) + " is given twice (first on line " + firstLine + ")");
             return;
         }
         headerLines[key] = lineNumber;
         if (value.Length == 0)
         {
             string hint = rawLine.IndexOf('#') > colon ? " ('#' starts a comment: write colours as six hex digits without it)" : "";
-            Error(lineNumber, valueColumn, "\"" + key + "\" has no value" + hint);
+            Error(lineNumber, valueColumn, LevelText.Quote(key) + " has no value" + hint);
             return;
         }
 
@@ -54,7 +54,7 @@ public sealed partial class LevelParser
                 if (TryNumber(value, valueColumn, 30f, 150f, "field of view (degrees)", out float fov)) level.fieldOfView = fov;
                 break;
             case "length":
-                if (TryInteger(value, valueColumn, 1, 100000, "length (tiles)", out int length)) level.length = length;
+                if (TryInteger(value, valueColumn, 1, maxTiles, "length (tiles)", out int length)) level.length = length;
                 break;
             case "music": ReadMusic(value, valueColumn); break;
             case "sections": ReadSections(value, valueColumn); break;
@@ -68,7 +68,7 @@ public sealed partial class LevelParser
     {
         if (!value.StartsWith("Level_", StringComparison.Ordinal) || value.Length == "Level_".Length)
         {
-            Error(lineNumber, column, "the id \"" + value + "\" must begin with \"Level_\" (it names the level's scene)");
+            Error(lineNumber, column, "the id " + LevelText.Quote(value) + " must begin with \"Level_\" (it names the level's scene)");
             return;
         }
         for (int i = 0; i < value.Length; i++)
@@ -87,7 +87,7 @@ public sealed partial class LevelParser
     {
         if (!WorldPalette.IsWorld(value))
         {
-            Error(lineNumber, column, "unknown world \"" + value + "\"; the worlds are " + string.Join(", ", WorldPalette.worlds));
+            Error(lineNumber, column, "unknown world " + LevelText.Quote(value) + "; the worlds are " + string.Join(", ", WorldPalette.worlds));
             return;
         }
         level.world = value;
@@ -106,7 +106,7 @@ public sealed partial class LevelParser
         }
         if (!WorldPalette.IsWorld(words[0].word))
         {
-            Error(lineNumber, words[0].column, "unknown music style \"" + words[0].word + "\"; the styles are named after the worlds: " + string.Join(", ", WorldPalette.worlds) + ", or none");
+            Error(lineNumber, words[0].column, "unknown music style " + LevelText.Quote(words[0].word) + "; the styles are named after the worlds: " + string.Join(", ", WorldPalette.worlds) + ", or none");
             return;
         }
         level.musicStyle = words[0].word;
@@ -145,7 +145,7 @@ public sealed partial class LevelParser
             string kind = words[1].word;
             if (Array.IndexOf(LevelSection.kinds, kind) < 0)
             {
-                Error(lineNumber, words[1].column, "unknown section \"" + kind + "\"; the sections are " + string.Join(", ", LevelSection.kinds));
+                Error(lineNumber, words[1].column, "unknown section " + LevelText.Quote(kind) + "; the sections are " + string.Join(", ", LevelSection.kinds));
                 continue;
             }
             if (sections.Count > 0 && tile <= sections[^1].tile)
@@ -233,7 +233,7 @@ public sealed partial class LevelParser
     private bool TryColour(string word, int column, out Color colour)
     {
         if (word.Length == 6 && Color.TryParseHex(word, out colour)) return true;
-        Error(lineNumber, column, "\"" + word + "\" is not a colour; write six hex digits such as 0b2a3a");
+        Error(lineNumber, column, LevelText.Quote(word) + " is not a colour; write six hex digits such as 0b2a3a");
         colour = Color.black;
         return false;
     }
@@ -242,12 +242,12 @@ public sealed partial class LevelParser
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
         {
-            Error(lineNumber, column, "the " + what + " \"" + text + "\" is not a number");
+            Error(lineNumber, column, "the " + what + " " + LevelText.Quote(text) + " is not a number");
             return false;
         }
         if (value < min || value > max)
         {
-            Error(lineNumber, column, "the " + what + " " + text + " is outside " + Format(min) + " to " + Format(max));
+            Error(lineNumber, column, "the " + what + " " + LevelText.Quote(text) + " is outside " + Format(min) + " to " + Format(max));
             return false;
         }
         return true;
@@ -257,12 +257,12 @@ public sealed partial class LevelParser
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
         {
-            Error(lineNumber, column, "the " + what + " \"" + text + "\" is not a whole number");
+            Error(lineNumber, column, "the " + what + " " + LevelText.Quote(text) + " is not a whole number");
             return false;
         }
         if (value < min || value > max)
         {
-            Error(lineNumber, column, "the " + what + " " + text + " is outside " + min + " to " + max);
+            Error(lineNumber, column, "the " + what + " " + LevelText.Quote(text) + " is outside " + min + " to " + max);
             return false;
         }
         return true;

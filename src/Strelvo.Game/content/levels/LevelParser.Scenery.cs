@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 public sealed partial class LevelParser
 {
@@ -16,7 +16,7 @@ public sealed partial class LevelParser
         Token tileToken = tokens[0];
         if (!int.TryParse(tileToken.name, NumberStyles.None, CultureInfo.InvariantCulture, out int tile) || tileToken.parameters != null)
         {
-            Error(lineNumber, tileToken.column, "a scenery line is \"tile lane item…\", for example \"24 left grinder\"; \"" + tileToken.name + "\" is not a tile number");
+            Error(lineNumber, tileToken.column, "a scenery line is \"tile lane item…\", for example \"24 left grinder\"; " + LevelText.Quote(tileToken.name) + " is not a tile number");
             return;
         }
         if (tile >= rows)
@@ -42,13 +42,11 @@ public sealed partial class LevelParser
             LevelItemKind? kind = LevelItemKinds.Find(tokens[i].name);
             if (kind != null && kind.category != LevelItemCategory.decoration)
             {
-                Error(lineNumber, tokens[i].column, "\"" + kind.name + "\" is not scenery; only scenery goes here (" + LevelItemKinds.Names(LevelItemCategory.decoration) + "), obstacles belong in the track's rows");
+                Error(lineNumber, tokens[i].column, LevelText.Quote(kind.name) + " is not scenery; only scenery goes here (" + LevelItemKinds.Names(LevelItemCategory.decoration) + "), obstacles belong in the track's rows");
                 continue;
             }
             LevelItem? item = ReadItem(tokens[i], tile, lane);
-            if (item == null) continue;
-            cell.items.Add(item);
-            level.items.Add(item);
+            if (item != null) AddItem(cell, item);
         }
     }
 }

@@ -1,18 +1,28 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 public sealed partial class LevelParser
 {
     private static readonly string[] laneNames = { "left", "centre", "right" };
 
     private LevelItem? firstPortal;
+    /// <summary>The cell last refused an item for being full, so a stack is reported once, not item by item.</summary>
+    private LevelCell? crowdedCell;
+    private bool tooManyItems;
+    private bool tooManyRows;
 
     /// <summary>"left | centre | right" and optionally "| inputs": one tile.</summary>
     private void ReadRow(string content)
     {
         int tile = level.rows.Count;
+        if (tile >= maxTiles)
+        {
+            if (!tooManyRows) Error(lineNumber, FirstColumn(content), "a level has at most " + maxTiles + " tiles; this row would be tile " + tile);
+            tooManyRows = true;
+            return;
+        }
         var columns = new List<(string text, int column)>(4);
         int start = 0;
         for (int i = 0; i <= content.Length; i++)
@@ -54,11 +64,33 @@ public sealed partial class LevelParser
         for (int i = marked ? 1 : 0; i < tokens.Count; i++)
         {
             LevelItem? item = ReadItem(tokens[i], tile, lane);
-            if (item == null) continue;
-            cell.items.Add(item);
-            level.items.Add(item);
+            if (item != null) AddItem(cell, item);
         }
         return cell;
+    }
+
+    /// <summary>
+    /// Every item costs the run something each frame it is near; a stack of hundreds in one cell
+    /// only shows as one shape, so the limits refuse it rather than let it slow the game down.
+    /// </summary>
+    private void AddItem(LevelCell cell, LevelItem item)
+    {
+        if (cell.items.Count >= maxItemsPerCell)
+        {
+            if (crowdedCell != cell)
+                Error(item.line, item.column, "the " + laneNames[cell.lane + 1] + " lane of tile " + item.tile + " already holds " + maxItemsPerCell
+                    + " items, as many as a cell can take; this one and any after it are left out");
+            crowdedCell = cell;
+            return;
+        }
+        if (level.items.Count >= maxItems)
+        {
+            if (!tooManyItems) Error(item.line, item.column, "a level holds at most " + maxItems + " items; this one and any after it are left out");
+            tooManyItems = true;
+            return;
+        }
+        cell.items.Add(item);
+        level.items.Add(item);
     }
 
     private LevelItem? ReadItem(Token token, int tile, int lane)
@@ -71,7 +103,7 @@ public sealed partial class LevelParser
         LevelItemKind? kind = LevelItemKinds.Find(token.name);
         if (kind == null)
         {
-            Error(lineNumber, token.column, "unknown item \"" + token.name + "\"; level objects: " + LevelItemKinds.Names(LevelItemCategory.levelObject)
+            Error(lineNumber, token.column, "unknown item " + LevelText.Quote(token.name) + "; level objects: " + LevelItemKinds.Names(LevelItemCategory.levelObject)
                 + "; scenery: " + LevelItemKinds.Names(LevelItemCategory.decoration) + "; tutorial: " + LevelItemKinds.Names(LevelItemCategory.tutorial));
             return null;
         }
@@ -100,12 +132,12 @@ public sealed partial class LevelParser
             int index = item.kind.IndexOf(name);
             if (index < 0)
             {
-                Error(lineNumber, wordColumn, "\"" + item.kind.name + "\" has no parameter \"" + name + "\"; it takes " + item.kind.ParameterNames());
+                Error(lineNumber, wordColumn, LevelText.Quote(item.kind.name) + " has no parameter " + LevelText.Quote(name) + "; it takes " + item.kind.ParameterNames());
                 continue;
             }
             if (seen.Contains(index))
             {
-                Error(lineNumber, wordColumn, "\"" + name + "\" is given twice");
+                Error(lineNumber, wordColumn, LevelText.Quote(name) + " is given twice");
                 continue;
             }
             seen.Add(index);
@@ -116,7 +148,7 @@ public sealed partial class LevelParser
     private bool TryValue(LevelParameter parameter, string text, int column, out LevelValue value)
     {
         value = parameter.defaultValue;
-        string what = "\"" + parameter.name + "\"";
+        string what = LevelText.Quote(parameter.name);
         switch (parameter.type)
         {
             case LevelParameterType.integer:
@@ -130,7 +162,7 @@ public sealed partial class LevelParser
             case LevelParameterType.boolean:
                 if (text != "true" && text != "false")
                 {
-                    Error(lineNumber, column, what + " is true or false, not \"" + text + "\"");
+                    Error(lineNumber, column, what + " is true or false, not " + LevelText.Quote(text));
                     return false;
                 }
                 value = LevelValue.Number(text == "true" ? 1f : 0f);
@@ -138,7 +170,7 @@ public sealed partial class LevelParser
             case LevelParameterType.choice:
                 if (Array.IndexOf(parameter.choices, text) < 0)
                 {
-                    Error(lineNumber, column, what + " is one of " + string.Join(", ", parameter.choices) + ", not \"" + text + "\"");
+                    Error(lineNumber, column, what + " is one of " + string.Join(", ", parameter.choices) + ", not " + LevelText.Quote(text));
                     return false;
                 }
                 value = LevelValue.Word(text);
@@ -152,7 +184,7 @@ public sealed partial class LevelParser
                 }
                 if (lane == 2)
                 {
-                    Error(lineNumber, column, what + " is a lane: left, centre, right (or -1, 0, 1), not \"" + text + "\"");
+                    Error(lineNumber, column, what + " is a lane: left, centre, right (or -1, 0, 1), not " + LevelText.Quote(text));
                     return false;
                 }
                 value = LevelValue.Number(lane);
@@ -178,7 +210,7 @@ public sealed partial class LevelParser
                 && numbers[i] >= parameter.min && numbers[i] <= parameter.max;
         if (!good)
         {
-            Error(lineNumber, column, "\"" + parameter.name + "\" is three numbers x,y,z or one of " + string.Join(", ", parameter.choices) + ", not \"" + text + "\"");
+            Error(lineNumber, column, LevelText.Quote(parameter.name) + " is three numbers x,y,z or one of " + string.Join(", ", parameter.choices) + ", not " + LevelText.Quote(text));
             return false;
         }
         value = LevelValue.Of(new Vector3(numbers[0], numbers[1], numbers[2]));
@@ -201,10 +233,10 @@ public sealed partial class LevelParser
             if (input == LevelInputs.none)
             {
                 string hint = word is "jump" ? " (a jump is up)" : word is "slide" ? " (a slide is down)" : "";
-                Error(lineNumber, wordColumn, "unknown input \"" + word + "\"; the inputs are left, right, up and down" + hint);
+                Error(lineNumber, wordColumn, "unknown input " + LevelText.Quote(word) + "; the inputs are left, right, up and down" + hint);
                 continue;
             }
-            if ((inputs & input) != 0) Error(lineNumber, wordColumn, "\"" + word + "\" is given twice on one tile");
+            if ((inputs & input) != 0) Error(lineNumber, wordColumn, LevelText.Quote(word) + " is given twice on one tile");
             inputs |= input;
         }
         return inputs;
@@ -241,6 +273,7 @@ public sealed partial class LevelParser
         }
         CheckArrivals();
         CheckObjects();
+        CheckPassableRows();
         if (level.sections.Length > 0 && level.sections[^1].tile >= rows && headerLines.TryGetValue("sections", out int sectionsLine))
             Error(sectionsLine, 1, "a section begins at tile " + level.sections[^1].tile + ", past the end of the track (" + rows + " tiles)");
         if (!musicSeedGiven) level.musicSeed = StableSeed(level.levelId);
@@ -280,7 +313,7 @@ public sealed partial class LevelParser
                 int close = text.IndexOf(')', i + 1);
                 if (close < 0)
                 {
-                    Error(lineNumber, column + i, "the '(' after \"" + name + "\" is never closed");
+                    Error(lineNumber, column + i, "the '(' after " + LevelText.Quote(name) + " is never closed");
                     return tokens;
                 }
                 parameters = text[(i + 1)..close];

@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Reads the level format (docs/levels.md). Bad content never throws: every problem becomes a
@@ -13,6 +15,13 @@ public sealed partial class LevelParser
     public const int maxErrors = 50;
     /// <summary>Far beyond any level; guards against being pointed at some other big file.</summary>
     public const long maxFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// Limits far above what a player can read, and low enough that a run stays cheap: the game's
+    /// busiest cell holds three items, its longest level 560 tiles and 233 items.
+    /// </summary>
+    public const int maxItemsPerCell = 8;
+    public const int maxItems = 2000;
+    public const int maxTiles = 2000;
 
     private enum Phase { marker, header, track, scenery }
 
@@ -29,7 +38,7 @@ public sealed partial class LevelParser
 
     private LevelParser(string file)
     {
-        this.file = file;
+        this.file = LevelText.Escape(file);
         level.file = file;
     }
 
@@ -84,7 +93,7 @@ public sealed partial class LevelParser
     }
 
     private static LevelParseResult Failure(string file, string message) =>
-        new(null, new[] { new LevelError(file, 0, 0, message) });
+        new(null, new[] { new LevelError(LevelText.Escape(file), 0, 0, LevelText.Escape(message)) });
 
     private void Read(string text)
     {
@@ -163,7 +172,7 @@ public sealed partial class LevelParser
         }
         if (words[1] != formatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
-            Error(lineNumber, column + words[0].Length + 1, "format version \"" + words[1] + "\" is not known; this game reads version " + formatVersion);
+            Error(lineNumber, column + words[0].Length + 1, "format version " + LevelText.Quote(words[1]) + " is not known; this game reads version " + formatVersion);
             return false;
         }
         return true;
@@ -178,7 +187,7 @@ public sealed partial class LevelParser
             tooManyErrors = true;
             return;
         }
-        errors.Add(new LevelError(file, line, column, message));
+        errors.Add(new LevelError(file, line, column, LevelText.Escape(message)));
     }
 
     private static int FirstColumn(string text)

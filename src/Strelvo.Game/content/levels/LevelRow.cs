@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>One tile along the track: a cell for each lane (left, centre, right) and the intended input there.</summary>
 public sealed class LevelRow

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
 
 public sealed partial class LevelSceneBuilder
 {
@@ -67,7 +69,7 @@ public sealed partial class LevelSceneBuilder
         {
             lightMeshes = new[] { new Background_Door.VertexColorMesh { lightMesh = lightMesh } },
         });
-        door.doorAnimator = holder.AddComponent(new Animator(DoorController(left, right)));
+        door.doorAnimator = holder.AddComponent(RunAnimator(DoorController(left, right)));
         holder.AddComponent(new TriggerShake());
         AddWakeTrigger(holder, doorWakeTiles, 1f);
         LevelDecore fading = holder.AddComponent(new LevelDecore());
@@ -103,7 +105,7 @@ public sealed partial class LevelSceneBuilder
         var killCollider = beam.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1f, 0.12f, 0.12f) });
         beam.SetActive(false);
         view.beam = beam;
-        var rayAnimator = laserObject.AddComponent(new Animator(LaserController()));
+        var rayAnimator = laserObject.AddComponent(RunAnimator(LaserController()));
         beamDecore.laserRays = new[] { new LevelDecore_Animated.LaserRay { laser = laser, laserAnimator = rayAnimator } };
         beamDecore.animatedKillObjects.Add(new LevelDecore_Animated.KillObjectOverride
         {
@@ -114,7 +116,8 @@ public sealed partial class LevelSceneBuilder
 
         var pattern = holder.AddComponent(new BeamPattern { decore = beamDecore });
         _ = pattern;
-        beamDecore.animator = holder.AddComponent(new Animator(BeamController()) { speed = level.tempo / 60f });
+        beamDecore.animator = holder.AddComponent(RunAnimator(BeamController()));
+        beamDecore.animator.speed = level.tempo / 60f;
         AddWakeTrigger(holder, wakeTiles, 1f);
         beamDecore.fadeCollider = AddFadeCollider(holder, new Vector3(halfSpan * 2f + 0.4f, postHeight, 0.4f));
         AddFadePart(beamDecore, leftPost.transform, materials.scenery);

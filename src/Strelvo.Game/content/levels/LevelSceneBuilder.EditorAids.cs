@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelSceneBuilder
 {

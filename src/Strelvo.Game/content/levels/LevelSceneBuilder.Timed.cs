@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
 
 public sealed partial class LevelSceneBuilder
 {
@@ -31,6 +34,9 @@ public sealed partial class LevelSceneBuilder
 
     private Level levelComponent = null!;
 
+    /// <summary>An animator of the track's: its owner steps it on the run's time, not the engine.</summary>
+    private static Animator RunAnimator(AnimatorController controller) => new(controller) { updateMode = AnimatorUpdateMode.Manual };
+
     private void AddHammer(LevelItem item)
     {
         GameObject holder = Holder(item, objectsRoot, LaneX(item.lane));
@@ -40,7 +46,7 @@ public sealed partial class LevelSceneBuilder
         pivot.transform.localPosition = new Vector3(0f, 3.4f, 0f);
         Part("Axle", holder.transform, ObjectMeshes.pivot, objectMaterials.machine, new Vector3(0f, 3.4f, 0f), Vector3.One);
         Part("Shaft", pivot.transform, ObjectMeshes.shaft, objectMaterials.machine, new Vector3(0f, -1.3f, 0f), new Vector3(1f, 2.6f, 1f));
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Hammer(beats, side * 105f, item.GetFloat("offset"))));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Hammer(beats, side * 105f, item.GetFloat("offset"))));
         var hammer = holder.AddComponent(new LevelObject_Hammer
         {
             level = levelComponent,
@@ -60,7 +66,7 @@ public sealed partial class LevelSceneBuilder
         GameObject holder = Holder(item, objectsRoot, LaneX(item.lane));
         string motion = item.GetWord("motion");
         var pivot = new GameObject("Pivot", holder.transform);
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.ActiveLoop("Animated", ObjectAnimations.Motion(motion, item.GetFloat("offset")))));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.ActiveLoop("Animated", ObjectAnimations.Motion(motion, item.GetFloat("offset")))));
         var animated = holder.AddComponent(new LevelObject_Animator { level = levelComponent, animators = new[] { animator } });
         switch (motion)
         {
@@ -96,7 +102,7 @@ public sealed partial class LevelSceneBuilder
         GameObject holder = Holder(item, objectsRoot, LaneX(item.lane));
         Part("Body", holder.transform, ObjectMeshes.cannonBody, objectMaterials.machine, Vector3.Zero, Vector3.One);
         Part("Barrel", holder.transform, ObjectMeshes.sawRing, materials.deadlyEdge, new Vector3(0f, 0.95f, -1.1f), new Vector3(0.6f, 0.6f, 1f));
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Cannon()));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Cannon()));
         var cannon = holder.AddComponent(new LevelObject_Cannon { level = levelComponent, cannonAnimator = animator });
         // The beam reaches three tiles back down the lane, towards the avatar.
         float reach = 3f * tileLength;
@@ -119,7 +125,7 @@ public sealed partial class LevelSceneBuilder
         pivot.transform.localPosition = new Vector3(0f, 4.6f, 0f);
         Part("Axle", holder.transform, ObjectMeshes.pivot, objectMaterials.machine, new Vector3(0f, 4.6f, 0f), Vector3.One);
         Part("Rod", pivot.transform, ObjectMeshes.shaft, objectMaterials.machine, new Vector3(0f, -1.8f, 0f), new Vector3(1f, 3.6f, 1f));
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Pendulum(item.GetFloat("offset"))));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Pendulum(item.GetFloat("offset"))));
         var trail = new GameObject("Trail", pivot.transform);
         trail.transform.localPosition = new Vector3(0f, -3.9f, 0f);
         var emitter = trail.AddComponent(new ParticleEmitter(48) { rate = 30f, emitting = true, lifetime = 0.35f, speed = 0.1f, gravity = Vector3.Zero, startColor = palette.deadlyGlow, endColor = Color.clear, startSize = 0.2f });
@@ -152,8 +158,8 @@ public sealed partial class LevelSceneBuilder
             new BoxCollider { center = new Vector3(0f, 0.5f, 0.5f) });
         grid.killObjects[^2].meshRenderer!.sharedMaterial = objectMaterials.glass;
         grid.killObjects[^2].defaultMaterial = objectMaterials.glass;
-        grid.animator = holder.AddComponent(new Animator(ObjectAnimations.LaserPulse("Beams/Row0")));
-        if (item.GetBool("secondary")) grid.secondaryAnimator = holder.AddComponent(new Animator(ObjectAnimations.LaserTilt("Beams")));
+        grid.animator = holder.AddComponent(RunAnimator(ObjectAnimations.LaserPulse("Beams/Row0")));
+        if (item.GetBool("secondary")) grid.secondaryAnimator = holder.AddComponent(RunAnimator(ObjectAnimations.LaserTilt("Beams")));
         FlyIn(grid, item);
     }
 
@@ -187,8 +193,9 @@ public sealed partial class LevelSceneBuilder
         {
             float from = saw.startPosition * 1.5f;
             float to = saw.moveDirection == LevelObject_Saw.Direction.left ? -laneWidth * 1.2f : laneWidth * 1.2f;
-            var animator = holder.AddComponent(new Animator(ObjectAnimations.SawTravel(from, to, item.GetFloat("offset"))));
+            var animator = holder.AddComponent(RunAnimator(ObjectAnimations.SawTravel(from, to, item.GetFloat("offset"))));
             animator.speed = level.tempo / 60f;
+            saw.travelAnimator = animator;
         }
         FlyIn(saw, item);
     }
@@ -205,7 +212,7 @@ public sealed partial class LevelSceneBuilder
         // Chevrons on its face mark it as the floor that will not stay.
         Part("Mark", slab.transform, ObjectMeshes.chevron, objectMaterials.padArrow, new Vector3(0f, 0.01f, 0f), new Vector3(1f, 1f, 1f)).transform.localEulerAngles = new Vector3(0f, 90f, 0f);
         Part("Edges", slab.transform, LevelMeshes.laneEdges, objectMaterials.padArrow, Vector3.Zero, new Vector3(laneWidth / LevelMeshes.laneWidth, 1f, tileLength));
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Disappearing()));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Disappearing()));
         var tile = holder.AddComponent(new LevelObject_Disappearing
         {
             tileAnimator = animator,

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 
 public sealed partial class LevelSceneBuilder
 {
@@ -172,7 +175,7 @@ public sealed partial class LevelSceneBuilder
         var sparkle = glint.AddComponent(new ParticleEmitter(16) { rate = 6f, emitting = true, lifetime = 0.6f, speed = 0.4f, gravity = new Vector3(0f, 0.5f, 0f), startColor = material.color, endColor = Color.clear, startSize = 0.08f });
         holder.layer = GameLayers.levelObjects;
         holder.AddComponent(new SphereCollider { isTrigger = true, center = new Vector3(0f, height, 0f), radius = 0.6f });
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Collectable(type == LevelObject_Collectable.Type.prism)));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Collectable(type == LevelObject_Collectable.Type.prism)));
         var collectable = holder.AddComponent(new LevelObject_Collectable { type = type, collectableAnimator = animator, particles = new[] { sparkle } });
         FlyIn(collectable, item);
     }
@@ -188,9 +191,9 @@ public sealed partial class LevelSceneBuilder
             var shard = new GameObject(shards[i], holder.transform);
             Part("Piece", shard.transform, ObjectMeshes.glass, objectMaterials.glass, new Vector3((i - 1) * 0.42f, 0.6f + (i % 2) * 0.05f, 0f), new Vector3(0.33f, 1f, 1f));
         }
-        holder.layer = GameLayers.levelObjects;
+        holder.layer = GameLayers.breakables;
         var collider = holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.6f, 0f), size = new Vector3(1.3f, 1.2f, 0.3f) });
-        var animator = holder.AddComponent(new Animator(ObjectAnimations.Breakable(shards)));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Breakable(shards)));
         var breakable = holder.AddComponent(new LevelObject_Breakable { breakCollider = collider, breakAnimator = animator });
         FlyIn(breakable, item);
     }

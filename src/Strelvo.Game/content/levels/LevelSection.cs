@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>Where a part of the level's song begins, in tiles along the track.</summary>
 public readonly record struct LevelSection(int tile, string kind)

@@ -1,7 +1,10 @@
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// A level's song, made by our synthesizer at the level's tempo. The avatar runs two tiles a beat

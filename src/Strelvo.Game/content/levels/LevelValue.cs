@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>A parsed parameter value: a number (also booleans and lanes), a word, or a vector.</summary>
 public readonly struct LevelValue

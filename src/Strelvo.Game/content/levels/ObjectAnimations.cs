@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// The animator controllers and clips of the level objects. Clip times are in beats of the clip's

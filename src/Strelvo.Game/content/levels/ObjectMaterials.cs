@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// The materials of the moving and touchable objects of one level. Safe things (rails, pads) are

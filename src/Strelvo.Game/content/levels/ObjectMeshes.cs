@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>The shapes of the moving and touchable level objects, made once and shared by every level.</summary>
 public static class ObjectMeshes

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// The colours of a world. Deadly things stay one warm family (red to magenta) in every world so

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The triangle burst between the dimmed menu and the popups. Its controller follows the popup

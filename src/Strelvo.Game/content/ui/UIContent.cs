@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
+
+using Strelvo.Game.Services;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Builds the UI under the UI manager: one canvas holding every menu, then the backdrop that dims
@@ -50,9 +53,9 @@ public static class UIContent
     {
         Popup_Unlocked.Build(popups);
         Popup_PrivacySettings.Build(popups);
-        Popup_InfoPopup.Build(popups, "POPUP_CREDITS", "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT");
-        Popup_InfoPopup.Build(popups, "POPUP_PERFECTRUNINFO", "POPUP_PERFECTRUNINFO_TITLE", "POPUP_PERFECTRUNINFO_TEXT");
-        Popup_InfoPopup.Build(popups, "POPUP_LEVELLOCKED", "POPUP_LEVELLOCKED_TITLE", "POPUP_LEVELLOCKED_TEXT");
+        Popup_InfoPopup.Build(popups, PopupIds.credits, "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT");
+        Popup_InfoPopup.Build(popups, PopupIds.perfectRunInfo, "POPUP_PERFECTRUNINFO_TITLE", "POPUP_PERFECTRUNINFO_TEXT");
+        Popup_InfoPopup.Build(popups, Popup_LevelStats.LevelLockedID, "POPUP_LEVELLOCKED_TITLE", "POPUP_LEVELLOCKED_TEXT");
         SettingsPopups.Build(popups);
     }
 }

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Content;
 
 /// <summary>
 /// The pictures of the worlds under "UI/BackgroundIcons/" (each world id in upper case, and

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Plays the endless track's intended inputs: each tile's rows carry them (every tile starts and

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Plays a level's intended inputs: each one is given to the avatar once the avatar has reached the

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 /// <summary>A development aid: follows the avatar and fires the animation trigger "Beat" on every tile passed.</summary>
 public sealed class BeatDebugger : Component

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The beat clock. It counts the tiles the avatar has passed, not the music's position, so the pulse

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Stays at its distance in front of a target and faces away from it, as a billboard does.</summary>
 public class AimAtCamera : Component

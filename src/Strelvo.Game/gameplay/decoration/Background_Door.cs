@@ -1,12 +1,14 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// A door the avatar runs through: it opens on the beat while the avatar is inside its trigger and
 /// its lights follow the door's animation.
 /// </summary>
-public class Background_Door : Component
+public class Background_Door : Component, IRunClocked
 {
     public sealed class VertexColorMesh
     {
@@ -23,7 +25,11 @@ public class Background_Door : Component
     private GameplayManager? subscribedTo;
     private float writtenAlpha = float.NaN;
 
-    public override void Start()
+    /// <summary>
+    /// Made ready with the level, not when the door first shows: that is in the middle of a run,
+    /// where the copy and the subscription would allocate.
+    /// </summary>
+    public override void Awake()
     {
         for (int i = 0; i < lightMeshes.Length; i++)
         {
@@ -35,6 +41,29 @@ public class Background_Door : Component
         }
         subscribedTo = GameplayManager.Instance;
         if (subscribedTo != null) subscribedTo.RestartLevel += Restart;
+    }
+
+    int IRunClocked.runSlot { get; set; } = -1;
+    private RunClockedSet? clockedIn;
+
+    public override void OnEnable()
+    {
+        clockedIn = LevelManager.Instance?.runClocked;
+        clockedIn?.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        clockedIn?.Remove(this);
+        clockedIn = null;
+    }
+
+    /// <summary>The door opens on the beat, so it moves with the run's time like the track around it.</summary>
+    public void RunTick(float deltaTime)
+    {
+        if (doorAnimator == null || !doorAnimator.isActiveAndEnabled) return;
+        doorAnimator.updateMode = AnimatorUpdateMode.Manual;
+        doorAnimator.Evaluate(deltaTime);
     }
 
     public override void OnDestroy()

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>A disc that spins at 450° a second, half of them one way and half the other.</summary>
 public class Background_Grinder : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// A level-building aid that snaps every level object and every decoration below its root to a

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>A beam's visible, deadly part, shown and hidden by its animator.</summary>
 public class LaserBeam : Component

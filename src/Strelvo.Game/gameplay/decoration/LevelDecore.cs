@@ -1,13 +1,15 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Base of the decoration that takes part in the level's restart and kill handling: it marks its
 /// deadly parts when one of them killed the avatar and fades when it stands in the line of sight.
 /// Decoration compares scene objects where level objects compare colliders.
 /// </summary>
-public class LevelDecore : Component
+public class LevelDecore : Component, IRunClocked
 {
     public sealed class KillObject
     {
@@ -31,6 +33,31 @@ public class LevelDecore : Component
     public Animator? animator;
     public bool snapToLockedPos;
     public bool indicatingHit;
+
+    int IRunClocked.runSlot { get; set; } = -1;
+    private RunClockedSet? clockedIn;
+
+    public override void OnEnable()
+    {
+        clockedIn = LevelManager.Instance?.runClocked;
+        clockedIn?.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        clockedIn?.Remove(this);
+        clockedIn = null;
+    }
+
+    /// <summary>The decoration's animation moves with the run, as the level objects' do: its beams kill on the beat.</summary>
+    public virtual void RunTick(float deltaTime) => Drive(animator, deltaTime);
+
+    protected static void Drive(Animator? target, float deltaTime)
+    {
+        if (target == null || !target.isActiveAndEnabled) return;
+        target.updateMode = AnimatorUpdateMode.Manual;
+        target.Evaluate(deltaTime);
+    }
 
     public virtual void Restart()
     {

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Scenery that comes alive as the avatar passes: its animation runs, its laser beams follow the
@@ -41,11 +43,16 @@ public class LevelDecore_Animated : LevelDecore
         animator.SetBool("Active", true);
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
+    {
+        HoldLasers(deltaTime);
+        Drive(animator, deltaTime);
+        for (int i = 0; i < laserRays.Length; i++) Drive(laserRays[i].laserAnimator, deltaTime);
+    }
+
+    private void HoldLasers(float dt)
     {
         if (!active) return;
-        GameplayManager? gameplay = GameplayManager.Instance;
-        float dt = gameplay != null ? gameplay.gameplayDeltaTime : Time.deltaTime;
         for (int i = 0; i < laserRays.Length; i++)
         {
             LaserRay ray = laserRays[i];

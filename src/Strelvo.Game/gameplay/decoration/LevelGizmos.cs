@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// With the debug switch on, a wire box around every collider of the level's objects and
@@ -19,7 +19,7 @@ public class LevelGizmos : Component
         levelRoot.gameObject.GetComponentsInChildren(found, true);
         var kept = new List<Collider>(found.Count);
         for (int i = 0; i < found.Count; i++)
-            if (found[i].gameObject.layer == GameLayers.levelObjects) kept.Add(found[i]);
+            if ((GameLayers.levelObjectsMask & 1 << found[i].gameObject.layer) != 0) kept.Add(found[i]);
         colliders = kept.ToArray();
         boxes = new Transform[colliders.Length];
         var holder = new GameObject("Gizmos", transform);

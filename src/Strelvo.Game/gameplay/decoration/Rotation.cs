@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Scenery that turns by a fixed amount every frame (so faster at a higher frame rate, as it always has).</summary>
 public class Rotation : Component

@@ -1,7 +1,11 @@
 using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>On the endless switch tile: the rising sound of the difficulty the avatar is reaching.</summary>
 public class SoundTrigger : Component
@@ -15,7 +19,7 @@ public class SoundTrigger : Component
     {
         if (other == null || !other.gameObject.CompareTag(GameTags.player)) return;
         if (GameManager.Instance != null && GameManager.Instance.GetIsSoundMuted()) return;
-        int step = (LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0) + 1;
+        int step = (GameplayManager.Instance != null ? GameplayManager.Instance.attempt.reachedEndlessDifficulty : 0) + 1;
         names ??= BuildNames();
         string name = step < names.Length ? names[step] : SoundEffectSynthesizer.endlessIncreasePrefix + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Platform.audioPlayer.Play(name, 1f);

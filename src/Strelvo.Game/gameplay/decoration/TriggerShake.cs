@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Called from animations: a camera shake from where this object stands.</summary>
 public class TriggerShake : Component

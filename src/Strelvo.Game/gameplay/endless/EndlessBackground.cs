@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The endless track's backdrop: frames around the track that recycle ahead of the avatar, grow

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Content;
 
 /// <summary>One prepared piece of the endless track: its objects and decoration, the roots the track's turns move, and where the next piece starts.</summary>
 public class EndlessLevel_Tile : Component

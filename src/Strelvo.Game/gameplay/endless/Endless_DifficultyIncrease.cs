@@ -1,6 +1,10 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>The switch tile's trigger: the screen flashes, a chime sounds, and the avatar and the music move up to the next difficulty.</summary>
 public class Endless_DifficultyIncrease : Component

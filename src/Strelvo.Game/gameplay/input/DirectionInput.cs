@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Directions from keys and controllers: the engine's raw axes, the input mapper's move axes past

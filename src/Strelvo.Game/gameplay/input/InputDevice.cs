@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>The kinds of device a player gives directions with; prompts speak of the one last used.</summary>
 public enum InputDevice

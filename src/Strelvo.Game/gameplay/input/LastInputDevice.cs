@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Watches the input state and remembers which device was used last: a key, a mouse button or a

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Hands keyboard and controller directions to the avatar while a level is being played. The

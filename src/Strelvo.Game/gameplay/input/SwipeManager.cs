@@ -1,4 +1,7 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Turns swipes on the screen (or mouse drags) into the four direction events, and makes sure one

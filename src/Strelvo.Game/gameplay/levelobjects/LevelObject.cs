@@ -1,14 +1,16 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Base of everything on the track that takes part in a run. The level manager captures the
 /// resting pose, flies the object in from its start pose as the avatar approaches, tells it when it
 /// has arrived, restarts it, culls it once far behind, and asks it about kills.
 /// </summary>
-public class LevelObject : Component
+public class LevelObject : Component, IRunClocked
 {
     /// <summary>A deadly part: its renderer, the collider that kills, and the two looks it can wear.</summary>
     public sealed class KillObject
@@ -49,6 +51,35 @@ public class LevelObject : Component
     public override void Awake()
     {
         if (objectTransform == null) objectTransform = transform;
+    }
+
+    int IRunClocked.runSlot { get; set; } = -1;
+    private RunClockedSet? clockedIn;
+
+    public override void OnEnable()
+    {
+        clockedIn = LevelManager.Instance?.runClocked;
+        clockedIn?.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        clockedIn?.Remove(this);
+        clockedIn = null;
+    }
+
+    /// <summary>Moves the object's animation and timers by one step of the run's time.</summary>
+    public virtual void RunTick(float deltaTime) { }
+
+    /// <summary>
+    /// Advances one of the object's animators by the run's step. The engine leaves it alone from
+    /// here on: its frame clock would run it a second time, and short after a stall.
+    /// </summary>
+    protected static void Drive(Animator? animator, float deltaTime)
+    {
+        if (animator == null || !animator.isActiveAndEnabled) return;
+        animator.updateMode = AnimatorUpdateMode.Manual;
+        animator.Evaluate(deltaTime);
     }
 
     public virtual void ObjectInPlace() => inPlace = true;

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>An obstacle moved only by its animations, which run at half the level's tempo.</summary>
 public class LevelObject_Animator : LevelObject
@@ -36,6 +38,11 @@ public class LevelObject_Animator : LevelObject
             animator.StopPlayback();
             if (animator.isInitialized && animator.parameterCount > 0) animator.SetBool("Active", false);
         }
+    }
+
+    public override void RunTick(float deltaTime)
+    {
+        for (int i = 0; i < animators.Length; i++) Drive(animators[i], deltaTime);
     }
 
     public override void SetEndlessBPM(int bpm) => endlessBPM = bpm;

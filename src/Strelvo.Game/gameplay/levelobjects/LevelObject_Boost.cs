@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>A pad that speeds the avatar and the music up for a few beats; once per attempt.</summary>
 public class LevelObject_Boost : LevelObject

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Sits on a child trigger of a boost and hands every collider entry to it.</summary>
 public class LevelObject_Boost_Collider : Component

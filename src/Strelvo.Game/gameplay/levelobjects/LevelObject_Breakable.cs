@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>A part that shatters when another object's deadly part hits it; the avatar itself cannot break it.</summary>
 public class LevelObject_Breakable : LevelObject
@@ -15,6 +15,8 @@ public class LevelObject_Breakable : LevelObject
         if (breakCollider != null) breakCollider.enabled = false;
         breakAnimator?.SetTrigger("Break");
     }
+
+    public override void RunTick(float deltaTime) => Drive(breakAnimator, deltaTime);
 
     public override void Restart()
     {

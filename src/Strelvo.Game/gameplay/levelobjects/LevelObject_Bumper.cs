@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>Throws the avatar into the outer lane on its side within 0.15 s, whatever lane it was in; once per attempt.</summary>
 public class LevelObject_Bumper : LevelObject

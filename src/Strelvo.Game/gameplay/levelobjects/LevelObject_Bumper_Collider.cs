@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Sits on a child trigger of a bumper and hands every collider entry to it.</summary>
 public class LevelObject_Bumper_Collider : Component

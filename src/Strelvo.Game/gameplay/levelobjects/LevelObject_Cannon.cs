@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// A cannon that fires its beam down the lane: once on arrival, then, after a tile's worth of
@@ -34,7 +37,7 @@ public class LevelObject_Cannon : LevelObject
         cannonAnimator?.SetTrigger("Shoot");
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
     {
         if (cannonAnimator == null) return;
         if (!LevelTempo.RunIsPlaying())
@@ -42,11 +45,14 @@ public class LevelObject_Cannon : LevelObject
             cannonAnimator.speed = 0f;
             return;
         }
-        if (!inPlace) return;
-        cannonAnimator.speed = LevelTempo.Of(level, endlessBPM) / 60f;
-        timer -= LevelTempo.DeltaTime();
-        // The trigger stays set: the clip takes it each time it comes back to rest.
-        if (timer <= 0f) cannonAnimator.SetTrigger("Shoot");
+        if (inPlace)
+        {
+            cannonAnimator.speed = LevelTempo.Of(level, endlessBPM) / 60f;
+            timer -= deltaTime;
+            // The trigger stays set: the clip takes it each time it comes back to rest.
+            if (timer <= 0f) cannonAnimator.SetTrigger("Shoot");
+        }
+        Drive(cannonAnimator, deltaTime);
     }
 
     public override void Restart()

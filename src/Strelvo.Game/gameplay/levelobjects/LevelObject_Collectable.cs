@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>A diamond, crown or prism: counted once per attempt when the avatar touches it.</summary>
 public class LevelObject_Collectable : LevelObject
@@ -48,6 +51,8 @@ public class LevelObject_Collectable : LevelObject
                 break;
         }
     }
+
+    public override void RunTick(float deltaTime) => Drive(collectableAnimator, deltaTime);
 
     public override void Restart()
     {

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// A floor piece that, once in place, stays for <see cref="timeVisible"/>, hides for
@@ -28,10 +28,16 @@ public class LevelObject_Disappearing : LevelObject
         visibleInLevel = true;
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
+    {
+        Toggle(deltaTime);
+        Drive(tileAnimator, deltaTime);
+    }
+
+    private void Toggle(float deltaTime)
     {
         if (!visibleInLevel || toggleCount >= toggleIterations || timer <= 0f) return;
-        timer -= LevelTempo.DeltaTime();
+        timer -= deltaTime;
         if (timer > 0f) return;
         if (hideNext)
         {

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>The end of every level: its trigger (tag "EndTrigger") marks the run as having reached the portal.</summary>
 public class LevelObject_EndPortal : LevelObject
@@ -12,6 +12,8 @@ public class LevelObject_EndPortal : LevelObject
         inPlace = true;
         portalAnimator?.SetBool("Active", true);
     }
+
+    public override void RunTick(float deltaTime) => Drive(portalAnimator, deltaTime);
 
     public override void Restart()
     {

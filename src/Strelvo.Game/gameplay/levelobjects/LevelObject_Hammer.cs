@@ -1,6 +1,11 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>A hammer that strikes the track on the beat; each strike shakes a nearby avatar's camera.</summary>
 public class LevelObject_Hammer : LevelObject
@@ -42,6 +47,8 @@ public class LevelObject_Hammer : LevelObject
         if (GameManager.Instance != null && GameManager.Instance.GetIsMusicMuted()) LevelTempo.PlaySound("sfx_hammer", head.position);
         PoolManager.Instance?.ActivateFromPool(PoolManager.ItemType.Effect, PlayerRigBuilder.ShakeEffect, null, head.position);
     }
+
+    public override void RunTick(float deltaTime) => Drive(hammerAnimator, deltaTime);
 
     public override void SetEndlessBPM(int bpm) => endlessBPM = bpm;
 

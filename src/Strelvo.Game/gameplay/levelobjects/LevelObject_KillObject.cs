@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// A plain deadly object (a wall, a bar): its animators start when it is in place and stop on
@@ -30,6 +32,12 @@ public class LevelObject_KillObject : LevelObject
         // Only a story level has a tempo to follow; elsewhere the clip keeps its own speed.
         Level? level = LevelManager.Instance?.loadedLevel;
         if (adjustSpeedWithLevelBMP && level != null) target.speed = adjustSpeedWithLevelBMPMultiplier * (level.levelBPM / 60f);
+    }
+
+    public override void RunTick(float deltaTime)
+    {
+        Drive(animator, deltaTime);
+        Drive(secondaryAnimator, deltaTime);
     }
 
     public override void Restart()

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Runs;
 
 /// <summary>A blade that swings at three quarters of the level's tempo, leaving a trail.</summary>
 public class LevelObject_Pendulum : LevelObject
@@ -19,10 +21,11 @@ public class LevelObject_Pendulum : LevelObject
         StartSetup();
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
     {
         if (pendulumAnimator == null) return;
         pendulumAnimator.speed = LevelTempo.RunIsPlaying() ? LevelTempo.Of(level, endlessBPM) / 60f * 0.75f : 0f;
+        Drive(pendulumAnimator, deltaTime);
     }
 
     public override void Restart()

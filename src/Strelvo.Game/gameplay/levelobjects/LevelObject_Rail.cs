@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// A rail the avatar rides along a path. It is caught only by jumping while inside its trigger:

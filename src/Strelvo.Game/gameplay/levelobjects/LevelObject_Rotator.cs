@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>Turns the whole level about the track axis when the avatar touches it; once per attempt.</summary>
 public class LevelObject_Rotator : LevelObject

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Presentation;
 
 /// <summary>A spinning saw; its travel across the track is in its clip, its spin in code.</summary>
 public class LevelObject_Saw : LevelObject
@@ -22,6 +24,8 @@ public class LevelObject_Saw : LevelObject
     public Transform? sawArm;
     public Transform? saw;
     public Transform? frame;
+    /// <summary>Carries the arm across the track; none on a saw that stays put.</summary>
+    public Animator? travelAnimator;
 
     public override void ObjectInPlace()
     {
@@ -29,10 +33,11 @@ public class LevelObject_Saw : LevelObject
         LevelTempo.PlaySound("sfx_saw", transform.position);
     }
 
-    public override void Update()
+    public override void RunTick(float deltaTime)
     {
         // The blade spins whatever the run does: a still saw would read as harmless.
-        if (saw != null) saw.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 500f * MathHelpers.Deg2Rad * Time.deltaTime);
+        if (saw != null) saw.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 500f * MathHelpers.Deg2Rad * deltaTime);
+        Drive(travelAnimator, deltaTime);
     }
 
     public override void Restart()

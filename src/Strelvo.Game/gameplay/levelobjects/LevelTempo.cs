@@ -1,4 +1,8 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The tempo an object follows: its story level's, else the endless tempo it was given, else the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Zeroes the chosen Euler angles when it starts, in local or world angles; the others keep their values.</summary>
 public class LockRotation : Component

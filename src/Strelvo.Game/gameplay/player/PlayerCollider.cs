@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Sits on the avatar's collider and hands every collider entry to the avatar.</summary>
 public sealed class PlayerCollider : Component

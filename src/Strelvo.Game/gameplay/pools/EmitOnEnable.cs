@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>A burst of particles each time the object is switched on (pooled effects are reused, never recreated).</summary>
 public sealed class EmitOnEnable : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Keeps copies of the objects that appear again and again during a run (the camera-shake effect

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// A pooled camera-shake source: a trigger sphere tagged "ShakeTrigger" that the avatar feels.

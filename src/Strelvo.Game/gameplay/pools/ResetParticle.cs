@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>Returns a pooled particle effect to its pool by itself once its particles have died out.</summary>
 public sealed class ResetParticle : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// A tutorial checkpoint across the track: the first time the avatar passes it in an attempt, the

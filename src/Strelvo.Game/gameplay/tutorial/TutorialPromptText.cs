@@ -1,4 +1,6 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Gameplay;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// The words of a tutorial prompt for the device the player last used: a swipe for the mouse or a

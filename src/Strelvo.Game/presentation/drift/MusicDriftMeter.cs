@@ -3,7 +3,11 @@ using System.Text;
 using System.Text.Json;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Measures how far the run and its music drift apart: every frame of a run it compares the music's
@@ -59,7 +63,7 @@ public sealed class MusicDriftMeter : Component
             UIManager.Instance?.PushOut();
             startNextFrame = true;
         }
-        if (playing && stallEverySeconds > 0f && levels.playTime >= nextStall)
+        if (playing && stallEverySeconds > 0f && GameplayManager.Instance.attempt.playTime >= nextStall)
         {
             nextStall += stallEverySeconds;
             Thread.Sleep(stallMilliseconds);
@@ -95,7 +99,7 @@ public sealed class MusicDriftMeter : Component
         MusicDriftAttempt attempt = current!;
         current = null;
         attempt.state = levels.GetReachedEndPortal() ? "completed" : "died";
-        attempt.runSeconds = levels.playTime;
+        attempt.runSeconds = GameplayManager.Instance.attempt.playTime;
         attempt.Finish();
         results.Add(attempt);
         Log.Info("Music drift: attempt " + attempt.attempt + " " + attempt.Describe());
@@ -127,14 +131,13 @@ public sealed class MusicDriftMeter : Component
     {
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, ToJson(levelId));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(ToJson(levelId)), keepBackup: false);
             // The frames behind the figures, for a closer look at where a drift came from.
-            using (var frames = new StreamWriter(Path.ChangeExtension(path, ".frames.csv")))
+            using (var frames = new StringWriter(CultureInfo.InvariantCulture))
             {
                 frames.WriteLine("attempt,realTime,musicClock,reading,ran");
                 for (int i = 0; i < results.Count; i++) results[i].WriteFrames(frames);
+                AtomicFile.Write(Path.ChangeExtension(path, ".frames.csv"), Encoding.UTF8.GetBytes(frames.ToString()), keepBackup: false);
             }
             return true;
         }

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>Switches a camera's post-processing and its edge smoothing with the tier.</summary>
 public sealed class GraphicsQualityCamera : GraphicsQualityComponent

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// What every tier component shares: it follows the game manager's tier from the moment it starts

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Gives shared materials their rich or simple program (and texture) by the tier. Materials are

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>Decoration or an effect that only the better tiers show.</summary>
 public sealed class GraphicsQualityObject : GraphicsQualityComponent

@@ -1,6 +1,8 @@
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 public sealed partial class GraphicsQualityVolume
 {

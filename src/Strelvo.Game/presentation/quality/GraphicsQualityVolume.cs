@@ -1,7 +1,9 @@
 using Strelvo.Engine;
-using static Strelvo.Game.GameManager;
+using static Strelvo.Game.Core.GameManager;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Switches single effects of a post-processing volume with the tier. Effects no setting names are

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Gameplay;
 
 /// <summary>
 /// A blob shadow under a thing that hides while an obstacle is below it, where the blob would

@@ -1,5 +1,7 @@
 namespace Strelvo.Game.Presentation.Synth;
 
+using Strelvo.Game.Runs;
+
 /// <summary>
 /// Attack, decay, sustain, release, all times in seconds. Evaluated from the time since the note
 /// started, so a voice needs no running state and can be sampled at control rate.

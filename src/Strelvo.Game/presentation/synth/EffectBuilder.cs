@@ -1,5 +1,7 @@
 namespace Strelvo.Game.Presentation.Synth;
 
+using Strelvo.Game.Runs;
+
 /// <summary>
 /// The few gestures every sound effect is made of: pitch sweeps, filtered noise, bells, thumps
 /// and metal, written into one mono buffer. Times are in seconds from the effect's start.

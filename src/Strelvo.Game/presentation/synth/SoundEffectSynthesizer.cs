@@ -1,5 +1,7 @@
 namespace Strelvo.Game.Presentation.Synth;
 
+using Strelvo.Game.Gameplay;
+
 /// <summary>
 /// The game's named sound effects, synthesised: short, bright, and peaking below the music's
 /// limiter so they sit on top of a song. Each render of a name gives the same samples.

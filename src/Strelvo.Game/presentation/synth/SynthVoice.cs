@@ -1,5 +1,7 @@
 namespace Strelvo.Game.Presentation.Synth;
 
+using Strelvo.Game.Runs;
+
 /// <summary>
 /// Renders one note of a <see cref="VoicePatch"/> at full velocity into a stereo buffer.
 /// A note is a pure function of its patch, pitch, gate and brightness (no dependence on where

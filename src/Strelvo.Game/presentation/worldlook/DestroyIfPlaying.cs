@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>Removes objects that exist only for editing once the game runs.</summary>
 public sealed class DestroyIfPlaying : Component

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 public sealed partial class DynamicWorldBend
 {

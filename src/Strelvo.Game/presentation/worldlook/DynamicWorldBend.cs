@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>The bend along a world, blended between the points either side of the pivot's z every frame.</summary>
 public sealed partial class DynamicWorldBend : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// Pieces that jump to a random offset at the start of each interval and slide back to rest by

@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>A point of a list kept sorted along the world's z.</summary>
 public interface IZPoint

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>Scrolls the main texture of some materials, each at its own multiple of one animated offset.</summary>
 public sealed class OffsetUV : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>Holds every live particle's alpha at one (animated) value, keeping its colour.</summary>
 public sealed class OverrideParticleSystemAlpha : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// Effects played on cue from animation events. When created it plays every system once and

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>Sets how a camera orders its opaque surfaces.</summary>
 public sealed class SetCameraSortOrder : Component

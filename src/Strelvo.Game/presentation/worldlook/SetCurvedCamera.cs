@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Core;
 
 /// <summary>Centres the bend on the game's background camera (the level editor's camera in the editor scene).</summary>
 public sealed class SetCurvedCamera : Component

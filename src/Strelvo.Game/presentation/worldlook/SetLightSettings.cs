@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Runs;
 
 /// <summary>A backdrop's light becomes the track's: the level manager copies it, and the backdrop's own goes out.</summary>
 public sealed class SetLightSettings : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>Moves a renderer's material (shared, or a copy of its own) to another render queue.</summary>
 public sealed class SetRenderQueue : Component

@@ -1,6 +1,10 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The fog along a world: distance fog (colour, start, end) and the height fog the rich shader

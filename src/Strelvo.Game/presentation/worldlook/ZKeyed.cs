@@ -1,4 +1,4 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Presentation;
 
 /// <summary>
 /// The lookup that fog and bend share: along a list sorted by z, the point after the driving z

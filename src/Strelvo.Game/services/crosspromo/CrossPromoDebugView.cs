@@ -3,7 +3,7 @@ using System.Numerics;
 using Strelvo.Engine;
 using ZCP;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Services;
 
 /// <summary>
 /// A developer aid (the host's --crosspromo-view): switches the cross-promotion back on and opens

@@ -4,7 +4,10 @@ using System.Net.Http.Headers;
 namespace ZCP;
 
 /// <summary>
-/// Fetches one address over HTTP(S) with a time-out and a size limit. The request runs off the
+/// Fetches one address over HTTP(S) with a time-out and a size limit, straight into a temporary
+/// file: an answer is never held in memory, whatever its size. The temporary file is created
+/// fresh (it fails rather than open anything already at its name, a link included), so a
+/// download can never write through a link someone left in the folder. The request runs off the
 /// main thread; the component's routines poll <see cref="PromoFetch.isDone"/> between frames and
 /// only then touch the result, so everything the game sees still happens on the main thread.
 /// </summary>
@@ -26,16 +29,18 @@ public sealed class PromoFetcher : IDisposable
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("ZorviCrossPromo", ZorviCrossPromo.ZCPVersion));
     }
 
-    public PromoFetch Start(string url, long maxBytes, float timeoutSeconds)
+    /// <summary>Starts fetching <paramref name="url"/> into <paramref name="temporaryFile"/>, which must not exist yet.</summary>
+    public PromoFetch Start(string url, long maxBytes, float timeoutSeconds, string temporaryFile)
     {
         var fetch = new PromoFetch();
-        fetch.task = Run(url, maxBytes, timeoutSeconds, fetch);
+        fetch.task = Run(url, maxBytes, timeoutSeconds, temporaryFile, fetch);
         return fetch;
     }
 
-    private async Task Run(string url, long maxBytes, float timeoutSeconds, PromoFetch fetch)
+    private async Task Run(string url, long maxBytes, float timeoutSeconds, string temporaryFile, PromoFetch fetch)
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
+        bool created = false;
         try
         {
             using HttpResponseMessage response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
@@ -51,33 +56,47 @@ public sealed class PromoFetcher : IDisposable
                 return;
             }
             await using Stream body = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            byte[] chunk = new byte[81920];
-            while (true)
+            long written = 0;
+            await using (var target = new FileStream(temporaryFile, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.Asynchronous))
             {
-                int read = await body.ReadAsync(chunk, timeout.Token).ConfigureAwait(false);
-                if (read == 0) break;
-                if (buffer.Length + read > maxBytes)
+                created = true;
+                byte[] chunk = new byte[81920];
+                while (true)
                 {
-                    fetch.error = "too large (more than " + maxBytes + " bytes)";
-                    return;
+                    int read = await body.ReadAsync(chunk, timeout.Token).ConfigureAwait(false);
+                    if (read == 0) break;
+                    if (written + read > maxBytes)
+                    {
+                        fetch.error = "too large (more than " + maxBytes + " bytes)";
+                        return;
+                    }
+                    await target.WriteAsync(chunk.AsMemory(0, read), timeout.Token).ConfigureAwait(false);
+                    written += read;
                 }
-                buffer.Write(chunk, 0, read);
+                target.Flush(flushToDisk: true);
             }
-            fetch.data = buffer.ToArray();
+            fetch.length = written;
+            fetch.file = temporaryFile;
         }
         catch (OperationCanceledException)
         {
             fetch.error = "no answer within " + timeoutSeconds + " s";
         }
-        catch (Exception exception) when (exception is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception exception) when (exception is HttpRequestException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             fetch.error = exception.Message;
         }
         finally
         {
+            if (fetch.file == null && created) DeleteQuietly(temporaryFile);
             Volatile.Write(ref fetch.done, true);
         }
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
     }
 
     public void Dispose() => client.Dispose();

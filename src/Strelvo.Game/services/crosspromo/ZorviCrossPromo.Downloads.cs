@@ -1,20 +1,27 @@
 using System.Collections;
 using System.Text;
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
+
+using Strelvo.Game.Platform;
 
 public sealed partial class ZorviCrossPromo
 {
     /// <summary>Downloads of each file name in flight, so a refresh never fetches a file twice at once.</summary>
     private readonly HashSet<string> assetsInFlight = new(StringComparer.Ordinal);
     private bool reportedNoServer;
+    private bool reportedNoVideos;
 
     internal void StartDownloads()
     {
         string server = ServerAddress();
         if (server.Length == 0) return;
+        if (persistentDataPath.Length == 0)
+        {
+            Log.Info("ZCP: No data folder to keep the promotion in; nothing is fetched.");
+            return;
+        }
         if (!AssetFileName.IsPlain(gameId + ".json", out string reason))
         {
             Log.Error("ZCP: The game id \"" + gameId + "\" cannot name a file (" + reason + "); nothing is fetched.");
@@ -48,11 +55,11 @@ public sealed partial class ZorviCrossPromo
     private IEnumerator DownloadJson(string url, int attempt, float waitMinutes)
     {
         if (waitMinutes > 0f) yield return new WaitForSecondsRealtime(waitMinutes * 60f);
-        if (fetcher == null) yield break;
-        PromoFetch fetch = fetcher.Start(url, maxDocumentBytes, documentTimeoutSeconds);
-        yield return fetch;
-        if (fetch.data == null)
+        var fetch = new Download(url, maxDocumentBytes, documentTimeoutSeconds);
+        yield return Fetch(fetch);
+        if (fetch.file == null)
         {
+            if (fetch.error.Length == 0) yield break;
             Log.Error("ZCP: Json download error: " + fetch.error);
             if (attempt <= 1)
             {
@@ -62,20 +69,21 @@ public sealed partial class ZorviCrossPromo
             }
             yield break;
         }
-        string text = Encoding.UTF8.GetString(fetch.data);
         // Only a document that reads well replaces the copy on the device: a broken answer must
         // not cost the player the last good catalogue.
-        if (ProcessGameDocument(text)) WriteDataFile(gameId + ".json", fetch.data);
+        string? text = ReadDownloadedDocument(fetch.file);
+        if (text != null && ProcessGameDocument(text)) Commit(fetch.file, gameId + ".json", fetch.length);
+        else DeleteQuietly(fetch.file);
         StartCoroutine(DownloadJson(url, 0, refreshMinutes));
     }
 
     private IEnumerator DownloadGlobalJson(string url, int attempt)
     {
-        if (fetcher == null) yield break;
-        PromoFetch fetch = fetcher.Start(url, maxDocumentBytes, documentTimeoutSeconds);
-        yield return fetch;
-        if (fetch.data == null)
+        var fetch = new Download(url, maxDocumentBytes, documentTimeoutSeconds);
+        yield return Fetch(fetch);
+        if (fetch.file == null)
         {
+            if (fetch.error.Length == 0) yield break;
             Log.Error("ZCP: Global Json download error: " + fetch.error);
             if (attempt <= 1)
             {
@@ -85,7 +93,16 @@ public sealed partial class ZorviCrossPromo
             }
             yield break;
         }
-        if (ProcessGlobalDocument(Encoding.UTF8.GetString(fetch.data))) WriteDataFile(GlobalFileName, fetch.data);
+        string? text = ReadDownloadedDocument(fetch.file);
+        if (text != null && ProcessGlobalDocument(text)) Commit(fetch.file, GlobalFileName, fetch.length);
+        else DeleteQuietly(fetch.file);
+    }
+
+    private string? ReadDownloadedDocument(string file)
+    {
+        byte[]? bytes = SafeFiles.ReadLimited(file, maxDocumentBytes, out string problem);
+        if (bytes == null) Log.Error("ZCP: The downloaded document could not be read back: " + problem);
+        return bytes == null ? null : Encoding.UTF8.GetString(bytes);
     }
 
     /// <summary>Marks the asset available when its file is on the device, else starts its download.</summary>
@@ -102,14 +119,29 @@ public sealed partial class ZorviCrossPromo
             MarkAsset(type, game, global, false);
             return;
         }
-        if (name == gameId + ".json" || name == GlobalFileName)
+        // Compared without case: on a file system that ignores it, "Strelvo.JSON" would be the document.
+        if (string.Equals(name, gameId + ".json", StringComparison.OrdinalIgnoreCase) || string.Equals(name, GlobalFileName, StringComparison.OrdinalIgnoreCase))
         {
             Log.Warning("ZCP: Refused the " + type + " file name \"" + name + "\": it is the name of a document.");
             MarkAsset(type, game, global, false);
             return;
         }
+        if (IsTemporaryName(name))
+        {
+            Log.Warning("ZCP: Refused the " + type + " file name \"" + name + "\": it is the form of the component's own temporary files.");
+            MarkAsset(type, game, global, false);
+            return;
+        }
+        if (type == AssetType.video && global == null && !playsVideos)
+        {
+            // Each video is tens of megabytes, and nothing on this device would ever play one.
+            if (!reportedNoVideos) Log.Info("ZCP: This device plays no videos; the promotion videos are not downloaded (the views show the preview pictures).");
+            reportedNoVideos = true;
+            MarkAsset(type, game, global, OnDisk(name));
+            return;
+        }
         string? path = DataFile(name);
-        if (path != null && File.Exists(path))
+        if (path != null && SafeFiles.KindOf(path) == PathKind.regular)
         {
             LogInfo("ZCP: " + type + " already exists, " + name);
             MarkAsset(type, game, global, true);
@@ -132,11 +164,15 @@ public sealed partial class ZorviCrossPromo
 
     private IEnumerator DownloadAsset(string url, string name, AssetType type, int attempt)
     {
-        if (fetcher == null) yield break;
-        PromoFetch fetch = fetcher.Start(url, type == AssetType.video ? maxVideoBytes : maxPictureBytes, assetTimeoutSeconds);
-        yield return fetch;
-        if (fetch.data == null)
+        var fetch = new Download(url, type == AssetType.video ? maxVideoBytes : maxPictureBytes, assetTimeoutSeconds);
+        yield return Fetch(fetch);
+        if (fetch.file == null)
         {
+            if (fetch.error.Length == 0)
+            {
+                assetsInFlight.Remove(name);
+                yield break;
+            }
             Log.Error("ZCP: Asset download error: " + fetch.error + " (" + name + ")");
             if (attempt <= 1)
             {
@@ -149,7 +185,7 @@ public sealed partial class ZorviCrossPromo
             yield break;
         }
         assetsInFlight.Remove(name);
-        if (WriteDataFile(name, fetch.data)) RefreshAvailability();
+        if (Commit(fetch.file, name, fetch.length)) RefreshAvailability();
     }
 
     /// <summary>A file has arrived: every game (of the current documents) that names it can show it now.</summary>
@@ -207,7 +243,7 @@ public sealed partial class ZorviCrossPromo
     {
         if (!AssetFileName.IsPlain(name, out _)) return false;
         string? path = DataFile(name);
-        return path != null && File.Exists(path);
+        return path != null && SafeFiles.KindOf(path) == PathKind.regular;
     }
 
     /// <summary>The full path of a plain file name directly in the data folder; null when there is no folder or the name would leave it.</summary>
@@ -222,44 +258,17 @@ public sealed partial class ZorviCrossPromo
             : null;
     }
 
-    /// <summary>Writes through a temporary file, so a file under its real name is always whole.</summary>
-    private bool WriteDataFile(string name, byte[] data)
-    {
-        string? path = DataFile(name);
-        if (path == null) return false;
-        string temporary = path + ".download";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, data);
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("ZCP: Could not write " + name + ": " + exception.Message);
-            try { File.Delete(temporary); } catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
-
     private string? ReadDocumentFile(string path)
     {
-        try
+        byte[]? bytes = SafeFiles.ReadLimited(path, maxDocumentBytes, out string problem);
+        if (bytes != null) return Encoding.UTF8.GetString(bytes);
+        if (problem.Length > 0)
         {
-            var info = new FileInfo(path);
-            if (info.Length > maxDocumentBytes)
-            {
-                Log.Error("ZCP: The stored game document is too large (" + info.Length + " bytes); it is ignored.");
-                return null;
-            }
-            return File.ReadAllText(path, Encoding.UTF8);
+            // Set aside, so the next download can put a good copy in its place.
+            string aside = SafeFiles.SetAside(path);
+            Log.Error("ZCP: The stored game document " + path + " cannot be used (" + problem + "); set aside as " + aside + ".");
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("ZCP: Could not read " + path + ": " + exception.Message);
-            return null;
-        }
+        return null;
     }
 
     /// <summary>A refused name as it can be logged: control characters become "?".</summary>

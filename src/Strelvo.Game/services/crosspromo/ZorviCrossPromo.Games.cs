@@ -1,33 +1,34 @@
 using System.Globalization;
 using System.Numerics;
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
+
+using Strelvo.Game.Platform;
 
 public sealed partial class ZorviCrossPromo
 {
     private const int PromoGameDraws = 10;
 
-    /// <summary>A random game whose video is on the device (ten draws at most), or none.</summary>
+    /// <summary>A random game the views can show (its video, or its preview picture where no video plays; ten draws at most), or none.</summary>
     public PromoGameData? GetPromoGame()
     {
         if (promoGames.Length == 0) return null;
         for (int i = 0; i < PromoGameDraws; i++)
         {
             PromoGame game = promoGames[SharedRandom.Range(0, promoGames.Length)];
-            if (game.clipAvailable) return game.gameData;
+            if (Showable(game)) return game.gameData;
         }
         return null;
     }
 
-    /// <summary>Up to <paramref name="amount"/> games with their video on the device: the first ones, or random ones in document order.</summary>
+    /// <summary>Up to <paramref name="amount"/> games the views can show: the first ones, or random ones in document order.</summary>
     public List<PromoGameData> GetPromoGames(int amount, bool random)
     {
         var games = new List<PromoGameData>();
         for (int i = 0; i < promoGames.Length; i++)
         {
-            if (!promoGames[i].clipAvailable) continue;
+            if (!Showable(promoGames[i])) continue;
             if (!random && games.Count >= amount) break;
             games.Add(promoGames[i].gameData);
         }

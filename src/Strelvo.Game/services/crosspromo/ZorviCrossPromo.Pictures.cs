@@ -1,8 +1,9 @@
 using System.Collections;
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
+
+using Strelvo.Game.Platform;
 
 /// <summary>What a picture request hands back: the picture (or none), the game(s) it was asked for, and the file name.</summary>
 public delegate void PictureLoaded(Texture2D? picture, PromoGameData? game, GlobalGameData? globalGame, string id);
@@ -53,14 +54,11 @@ public sealed partial class ZorviCrossPromo
             Log.Error("ZCP: Refused to read the picture \"" + Printable(name) + "\".");
             yield break;
         }
-        byte[] data;
-        try
+        // Only a regular file within the picture limit: a pipe at the name would hang the frame.
+        byte[]? data = SafeFiles.ReadLimited(path, maxPictureBytes, out string problem);
+        if (data == null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("ZCP: Could not read " + name + ": " + exception.Message);
+            Log.Error("ZCP: Could not read " + name + ": " + (problem.Length > 0 ? problem : "it is not there"));
             yield break;
         }
         Texture2D? picture = Platform.pictureDecoder.Decode(name, data, out string error);

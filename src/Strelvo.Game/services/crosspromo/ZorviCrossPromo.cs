@@ -1,13 +1,12 @@
 using Strelvo.Engine;
-using Strelvo.Game;
 
 namespace ZCP;
 
 /// <summary>
 /// The maker's cross-promotion: fetches the documents of the games promoted to this game and of
-/// one global promotion, keeps a copy of each and every picture and video they name in the data
-/// folder, and serves four views with that content. This game switches it off at start, so it only
-/// keeps its catalogue up to date; the views stay reachable for a host that switches it on.
+/// one global promotion, keeps a copy of each and every picture they name in the data folder
+/// (videos only where a video player is), and serves four views with that content. This game
+/// switches it off at start, so it only keeps its catalogue up to date; the views stay reachable for a host that switches it on.
 /// Split over ZorviCrossPromo.*.cs by concern.
 /// </summary>
 public sealed partial class ZorviCrossPromo : Component
@@ -86,12 +85,13 @@ public sealed partial class ZorviCrossPromo : Component
         if (pluginDisabled) return;
 
         string? cached = DataFile(gameId + ".json");
-        if (cached != null && File.Exists(cached))
+        if (cached != null && SafeFiles.KindOf(cached) != PathKind.missing)
         {
             LogInfo("ZCP: Json exists, loading from disk");
             string? text = ReadDocumentFile(cached);
             if (text != null) ProcessGameDocument(text);
         }
+        TidyFolder();
         StartDownloads();
     }
 

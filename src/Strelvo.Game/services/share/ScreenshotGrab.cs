@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Services;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// A tool for store pictures: F12 saves the screen, drawn again at <see cref="superSize"/> times its

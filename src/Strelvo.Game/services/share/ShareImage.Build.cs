@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Services;
+
+using Strelvo.Game.Ui;
 
 public sealed partial class ShareImage
 {

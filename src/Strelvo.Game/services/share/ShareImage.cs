@@ -1,7 +1,12 @@
 using System.Collections;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Services;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// Share cards: a hidden 700 × 700 canvas is filled with the player's numbers, drawn once into its
@@ -98,18 +103,20 @@ public sealed partial class ShareImage : Component
     {
         SetRoots(stats: true, brag: false, invite: false, perfectAmount: true);
         GameManager.Level[] levels = Game.GetLevels(Game.GetCurrentGameModeType());
-        int n = levels.Length, retries = 0, diamonds = 0, crowns = 0, time = 0, perfect = 0;
+        int n = levels.Length, perfect = 0;
+        long retrySum = 0, diamondSum = 0, crownSum = 0, timeSum = 0;
         double completion = 0d;
         for (int i = 0; i < n; i++)
         {
             GameManager.Level level = levels[i];
-            retries += level.totalRetries;
-            diamonds += level.diamondsCollected;
-            crowns += level.crownsCollected;
-            time += level.timeSpentInSeconds;
+            retrySum += level.totalRetries;
+            diamondSum += level.diamondsCollected;
+            crownSum += level.crownsCollected;
+            timeSum += level.timeSpentInSeconds;
             completion += level.percentageCompleted;
             if (level.perfectRunCompleted) perfect++;
         }
+        int retries = StoredCount.Clamp(retrySum), diamonds = StoredCount.Clamp(diamondSum), crowns = StoredCount.Clamp(crownSum), time = StoredCount.Clamp(timeSum);
         if (nameAndPercentageLabel != null)
             nameAndPercentageLabel.text = "<color=yellow><size=-30>Strelvo<color=white></size>\n" + (n > 0 ? StatsText.Percent(completion / n) : 0) + " %";
         if (collectablesLabel != null)
@@ -233,7 +240,7 @@ public sealed partial class ShareImage : Component
     {
         if (texture.pixels == null) return;
         byte[] bytes = PngWriter.Encode(texture.pixels, texture.width, texture.height);
-        File.WriteAllBytes(fullPath, bytes);
+        AtomicFile.Write(fullPath, bytes, keepBackup: false);
         Log.Info(bytes.Length / 1024 + "Kb was saved as: " + fullPath);
     }
 }

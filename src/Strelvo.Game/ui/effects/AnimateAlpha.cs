@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>Gives its image the opacity <see cref="alpha"/> (driven by clips), keeping the image's colour.</summary>
 public sealed class AnimateAlpha : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>
 /// Lets a clip reach operations on other objects: a clip event "TriggerFunction" with an index sends

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>Places the element for the screen's shape: <see cref="wideAspectPos"/> from a width twice the height, else <see cref="lowAspectPos"/>.</summary>
 public sealed class AspectPositionChanger : Component

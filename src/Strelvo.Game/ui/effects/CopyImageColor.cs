@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>A second picture on a button (an icon) that takes the button's normal or disabled colour with it.</summary>
 public sealed class CopyImageColor : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>Keeps an element's animation running only while its button can be pressed.</summary>
 public sealed class DisableAnimationWithButton : Component

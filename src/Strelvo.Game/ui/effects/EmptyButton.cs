@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>An area that takes taps and draws nothing (a full-screen tap area): its image is kept fully clear.</summary>
 public sealed class EmptyButton : Component

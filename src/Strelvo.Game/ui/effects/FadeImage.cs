@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>Fades its image by <see cref="alpha"/> (driven by clips) up to the image's own starting opacity; hidden at 0.</summary>
 public sealed class FadeImage : Component

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Runs;
 
 /// <summary>Lets the menu camera idle ("Idle") while the main menu is in front and no run is going.</summary>
 public sealed class MenuCameraIdle : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>On a tablet-like screen the element moves by <see cref="offset"/> (x and y in canvas units).</summary>
 public sealed class MoveIfIpad : Component

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>
 /// Room for a phone's notch in landscape. A desktop window has no notch, so the safe area is the whole

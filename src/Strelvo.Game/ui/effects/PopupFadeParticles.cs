@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>
 /// The burst of triangles behind a popup: while the popups' backdrop is in, the triangles fly in from

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>On a tablet-like screen (4:3) the element is drawn smaller, so a layout made for 16:9 still fits.</summary>
 public sealed class ScaleIfIpad : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>Stretches the element sideways with the screen's aspect (a backdrop strip that must reach both edges).</summary>
 public sealed class ScaleWithScreen : Component

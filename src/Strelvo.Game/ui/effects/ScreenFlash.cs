@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>
 /// A full-screen wash of colour that rises to its peak and fades away on real time, so a death's

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>The screen-shape rules of the layout components: tablet-like below 1.35, wide from a quotient of 2.</summary>
 public static class ScreenShape

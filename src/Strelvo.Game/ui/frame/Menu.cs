@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// A screen that fills the window. It times its move in and out from its elements' animations and,

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// A dialog over the menu in front. Its pop-in and pop-out are timed in real time, so popups work

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>One animated element of a popup, like <see cref="MenuAnimation"/> but without the jump to "Waiting".</summary>
 public sealed class PopupAnimation : Component

@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Moves a highlight over a screen's buttons in rows with controller or keyboard, wrapping around

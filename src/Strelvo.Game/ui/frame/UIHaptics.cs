@@ -1,4 +1,7 @@
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 /// <summary>The short tick that answers a player's action on a screen.</summary>
 public static class UIHaptics

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// The six signals every screen reads: accept and back as presses of "Submit" and "Cancel" (the

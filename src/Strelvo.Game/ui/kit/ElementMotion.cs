@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>
 /// What a screen element's move clips drive: one amount from 0 (out: slid away, shrunk, faded) to 1

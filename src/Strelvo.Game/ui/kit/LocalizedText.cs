@@ -1,6 +1,9 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 /// <summary>A label that shows the translation of one term key, and again whenever the language changes.</summary>
 public sealed class LocalizedText : Component

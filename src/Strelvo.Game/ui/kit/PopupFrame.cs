@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>The common look of a popup: a centred panel with an edge, a title on top, popping in and out.</summary>
 public static class PopupFrame

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>
 /// Builds screen elements in code: anchored rectangles, panels, labels, buttons with a label,

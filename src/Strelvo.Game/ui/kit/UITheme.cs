@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>The screens' colours and text sizes (canvas units at the 720-unit reference height).</summary>
 public static class UITheme

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// A banner at the top of the screen that announces achievements completed during play or on the

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// Every achievement with its progress, locked or unlocked colours and an icon by type. The list

@@ -1,6 +1,8 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
 
 /// <summary>One row of the achievements list: title, description with its amount, icon, frame and progress bar.</summary>
 public sealed class Popup_Achievements_Template : Component

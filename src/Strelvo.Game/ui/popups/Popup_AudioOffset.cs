@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// Sets the audio offset by hand (in steps of 5 ms) or by ear: a metronome of the game's own sounds

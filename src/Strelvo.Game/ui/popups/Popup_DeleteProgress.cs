@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
 
 /// <summary>
 /// Asks before the progress is wiped. Yes wipes the device and the cloud store and takes the game

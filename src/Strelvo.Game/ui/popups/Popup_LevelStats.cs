@@ -1,7 +1,12 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Services;
 
 /// <summary>
 /// The statistics of the selected level (and, on a second tab, of all classic levels together) or
@@ -89,18 +94,20 @@ public sealed partial class Popup_LevelStats : Popup
     private void FillCombined(GameManager game)
     {
         GameManager.Level[] levels = game.GetLevels(GameManager.GameModeType.classic);
-        int n = levels.Length, perfect = 0, diamonds = 0, crowns = 0, time = 0, retries = 0;
+        int n = levels.Length, perfect = 0;
+        long diamondSum = 0, crownSum = 0, timeSum = 0, retrySum = 0;
         double completion = 0d;
         for (int i = 0; i < n; i++)
         {
             GameManager.Level level = levels[i];
             if (level.perfectRunCompleted) perfect++;
-            diamonds += level.diamondsCollected;
-            crowns += level.crownsCollected;
-            time += level.timeSpentInSeconds;
-            retries += level.totalRetries;
+            diamondSum += level.diamondsCollected;
+            crownSum += level.crownsCollected;
+            timeSum += level.timeSpentInSeconds;
+            retrySum += level.totalRetries;
             completion += level.percentageCompleted;
         }
+        int diamonds = StoredCount.Clamp(diamondSum), crowns = StoredCount.Clamp(crownSum), time = StoredCount.Clamp(timeSum), retries = StoredCount.Clamp(retrySum);
         if (combinedPerfectRunAmount != null) combinedPerfectRunAmount.text = perfect + "/" + n;
         if (combinedPercentLabel != null)
             combinedPercentLabel.text = "<color=yellow><size=-20>Strelvo<color=white></size>\n" + (n > 0 ? StatsText.Percent(completion / n) : 0) + " %";

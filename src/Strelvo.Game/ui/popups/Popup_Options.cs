@@ -1,6 +1,13 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Services;
 
 /// <summary>
 /// The settings dialog. Each row is a button that flips one setting and shows its new value at

@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>The options and the popups reached from them, the achievements list and the level statistics.</summary>
 public static class SettingsPopups

@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Platform;
 
 /// <summary>
 /// The texts the statistics popup and the share cards have in common: a duration in hours, minutes

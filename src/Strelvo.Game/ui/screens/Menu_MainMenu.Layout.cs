@@ -1,7 +1,10 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
 
 public sealed partial class Menu_MainMenu
 {
@@ -133,6 +136,7 @@ public sealed partial class Menu_MainMenu
     {
         GameManager game = GameManager.Instance;
         if (!game.IsGameModeUnlocked(GameManager.GameModeType.endless) || game.endlessLevels.Length == 0) return;
+        game.SetGameMode(GameManager.GameModeType.endless);
         game.SelectLevel(null, game.endlessLevels[0], true, GameManager.GameModeType.endless);
         UIManager.Instance.PushIn(Menu_Ingame.ID);
     }

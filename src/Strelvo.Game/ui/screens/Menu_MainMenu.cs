@@ -1,6 +1,12 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The home screen: a carousel of pages (page 0 the game modes, then one page per world with its
@@ -397,6 +403,8 @@ public sealed partial class Menu_MainMenu : Menu
         GameManager.Level? level = PageLevel(currentLevelIndex);
         if (level != null && level.unlocked && !level.comingSoon && !clickedPlay)
         {
+            // A level of a world is classic by nature, whatever mode was played last.
+            if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.SetGameMode(GameManager.GameModeType.classic);
             game.SelectLevel(worlds[currentWorldIndex].worldData, level, true, GameManager.GameModeType.classic);
             clickedPlay = true;
             UIManager.Instance.PushIn(Menu_Ingame.ID);

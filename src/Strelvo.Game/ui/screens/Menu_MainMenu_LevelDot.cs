@@ -1,6 +1,6 @@
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>One page dot of the main menu's carousel; "Active" lights the current page's dot.</summary>
 public sealed class Menu_MainMenu_LevelDot : Component

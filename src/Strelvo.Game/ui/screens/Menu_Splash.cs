@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>The title screen at start-up: any accept, or its start button, leads to the main menu.</summary>
 public sealed class Menu_Splash : Menu

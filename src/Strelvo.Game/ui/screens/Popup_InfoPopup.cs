@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
 
 /// <summary>A plain information box (credits, perfect runs, a locked level) that closes on accept, back or its button.</summary>
 public sealed class Popup_InfoPopup : Popup

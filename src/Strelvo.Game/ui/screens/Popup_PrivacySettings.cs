@@ -1,7 +1,9 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Core;
 
 /// <summary>Asks for agreement to the privacy policy on the first start; only its continue button closes it.</summary>
 public sealed class Popup_PrivacySettings : Popup

@@ -2,7 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Ui;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// Announces what the last run opened, up to three levels or game modes with their pictures, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game;
+namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// Our own gesture system: follows the touches of the screen, or the mouse's left button as one
