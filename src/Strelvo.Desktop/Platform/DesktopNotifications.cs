@@ -23,6 +23,7 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     private readonly string scheduleFile;
     private readonly string unitStem;
     private readonly bool useTimers;
+    private readonly bool keepsSchedule;
     private readonly List<LocalNotification> schedule = new();
     private readonly NotificationWorker worker = new();
     private int nextUnit;
@@ -33,17 +34,23 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     public bool showsReminders => useTimers;
 
     /// <summary>The service for this desktop: with timers when <paramref name="allowTimers"/> and the session has what they need.</summary>
-    public static DesktopNotifications Create(string dataFolder, bool allowTimers) =>
-        new(dataFolder, new ProcessCommandRunner(), allowTimers);
+    public static DesktopNotifications Create(string dataFolder, bool allowTimers, bool keepsSchedule = true) =>
+        new(dataFolder, new ProcessCommandRunner(), allowTimers, keepsSchedule);
 
-    internal DesktopNotifications(string dataFolder, ICommandRunner runner, bool allowTimers)
+    /// <param name="keepsSchedule">false for a copy that must write nothing (another copy owns the data folder): no file, no timers</param>
+    internal DesktopNotifications(string dataFolder, ICommandRunner runner, bool allowTimers, bool keepsSchedule = true)
     {
         this.runner = runner;
+        this.keepsSchedule = keepsSchedule;
         scheduleFile = Path.Combine(dataFolder, ScheduleFileName);
         unitStem = UnitPrefix + InstallTag(dataFolder) + "-";
         string reason = "";
-        useTimers = allowTimers && HasTimerSupport(runner, out reason);
-        if (!useTimers)
+        useTimers = keepsSchedule && allowTimers && HasTimerSupport(runner, out reason);
+        if (!keepsSchedule)
+        {
+            Log.Info("Reminders: another copy of the game keeps them; this copy schedules none.");
+        }
+        else if (!useTimers)
         {
             Log.Info("Reminders cannot be shown on this desktop (" + (allowTimers ? reason : "a run without a window") +
                      "); the schedule is kept in " + scheduleFile + ".");
@@ -153,6 +160,7 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     /// </summary>
     private void WriteScheduleFile()
     {
+        if (!keepsSchedule) return;
         var text = new StringBuilder();
         text.Append("{\n  \"reminders\": [");
         for (int i = 0; i < schedule.Count; i++)
