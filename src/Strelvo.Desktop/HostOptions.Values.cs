@@ -14,7 +14,7 @@ public sealed partial class HostOptions
 
     /// <summary>The languages of the game's translations, read only when "--language" asks for one.</summary>
     private static IReadOnlyList<string> LanguageCodes() =>
-        TsvLocalizationStore.Load(Path.Combine(Strelvo.Game.Content.GameBootstrap.contentFolder, "translations.tsv"), _ => { }).AllLanguageCodes;
+        TsvLocalizationStore.Load(Path.Combine(Platform.host.contentFolder, "translations.tsv"), _ => { }).AllLanguageCodes;
 
     /// <summary>The known value the text names, matched without regard to case, in its own spelling.</summary>
     private string? OneOf(string name, string text, IReadOnlyList<string> known)

@@ -27,6 +27,8 @@ public sealed partial class HostOptions
     public string? levelId;
     public string? levelFile;
     public bool autoplay;
+    /// <summary>Seconds either way each autoplay input may be moved by; 0 for none.</summary>
+    public double autoplayJitter;
     public string? reportPath;
     /// <summary>Frame-rate target to hold; 0 leaves the player's setting.</summary>
     public int framesPerSecond;
@@ -64,6 +66,9 @@ public sealed partial class HostOptions
     public string? error;
 
     public bool isValid => error == null;
+
+    /// <summary>The mode a level launch is told: none for classic, which every launch plays unless asked otherwise.</summary>
+    public string? launchMode => mode == "classic" ? null : mode;
 
     /// <summary>The tiers by number, best first, as "--quality" takes them.</summary>
     public static readonly string[] QualityNames = { "ultra", "high", "medium", "low" };
@@ -120,6 +125,7 @@ public sealed partial class HostOptions
     private static string? Together(HostOptions options, List<HostOption> given)
     {
         if (options.levelId != null && options.levelFile != null) return "--level and --level-file cannot be used together";
+        if (options.autoplayJitter > 0 && !options.autoplay) return "--autoplay-jitter needs --autoplay";
         if (options.musicDriftPath != null && options.levelId == null && options.levelFile == null) return "--music-drift needs --level or --level-file";
         // Headless, an option that only works in a window would be skipped without a word.
         if (!options.headless) return null;

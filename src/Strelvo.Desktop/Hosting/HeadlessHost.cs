@@ -20,7 +20,8 @@ public static class HeadlessHost
         {
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             float frameTime = options.frameTime > 0 ? (float)options.frameTime : FrameTime;
             DeveloperTools.GiveCommands(options);
             int frames = 0;
