@@ -20,7 +20,7 @@ public sealed class GameLauncher : IDisposable
     private readonly FileLogSink? fileLog;
     private readonly ConsoleLogSink? consoleLog;
     private readonly FileLock folderLock;
-    /// <summary>Set when another copy of the game holds the data folder: this copy reads it but never writes the device store.</summary>
+    /// <summary>Set when another copy of the game holds the data folder: this copy reads it but writes nothing there but its own log.</summary>
     public readonly string? notSavingNotice;
     private readonly DesktopNotifications notifications;
     private bool disposed;
@@ -42,20 +42,21 @@ public sealed class GameLauncher : IDisposable
             Log.Warning("Could not take the data folder's lock " + folders.lockFile + " (" + folderLock.problem + "); a second copy of the game would not be noticed.");
         if (!ownsFolder)
         {
-            notSavingNotice = "Another copy of Strelvo is using " + folders.root + ": this copy does not save settings or progress. Close it and start again to save.";
+            notSavingNotice = "Another copy of Strelvo is using " + folders.root + ": this copy does not save settings or progress and writes nothing there but its own log ("
+                              + folders.otherCopyLogFile + "). Close it and start again to save.";
             Log.Error(notSavingNotice);
         }
 
         runtime = new EngineRuntime();
-        DesktopPlatform.Bind(folders, options.headless);
+        DesktopPlatform.Bind(folders, options.headless, ownsFolder);
         notifications = (DesktopNotifications)Platform.notifications;
         Log.Info("Strelvo " + Platform.configuration.appVersion + ", saved data in " + folders.root);
         runtime.settings = new FileKeyValueStore(folders.settingsFile, readOnly: !ownsFolder);
         runtime.AddFlushable(Platform.cloudStore);
         runtime.AddFlushable(Platform.playerLevels);
         if (options.seed is int seed) runtime.random.InitState(seed);
-        DebugAids.requested = options.debug;
-        CrossPromoDebugView.requested = options.crossPromoView;
+        Platform.host.debugAids = options.debug;
+        Platform.host.crossPromoView = options.crossPromoView;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>

@@ -23,26 +23,34 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     private readonly string scheduleFile;
     private readonly string unitStem;
     private readonly bool useTimers;
+    private readonly bool keepsSchedule;
     private readonly List<LocalNotification> schedule = new();
     private readonly NotificationWorker worker = new();
     private int nextUnit;
+    private bool scheduleWriteFailing;
 
     public event Action<string, string>? RegistrationFinished;
 
     public bool showsReminders => useTimers;
 
     /// <summary>The service for this desktop: with timers when <paramref name="allowTimers"/> and the session has what they need.</summary>
-    public static DesktopNotifications Create(string dataFolder, bool allowTimers) =>
-        new(dataFolder, new ProcessCommandRunner(), allowTimers);
+    public static DesktopNotifications Create(string dataFolder, bool allowTimers, bool keepsSchedule = true) =>
+        new(dataFolder, new ProcessCommandRunner(), allowTimers, keepsSchedule);
 
-    internal DesktopNotifications(string dataFolder, ICommandRunner runner, bool allowTimers)
+    /// <param name="keepsSchedule">false for a copy that must write nothing (another copy owns the data folder): no file, no timers</param>
+    internal DesktopNotifications(string dataFolder, ICommandRunner runner, bool allowTimers, bool keepsSchedule = true)
     {
         this.runner = runner;
+        this.keepsSchedule = keepsSchedule;
         scheduleFile = Path.Combine(dataFolder, ScheduleFileName);
         unitStem = UnitPrefix + InstallTag(dataFolder) + "-";
         string reason = "";
-        useTimers = allowTimers && HasTimerSupport(runner, out reason);
-        if (!useTimers)
+        useTimers = keepsSchedule && allowTimers && HasTimerSupport(runner, out reason);
+        if (!keepsSchedule)
+        {
+            Log.Info("Reminders: another copy of the game keeps them; this copy schedules none.");
+        }
+        else if (!useTimers)
         {
             Log.Info("Reminders cannot be shown on this desktop (" + (allowTimers ? reason : "a run without a window") +
                      "); the schedule is kept in " + scheduleFile + ".");
@@ -95,7 +103,11 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
 
     /// <summary>
     /// systemd-run with a calendar time on the local clock and notify-send with the texts as plain
-    /// arguments. systemd expands "$NAME" in a command line, so a dollar sign is doubled to stay a dollar.
+    /// arguments after "--", so a text that starts with "-" is never read as an option. systemd
+    /// expands "$NAME" in a command line when it runs it, so a dollar sign is doubled to stay a
+    /// dollar. A "%" stays as it is: specifiers are resolved only in unit files, and systemd-run
+    /// hands the command over as a list of arguments (the transient unit's file it writes escapes
+    /// them itself).
     /// </summary>
     internal static string[] TimerArguments(string unit, LocalNotification notification) =>
         new[]
@@ -105,7 +117,7 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
             "--on-calendar=" + notification.fireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
             "--timer-property=AccuracySec=1s",
             "--",
-            "notify-send", "--app-name=" + SystemdText(notification.title),
+            "notify-send", "--app-name=" + SystemdText(notification.title), "--",
             SystemdText(notification.title), SystemdText(notification.body),
         };
 
@@ -140,32 +152,46 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
         if (code != 0) Log.Error("Reminders: could not " + what + " (" + program + " ended with " + code + "): " + output);
     }
 
+    /// <summary>
+    /// Writes the schedule on the worker (after what was queued before it): through a temporary
+    /// file of its own that reaches the disk before it is renamed, so a crash leaves the old or the
+    /// new schedule and a full disk leaves no empty file behind. A failure is logged once, until a
+    /// write works again.
+    /// </summary>
     private void WriteScheduleFile()
+    {
+        if (!keepsSchedule) return;
+        var text = new StringBuilder();
+        text.Append("{\n  \"reminders\": [");
+        for (int i = 0; i < schedule.Count; i++)
+        {
+            LocalNotification n = schedule[i];
+            text.Append(i == 0 ? "\n" : ",\n");
+            text.Append("    { \"unit\": ").Append(Quote(unitStem + i.ToString(CultureInfo.InvariantCulture)))
+                .Append(", \"fireTime\": ").Append(Quote(n.fireTime.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture)))
+                .Append(", \"title\": ").Append(Quote(n.title))
+                .Append(", \"body\": ").Append(Quote(n.body))
+                .Append(", \"action\": ").Append(Quote(n.actionLabel)).Append(" }");
+        }
+        text.Append(schedule.Count > 0 ? "\n  ]\n}\n" : "]\n}\n");
+        byte[] bytes = Encoding.UTF8.GetBytes(text.ToString());
+        worker.Post(() => WriteScheduleBytes(bytes));
+    }
+
+    private void WriteScheduleBytes(byte[] bytes)
     {
         try
         {
-            var text = new StringBuilder();
-            text.Append("{\n  \"reminders\": [");
-            for (int i = 0; i < schedule.Count; i++)
-            {
-                LocalNotification n = schedule[i];
-                text.Append(i == 0 ? "\n" : ",\n");
-                text.Append("    { \"unit\": ").Append(Quote(unitStem + i.ToString(CultureInfo.InvariantCulture)))
-                    .Append(", \"fireTime\": ").Append(Quote(n.fireTime.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture)))
-                    .Append(", \"title\": ").Append(Quote(n.title))
-                    .Append(", \"body\": ").Append(Quote(n.body))
-                    .Append(", \"action\": ").Append(Quote(n.actionLabel)).Append(" }");
-            }
-            text.Append(schedule.Count > 0 ? "\n  ]\n}\n" : "]\n}\n");
-            string? folder = Path.GetDirectoryName(scheduleFile);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            string temporary = scheduleFile + ".tmp";
-            File.WriteAllText(temporary, text.ToString());
-            File.Move(temporary, scheduleFile, overwrite: true);
+            AtomicFile.Write(scheduleFile, bytes, keepBackup: false);
+            if (!scheduleWriteFailing) return;
+            scheduleWriteFailing = false;
+            Log.Info("Reminders: " + scheduleFile + " is written again.");
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error("Reminders: could not write " + scheduleFile + ": " + exception.Message);
+            if (scheduleWriteFailing) return;
+            scheduleWriteFailing = true;
+            Log.Error("Reminders: could not write " + scheduleFile + ": " + exception.Message + "; the schedule is kept in memory, and this is not reported again until a write works.");
         }
     }
 

@@ -13,14 +13,19 @@ namespace Strelvo.Desktop;
 /// </summary>
 public static class DesktopPlatform
 {
-    public static void Bind(DataFolders folders, bool headless)
+    /// <param name="ownsFolder">
+    /// false when another copy of the game holds the data folder: then this copy writes nothing
+    /// there (stores read only, no reminders, no analytics, caches or cards), its log aside
+    /// </param>
+    public static void Bind(DataFolders folders, bool headless, bool ownsFolder = true)
     {
-        string content = GameBootstrap.contentFolder;
+        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null };
+        string content = Platform.host.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
-        Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud);
+        Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud, readOnly: !ownsFolder);
         // One file for both services: the lines say which service wrote them.
-        var events = new JsonLinesEventLog(folders.analyticsFile);
+        var events = new JsonLinesEventLog(ownsFolder ? folders.analyticsFile : null);
         Platform.analytics = new LocalAnalytics(events);
         Platform.attribution = new LocalAttributionAnalytics(events);
         Platform.remoteConfig = new OfflineRemoteConfig();
@@ -30,7 +35,6 @@ public static class DesktopPlatform
         var sounds = new SynthAudioPlayer();
         if (!headless) sounds.Prepare();
         Platform.audioPlayer = sounds;
-        SongCache.folder = folders.songCache;
         // A desktop has no vibration motor.
         Platform.haptics = new SilentHapticsEngine();
         Platform.gestures = new PointerGestureRecogniser();
@@ -41,14 +45,15 @@ public static class DesktopPlatform
         Platform.webView = new SystemBrowserWebView();
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
-        Platform.fontLocator = new FontconfigFontLocator(folders.fontconfigAnswersFile);
-        Platform.host = new HostSettings();
+        Platform.fontLocator = ownsFolder ? new FontconfigFontLocator(folders.fontconfigAnswersFile) : new FontconfigFontLocator();
+        Platform.screenshots = new ScreenshotRequests();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
-        Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless);
-        Platform.persistentDataPath = folders.root;
-        Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile);
+        Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless, keepsSchedule: ownsFolder);
+        // Downloaded content is written there, so a second copy goes without it.
+        Platform.persistentDataPath = ownsFolder ? folders.root : "";
+        Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile, readOnly: !ownsFolder);
         Platform.pictureDecoder = new RaylibPictureDecoder();
         // A run without a window has nobody to look at the folder: the card is only saved there.
-        Platform.shareSheet = new FolderShareSheet(folders.root, headless ? null : DesktopFileManager.Open);
+        Platform.shareSheet = new FolderShareSheet(ownsFolder ? folders.root : "", headless ? null : DesktopFileManager.Open);
     }
 }

@@ -89,7 +89,7 @@ public sealed partial class GameManager
 
         if (!mode.perfectRunCompleted && mode.levels > 0)
         {
-            float share = GameplayManager.Instance.blitzPercentageCompleted / mode.levels;
+            float share = GameplayManager.Instance.attempt.blitzPercentageCompleted / mode.levels;
             if (share >= 1f && crownsCollected == mode.levels * crownsPerLevel && diamondsCollected == mode.levels * diamondsPerLevel)
             {
                 mode.perfectRunCompleted = Cloud.Save(true, id + PerfectRunCompletedSuffix, true);

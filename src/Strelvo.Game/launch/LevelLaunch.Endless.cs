@@ -68,7 +68,7 @@ public sealed partial class LevelLaunch
         if (!autoplay || levels.loadedEndlessLevel == null) return false;
         EndlessLevel track = levels.loadedEndlessLevel;
         int last = track.difficultyData.Length - 1;
-        if (last < 0 || levels.reachedEndlessDifficulty < last || levels.endlessTilesPlaced < track.difficultyData[last].length) return false;
+        if (last < 0 || GameplayManager.Instance.attempt.reachedEndlessDifficulty < last || levels.endlessTilesPlaced < track.difficultyData[last].length) return false;
         passedEveryDifficulty = true;
         endState = "completed";
         attemptEnded = true;
@@ -83,13 +83,13 @@ public sealed partial class LevelLaunch
         LevelManager? levels = LevelManager.Instance;
         if (levels != null)
         {
-            int reached = levels.reachedEndlessDifficulty;
+            int reached = GameplayManager.Instance.attempt.reachedEndlessDifficulty;
             report.reachedDifficulty = reached >= 0 && reached < EndlessFile.difficultyNames.Length ? EndlessFile.difficultyNames[reached] : reached.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         if (GameplayManager.Instance != null)
         {
-            report.score = GameplayManager.Instance.endlessScore;
-            report.prisms = GameplayManager.Instance.prismsCollected;
+            report.score = GameplayManager.Instance.attempt.endlessScore;
+            report.prisms = GameplayManager.Instance.attempt.prismsCollected;
         }
     }
 }

@@ -327,7 +327,7 @@ public sealed partial class LevelLaunch : Component
             }
             if (StoodStillTooLong(gameplay, levels)) return;
             if (endless && WatchEndless(levels)) return;
-            if (levels.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+            if (GameplayManager.Instance.attempt.playTime > runSecondsLimit) Stop("the run is still going after " + runSecondsLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
             return;
         }
         if (attemptEnded)
@@ -363,9 +363,9 @@ public sealed partial class LevelLaunch : Component
     private bool StoodStillTooLong(GameplayManager gameplay, LevelManager levels)
     {
         double now = Time.realtimeSinceStartupAsDouble;
-        if (levels.playTime != lastPlayTime || gameplay.currentState != lastState || lastPlayTime < 0f)
+        if (gameplay.attempt.playTime != lastPlayTime || gameplay.currentState != lastState || lastPlayTime < 0f)
         {
-            lastPlayTime = levels.playTime;
+            lastPlayTime = gameplay.attempt.playTime;
             lastState = gameplay.currentState;
             lastProgressAt = now;
             return false;
@@ -415,13 +415,13 @@ public sealed partial class LevelLaunch : Component
         var report = new RunReport { levelId = levelId, state = failure != null ? "failed" : endState, failure = failure, deaths = deaths, frames = frames };
         if (GameplayManager.Instance != null && step != Step.waitingForGame)
         {
-            report.percentage = GameplayManager.Instance.percentageCompleted * 100.0;
-            report.diamonds = GameplayManager.Instance.diamondsCollected;
-            report.crowns = GameplayManager.Instance.crownsCollected;
+            report.percentage = GameplayManager.Instance.attempt.percentageCompleted * 100.0;
+            report.diamonds = GameplayManager.Instance.attempt.diamondsCollected;
+            report.crowns = GameplayManager.Instance.attempt.crownsCollected;
             report.perfectRun = endState == "completed" && IsPerfect(report.diamonds, report.crowns);
         }
         report.booked = attemptBooked && failure == null;
-        if (LevelManager.Instance != null) report.playTime = LevelManager.Instance.playTime;
+        if (GameplayManager.Instance != null) report.playTime = GameplayManager.Instance.attempt.playTime;
         if (endless) FillEndlessReport(report);
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
@@ -447,13 +447,22 @@ public sealed partial class LevelLaunch : Component
     {
         if (fileDigest == null) return;
         bool completed = levels.GetReachedEndPortal();
-        float percentage = completed ? 1f : gameplay.percentageCompleted;
+        float percentage = completed ? 1f : gameplay.attempt.percentageCompleted;
         PlayerLevelRecord record = PlayerLevelRecord.Load(Platform.playerLevels, fileDigest);
-        record.Book(Platform.playerLevels, percentage, gameplay.diamondsCollected, gameplay.crownsCollected,
-            completed && IsPerfect(gameplay.diamondsCollected, gameplay.crownsCollected), gameplay.playTime);
+        record.Book(Platform.playerLevels, percentage, gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected,
+            completed && IsPerfect(gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected), gameplay.attempt.playTime);
     }
 
     public bool WriteReport(string path) => Report().WriteTo(path);
+
+    /// <summary>Why the asked-for run is not being played now (it failed, has not begun, or is over), or null while it is.</summary>
+    public string? WhyNotRunning()
+    {
+        if (failure != null) return "the launch of " + levelId + " failed: " + failure;
+        if (step != Step.running) return levelId + " has not started";
+        if (attemptEnded) return "the run of " + levelId + " is over (" + endState + ")";
+        return null;
+    }
 
     public override void OnDestroy()
     {

@@ -20,9 +20,13 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
     /// <summary>The keys this install wrote as counts; the file itself does not say which keys count.</summary>
     private readonly HashSet<string> counts = new(StringComparer.Ordinal);
 
-    public FolderCloudKeyValueStore(string folder)
+    /// <summary>Reads the folder's store but never writes it, nor takes its lock (another copy of the game owns the data folder).</summary>
+    public readonly bool readOnly;
+
+    public FolderCloudKeyValueStore(string folder, bool readOnly = false)
     {
         this.folder = folder;
+        this.readOnly = readOnly;
     }
 
     public string path => Path.Combine(folder, FileName);
@@ -38,7 +42,7 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
 
     public void Initialize()
     {
-        file ??= new KeyValueFile(path, Merge, "the cloud store");
+        file ??= readOnly ? new KeyValueFile(path, readOnly: true, "the cloud store") : new KeyValueFile(path, Merge, "the cloud store");
     }
 
     public string? loadProblem => file?.loadProblem;

@@ -7,7 +7,7 @@ namespace Strelvo.Game.Platform;
 /// Inside a cell "\n", "\t" and "\\" stand for a line break, a tab and a backslash.
 /// A broken row is reported with file, line and column and left out; the rest of the table still loads.
 /// </summary>
-public sealed class TsvLocalizationStore : ILocalizationStore
+public sealed partial class TsvLocalizationStore : ILocalizationStore
 {
     public const string FallbackLanguage = "en";
     private const string KeyHeader = "key";
@@ -26,7 +26,7 @@ public sealed class TsvLocalizationStore : ILocalizationStore
     public TsvLocalizationStore(string text, string fileName, Action<string> log)
     {
         this.log = log;
-        var reader = new TsvTableReader(text, fileName, log);
+        var reader = new TableReader(text, fileName, log);
         languages = reader.ReadHeader(KeyHeader);
         enabled = new bool[languages.Length];
         loggedUntranslated = new HashSet<string>[languages.Length];

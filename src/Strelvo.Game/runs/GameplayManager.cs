@@ -36,20 +36,10 @@ public sealed partial class GameplayManager : Manager
     public Vector2 distanceBetweenTiles = new(1.5f, 1f);
     public float gameplayDeltaTime;
     public float fixedGameplayDeltaTime;
-    public bool died;
-    public int endlessScore;
-    public float percentageCompleted;
     /// <summary>The largest share a run that has not reached the end portal can report.</summary>
     public const float MostWithoutEndPortal = 0.99f;
-    public int diamondsCollected;
-    public int crownsCollected;
-    public int prismsCollected;
-    public float playTime;
-    public float blitzPlayTime;
-    public float blitzPercentageCompleted;
-    public int blitzCompletedScore;
-    public int blitzTotalDiamonds;
-    public int blitzTotalCrowns;
+    /// <summary>The attempt under way (or the last one, until the next restart).</summary>
+    public readonly RunState attempt = new();
     public GameplayState currentState;
 
     private static readonly IReadOnlyDictionary<string, string> NoAttributionValues = new Dictionary<string, string>();
@@ -62,7 +52,7 @@ public sealed partial class GameplayManager : Manager
     public override void Tick()
     {
         gameplayDeltaTime = currentState == GameplayState.playing ? FollowMusic(Time.deltaTime) : Time.deltaTime;
-        if (currentState == GameplayState.playing) playTime += gameplayDeltaTime;
+        if (currentState == GameplayState.playing) attempt.playTime += gameplayDeltaTime;
     }
 
     public override void FixedTick()
@@ -112,7 +102,7 @@ public sealed partial class GameplayManager : Manager
                 break;
             case GameplayState.dead:
                 GameOver?.Invoke();
-                died = true;
+                attempt.died = true;
                 GameManager.Level? level = GameManager.Instance.GetSelectedLevel();
                 if (level != null) Platform.analytics.LevelFail(level.levelId, level.combinedLevelIndex, VersionParameters());
                 GameManager.Instance.IncreaseDeaths();
@@ -135,7 +125,7 @@ public sealed partial class GameplayManager : Manager
         switch (mode)
         {
             case GameManager.GameModeType.endless:
-                game.EndlessGameOver(endlessScore, playTime, prismsCollected);
+                game.EndlessGameOver(attempt.endlessScore, attempt.playTime, attempt.prismsCollected);
                 ShowEndScreen();
                 break;
             case GameManager.GameModeType.blitz:
@@ -157,16 +147,16 @@ public sealed partial class GameplayManager : Manager
         GameManager.Level[] levels = world?.levels ?? Array.Empty<GameManager.Level>();
         int index = game.GetSelectedLevelIndex(mode);
 
-        blitzPercentageCompleted += percentageCompleted;
+        attempt.blitzPercentageCompleted += attempt.percentageCompleted;
         int score = GetCurrentScore();
-        blitzCompletedScore = score;
-        blitzTotalDiamonds += diamondsCollected;
-        blitzTotalCrowns += crownsCollected;
-        blitzPlayTime += playTime;
+        attempt.blitzCompletedScore = score;
+        attempt.blitzTotalDiamonds += attempt.diamondsCollected;
+        attempt.blitzTotalCrowns += attempt.crownsCollected;
+        attempt.blitzPlayTime += attempt.playTime;
 
-        if (index >= levels.Length - 1 || died)
+        if (index >= levels.Length - 1 || attempt.died)
         {
-            game.BlitzGameOver(score, blitzTotalDiamonds, blitzTotalCrowns, blitzPlayTime);
+            game.BlitzGameOver(score, attempt.blitzTotalDiamonds, attempt.blitzTotalCrowns, attempt.blitzPlayTime);
             ShowEndScreen();
             return;
         }
@@ -178,10 +168,10 @@ public sealed partial class GameplayManager : Manager
     private void EndClassicRun(GameManager game)
     {
         GameManager.Level? level = game.GetSelectedLevel();
-        if (LevelManager.Instance.GetReachedEndPortal()) percentageCompleted = 1f;
-        game.ClassicGameOver(percentageCompleted, diamondsCollected, crownsCollected, playTime);
+        if (LevelManager.Instance.GetReachedEndPortal()) attempt.percentageCompleted = 1f;
+        game.ClassicGameOver(attempt.percentageCompleted, attempt.diamondsCollected, attempt.crownsCollected, attempt.playTime);
         ShowEndScreen();
-        if (died || level == null) return;
+        if (attempt.died || level == null) return;
         Platform.analytics.LevelComplete(level.levelId, level.combinedLevelIndex, VersionParameters());
         if (level.combinedLevelIndex == TutorialLevelIndex)
         {
@@ -192,22 +182,9 @@ public sealed partial class GameplayManager : Manager
 
     private void Restart(GameManager.GameModeType mode)
     {
-        if (GameManager.Instance.GetSelectedLevelIndex(mode) == 0)
-        {
-            // A new blitz run starts on the first level; any later level carries the run on.
-            blitzPlayTime = 0f;
-            blitzPercentageCompleted = 0f;
-            blitzCompletedScore = 0;
-            blitzTotalDiamonds = 0;
-            blitzTotalCrowns = 0;
-        }
-        died = false;
-        endlessScore = 0;
-        percentageCompleted = 0f;
-        diamondsCollected = 0;
-        crownsCollected = 0;
-        prismsCollected = 0;
-        playTime = 0f;
+        // A new blitz run starts on the first level; any later level carries the run on.
+        if (GameManager.Instance.GetSelectedLevelIndex(mode) == 0) attempt.ResetBlitz();
+        attempt.Reset();
         RestartLevel?.Invoke();
         LevelManager.Instance.StopMusic();
         SetState(GameplayState.waiting);
@@ -224,22 +201,22 @@ public sealed partial class GameplayManager : Manager
     public void CollectedDiamond()
     {
         if (currentState != GameplayState.playing) return;
-        diamondsCollected++;
+        attempt.diamondsCollected++;
         CollectedItem?.Invoke(CollectType.diamond);
     }
 
     public void CollectedCrown()
     {
         if (currentState != GameplayState.playing) return;
-        crownsCollected++;
+        attempt.crownsCollected++;
         CollectedItem?.Invoke(CollectType.crown);
     }
 
     public void CollectedPrism()
     {
         if (currentState != GameplayState.playing) return;
-        prismsCollected++;
-        endlessScore++;
+        attempt.prismsCollected++;
+        attempt.endlessScore++;
         CollectedItem?.Invoke(CollectType.prism);
     }
 
@@ -250,31 +227,31 @@ public sealed partial class GameplayManager : Manager
     public void PercentageIncreased(float percentage)
     {
         float most = LevelManager.Instance != null && LevelManager.Instance.GetReachedEndPortal() ? 1f : MostWithoutEndPortal;
-        percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, most);
+        attempt.percentageCompleted = float.IsNaN(percentage) ? 0f : Math.Clamp(percentage, 0f, most);
     }
 
-    public void ScoreIncreased(int score) => endlessScore += score;
+    public void ScoreIncreased(int score) => attempt.endlessScore += score;
 
     public void FlashScreen(ScreenEffects.FlashType type) => FullScreenFlash?.Invoke(type);
 
     private static bool IsEndless => GameManager.Instance.GetCurrentGameModeType() == GameManager.GameModeType.endless;
     private static bool IsBlitz => GameManager.Instance.GetCurrentGameModeType() == GameManager.GameModeType.blitz;
 
-    public float GetPercentCompleted() => IsEndless ? endlessScore : percentageCompleted;
+    public float GetPercentCompleted() => IsEndless ? attempt.endlessScore : attempt.percentageCompleted;
 
-    public float GetBlitzPercentageComplete() => blitzPercentageCompleted;
+    public float GetBlitzPercentageComplete() => attempt.blitzPercentageCompleted;
 
     public int GetCurrentScore()
     {
-        if (IsEndless) return endlessScore;
-        return (int)MathF.Floor(percentageCompleted * 100f) + 10 * diamondsCollected + 25 * crownsCollected + blitzCompletedScore;
+        if (IsEndless) return attempt.endlessScore;
+        return (int)MathF.Floor(attempt.percentageCompleted * 100f) + 10 * attempt.diamondsCollected + 25 * attempt.crownsCollected + attempt.blitzCompletedScore;
     }
 
-    public int GetFinalScore() => blitzCompletedScore;
+    public int GetFinalScore() => attempt.blitzCompletedScore;
 
-    public int GetDiamondsCollected() => IsBlitz ? blitzTotalDiamonds : diamondsCollected;
+    public int GetDiamondsCollected() => IsBlitz ? attempt.blitzTotalDiamonds : attempt.diamondsCollected;
 
-    public int GetCrownsCollected() => IsBlitz ? blitzTotalCrowns : crownsCollected;
+    public int GetCrownsCollected() => IsBlitz ? attempt.blitzTotalCrowns : attempt.crownsCollected;
 
-    public int GetPrismsCollected() => prismsCollected;
+    public int GetPrismsCollected() => attempt.prismsCollected;
 }

@@ -47,13 +47,13 @@ public sealed partial class LevelManager
         EndlessLevel_Tile first = endless.startTile;
         first.transform.localPosition = Vector3.Zero;
         endless.activeTiles[0] = first;
-        EndlessLevel_Tile? next = PickTile(endless, endlessDifficulty, first);
+        EndlessLevel_Tile? next = PickTile(endless, Attempt.endlessDifficulty, first);
         endless.activeTiles[1] = next;
         if (first.startRotateRoot != null) first.startRotateRoot.localRotation = Quaternion.Identity;
         if (first.rotateRoot != null) first.rotateRoot.localRotation = Quaternion.Identity;
         SetupLevelObjects(first.levelObjects);
         first.gameObject.SetActive(true);
-        currentLevelRotation = 0f;
+        Attempt.currentLevelRotation = 0f;
         if (next != null) Place(next, first);
         endlessTilesPlaced = 1;
         FillTileRotateRoots(endless);
@@ -76,12 +76,12 @@ public sealed partial class LevelManager
     private void Place(EndlessLevel_Tile tile, EndlessLevel_Tile after)
     {
         if (after.endTarget != null) tile.transform.position = after.endTarget.position;
-        if (tile.startRotateRoot != null) tile.startRotateRoot.localRotation = MathHelpers.FromEulerDegrees(0f, 0f, currentLevelRotation);
+        if (tile.startRotateRoot != null) tile.startRotateRoot.localRotation = MathHelpers.FromEulerDegrees(0f, 0f, Attempt.currentLevelRotation);
         if (tile.rotateRoot != null) tile.rotateRoot.localRotation = Quaternion.Identity;
         for (int i = 0; i < tile.levelDecore.Length; i++) tile.levelDecore[i]?.Restart();
         SetupLevelObjects(tile.levelObjects);
         tile.gameObject.SetActive(true);
-        currentLevelRotation += (tile.rightRotators - tile.leftRotators) * 90f;
+        Attempt.currentLevelRotation += (tile.rightRotators - tile.leftRotators) * 90f;
     }
 
     private void FillTileRotateRoots(EndlessLevel endless)
@@ -126,9 +126,9 @@ public sealed partial class LevelManager
     {
         endlessTilesPlaced++;
         bool switching = false;
-        if (endlessDifficulty <= 2 && endlessDifficulty < endless.difficultyData.Length && endlessTilesPlaced >= endless.difficultyData[endlessDifficulty].length)
+        if (Attempt.endlessDifficulty <= 2 && Attempt.endlessDifficulty < endless.difficultyData.Length && endlessTilesPlaced >= endless.difficultyData[Attempt.endlessDifficulty].length)
         {
-            endlessDifficulty++;
+            Attempt.endlessDifficulty++;
             endlessTilesPlaced = 0;
             switching = true;
         }
@@ -136,7 +136,7 @@ public sealed partial class LevelManager
         leaving?.gameObject.SetActive(false);
         EndlessLevel_Tile? current = endless.activeTiles[1];
         endless.activeTiles[0] = current;
-        EndlessLevel_Tile? next = switching ? endless.switchTile : PickTile(endless, endlessDifficulty, current);
+        EndlessLevel_Tile? next = switching ? endless.switchTile : PickTile(endless, Attempt.endlessDifficulty, current);
         endless.activeTiles[1] = next;
         if (next != null && current != null) Place(next, current);
         FillTileRotateRoots(endless);
@@ -145,8 +145,8 @@ public sealed partial class LevelManager
     /// <summary>The avatar passed the switch tile's trigger: it and the music take on the new difficulty's tempo.</summary>
     public void PlayerReachedNewDifficulty()
     {
-        reachedEndlessDifficulty = endlessDifficulty;
-        player?.SetPlayerSpeed(EndlessTempo(reachedEndlessDifficulty));
+        Attempt.reachedEndlessDifficulty = Attempt.endlessDifficulty;
+        player?.SetPlayerSpeed(EndlessTempo(Attempt.reachedEndlessDifficulty));
         EndlessLevel? endless = loadedEndlessLevel;
         if (endless == null) return;
         endless.SwitchMusic();
@@ -163,7 +163,7 @@ public sealed partial class LevelManager
         if (endless.currentMusic == null || player == null || GameplayManager.Instance == null) return;
         float tile = GameplayManager.Instance.distanceBetweenTiles.Y > 0f ? GameplayManager.Instance.distanceBetweenTiles.Y : 1f;
         float tilesIntoBar = (player.transform.position.Z / tile) % (LevelSong.tilesPerBeat * 4);
-        float tilesPerSecond = EndlessTempo(reachedEndlessDifficulty) / 60f * LevelSong.tilesPerBeat;
+        float tilesPerSecond = EndlessTempo(Attempt.reachedEndlessDifficulty) / 60f * LevelSong.tilesPerBeat;
         float songTime = tilesIntoBar / tilesPerSecond;
         endless.currentMusic.time = songTime;
         GameplayManager.Instance.FollowNewEndlessSong(songTime);

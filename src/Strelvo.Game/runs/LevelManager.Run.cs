@@ -22,7 +22,6 @@ public sealed partial class LevelManager
         targetFOV = IsEndless && loadedEndlessLevel != null ? loadedEndlessLevel.levelFOV : loadedLevel != null ? loadedLevel.levelFOV : levelFOV;
         fovTimer = 0f;
         fovDuration = 0.25f;
-        reachedEndPortal = false;
     }
 
     /// <summary>A death: the view goes back to 75° (at once, as the ease starts from 75°).</summary>
@@ -41,10 +40,10 @@ public sealed partial class LevelManager
         targetFOV = EndPortalFov;
         fovDuration = 1.25f;
         fovTimer = 0f;
-        reachedEndPortal = true;
+        Attempt.reachedEndPortal = true;
     }
 
-    public bool GetReachedEndPortal() => reachedEndPortal;
+    public bool GetReachedEndPortal() => Attempt.reachedEndPortal;
 
     /// <summary>Back to the start of the level: track, rotations, view, avatar and objects reset.</summary>
     public void RestartLevel()
@@ -58,14 +57,7 @@ public sealed partial class LevelManager
         rotateTarget = Quaternion.Identity;
         rotateStart = Quaternion.Identity;
         rotationTimer = 1f;
-        playTime = 0f;
-        startTween = 0f;
-        endlessDifficulty = 0;
-        reachedEndlessDifficulty = 0;
-        currentLevelRotation = 0f;
-        endlessZPos = 0;
         // A boost cut short by a death would otherwise leave the music at its raised pitch for the next run.
-        boostTimer = 0f;
         SetPlayerBoost(1f);
         for (int i = 0; i < rotateRoots.Length; i++)
             if (rotateRoots[i] != null) rotateRoots[i].localEulerAngles = Vector3.Zero;
@@ -147,10 +139,10 @@ public sealed partial class LevelManager
     {
         float bpm = CurrentTempo();
         boostAmount = 1.5f;
-        boostTimer = boostDuration = 60f / bpm * 3f;
+        Attempt.boostTimer = boostDuration = 60f / bpm * 3f;
         Vector3 where = player != null ? player.transform.position : Vector3.Zero;
         Platform.audioPlayer.PlayAtPosition("sfx_boost", where, 1f);
-        loadedLevel?.DuckMusic(0.25f, boostTimer);
+        loadedLevel?.DuckMusic(0.25f, Attempt.boostTimer);
         SetPlayerBoost(1.5f);
     }
 
@@ -163,21 +155,21 @@ public sealed partial class LevelManager
 
     private void TickBoost()
     {
-        if (boostTimer <= 0f) return;
-        boostTimer -= Time.deltaTime;
-        if (boostTimer <= 0f)
+        if (Attempt.boostTimer <= 0f) return;
+        Attempt.boostTimer -= Time.deltaTime;
+        if (Attempt.boostTimer <= 0f)
         {
-            boostTimer = 0f;
+            Attempt.boostTimer = 0f;
             SetPlayerBoost(1f);
             return;
         }
-        SetPlayerBoost(MathHelpers.Lerp(boostAmount, 1f, (boostDuration - boostTimer) / boostDuration));
+        SetPlayerBoost(MathHelpers.Lerp(boostAmount, 1f, (boostDuration - Attempt.boostTimer) / boostDuration));
     }
 
     /// <summary>For scene bindings: one endless difficulty step while playing.</summary>
     public void IncreaseEndlessDifficulty()
     {
-        if (isPlaying && endlessDifficulty < 3) endlessDifficulty++;
+        if (isPlaying && Attempt.endlessDifficulty < 3) Attempt.endlessDifficulty++;
     }
 
 

@@ -9,7 +9,7 @@ public sealed partial class LevelManager
     public float CurrentTempo()
     {
         if (loadedLevel != null) return loadedLevel.levelBPM;
-        return EndlessTempo(reachedEndlessDifficulty);
+        return EndlessTempo(Attempt.reachedEndlessDifficulty);
     }
 
     /// <summary>A difficulty's tempo on the endless track; 160 without one.</summary>

@@ -46,7 +46,7 @@ public sealed partial class LevelManager
         Quaternion rotation = IsIdentity(marker.localRotation)
             ? MathHelpers.FromEulerDegrees(SharedRandom.Range(-180f, 180f), SharedRandom.Range(-180f, 180f), SharedRandom.Range(-180f, 180f))
             : marker.rotation;
-        if (IsEndless) rotation *= MathHelpers.FromEulerDegrees(0f, 0f, -90f * currentLevelRotation);
+        if (IsEndless) rotation *= MathHelpers.FromEulerDegrees(0f, 0f, -90f * Attempt.currentLevelRotation);
         o.startRot = rotation;
         o.startPos = marker.localPosition == Vector3.Zero
             ? o.targetPos + new Vector3(SharedRandom.Range(-0.1f, 0.1f), SharedRandom.Range(0.5f, 2f), 2f)
@@ -84,8 +84,8 @@ public sealed partial class LevelManager
     {
         int tweenInBeat = IsEndless ? loadedEndlessLevel?.tweenInBeat ?? 0 : loadedLevel?.tweenInBeat ?? 0;
         if (IsEndless ? loadedEndlessLevel == null : loadedLevel == null) return;
-        if (startTween < StartTweenLength) startTween = MathF.Min(StartTweenLength, startTween + dt);
-        float lookAhead = MathHelpers.Lerp(0f, tweenInBeat, startTween * 4f);
+        if (Attempt.startTween < StartTweenLength) Attempt.startTween = MathF.Min(StartTweenLength, Attempt.startTween + dt);
+        float lookAhead = MathHelpers.Lerp(0f, tweenInBeat, Attempt.startTween * 4f);
         if (IsEndless) UpdateEndlessTiles(lookAhead);
         else UpdateTileArray(loadedLevel!.levelObjects, lookAhead);
     }
@@ -131,7 +131,7 @@ public sealed partial class LevelManager
             if (p <= 0f) continue;
 
             if (!active) o.gameObject.SetActive(true);
-            if (IsEndless) o.SetEndlessBPM((int)EndlessTempo(endlessDifficulty));
+            if (IsEndless) o.SetEndlessBPM((int)EndlessTempo(Attempt.endlessDifficulty));
             target.localScale = o.scaleInWithTween ? new Vector3(p) : Vector3.One;
             target.SetLocalPositionAndRotation(Vector3.Lerp(o.startPos, o.targetPos, p), Quaternion.Slerp(o.startRot, o.targetRot, p));
             if (p >= 1f && !o.inPlace) o.ObjectInPlace();

@@ -53,24 +53,18 @@ public sealed partial class LevelManager : Manager
     public float targetFOV = MenuFov;
     public float fovTimer;
     public float fovDuration;
-    public float playTime;
-    public float startTween;
     public int startUpdateIndex;
     public bool isPaused;
-    public int endlessZPos;
     public int endlessTilesPlaced;
-    public int endlessDifficulty;
-    public int reachedEndlessDifficulty;
-    public float currentLevelRotation;
-    public float boostTimer;
     public float boostDuration;
     public float boostAmount;
-    /// <summary>The avatar entered the end portal in this run.</summary>
-    public bool reachedEndPortal;
     public GameManager.GameModeType gameMode;
     public RaycastHit[] raycastHits = new RaycastHit[MaxSightLineHits];
     /// <summary>The track's objects and decoration that are switched on, stepped on the run's time.</summary>
     public readonly RunClockedSet runClocked = new();
+
+    /// <summary>The attempt under way: the track's progress, the boost and the end portal are kept there.</summary>
+    private static RunState Attempt => GameplayManager.Instance.attempt;
 
     private SceneOperation? pendingLevelLoad;
     private SceneManagerState? subscribedScenes;
@@ -187,7 +181,7 @@ public sealed partial class LevelManager : Manager
 
     public Level? GetLoadedLevel() => loadedLevel;
     public EndlessLevel? GetLoadedEndlessLevel() => loadedEndlessLevel;
-    public int GetEndlessDifficulty() => reachedEndlessDifficulty;
+    public int GetEndlessDifficulty() => Attempt.reachedEndlessDifficulty;
 
     /// <summary>Copies a background's light onto the track's light.</summary>
     public void SetLightSettings(Light backgroundLight)
@@ -206,7 +200,6 @@ public sealed partial class LevelManager : Manager
             TurnTrack(dt, gameplay.distanceBetweenTiles.Y);
             player?.Tick();
             UpdateTiles(dt);
-            playTime += dt;
         }
         // After the fly-ins, so an object that arrived this frame starts from its arrival.
         runClocked.Advance(dt);
@@ -227,10 +220,10 @@ public sealed partial class LevelManager : Manager
         if (IsEndless)
         {
             int t = (int)MathF.Round(z / tile);
-            if (t > endlessZPos)
+            if (t > Attempt.endlessZPos)
             {
-                gameplay.ScoreIncreased((t - endlessZPos) * (endlessDifficulty + 1));
-                endlessZPos = t;
+                gameplay.ScoreIncreased((t - Attempt.endlessZPos) * (Attempt.endlessDifficulty + 1));
+                Attempt.endlessZPos = t;
             }
         }
         else if (loadedLevel != null && loadedLevel.length > 0)

@@ -27,7 +27,7 @@ public sealed class RunMusicTests
         h.Step(40);
         Assert.Equal(0f, h.avatarZ);
         Assert.True(h.run.musicClock.waitingForMusic);
-        Assert.Equal(0f, h.run.playTime);
+        Assert.Equal(0f, h.run.attempt.playTime);
 
         made.Set();
         Assert.True(h.StepUntil(() => !level.musicPending, 600));

@@ -147,13 +147,13 @@ public sealed class BookkeepingTests
         int levels = blitz.levels;
         int allDiamonds = levels * manager.diamondsPerLevel, allCrowns = levels * manager.crownsPerLevel;
 
-        game.gameplay.blitzPercentageCompleted = levels - 0.5f;
+        game.gameplay.attempt.blitzPercentageCompleted = levels - 0.5f;
         manager.BlitzGameOver(900, allDiamonds, allCrowns, 100f);
         Assert.False(manager.GetAchievedPerfectRun());
         Assert.True(manager.GetGotNewHighscore());
         Assert.Equal((900, allDiamonds, allCrowns), (blitz.highscore, blitz.diamondsCollected, blitz.crownsCollected));
 
-        game.gameplay.blitzPercentageCompleted = levels;
+        game.gameplay.attempt.blitzPercentageCompleted = levels;
         manager.BlitzGameOver(800, allDiamonds, allCrowns, 100f);
         Assert.True(manager.GetAchievedPerfectRun());
         Assert.False(manager.GetGotNewHighscore());

@@ -27,7 +27,12 @@ public sealed class LaunchedRunTests : IDisposable
         GameManager.Level easy = next.game.worlds[0].levels[0];
         Assert.Equal("Level_harbor_easy", easy.levelId);
         Assert.Equal(1f, easy.percentageCompleted);
-        Assert.True(easy.timeSpentInSeconds > 0);
+        // The report and the bookkeeping read the one play time of the run.
+        using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            double playTime = document.RootElement.GetProperty("playTime").GetDouble();
+            Assert.True(playTime > 10 && Math.Abs(easy.timeSpentInSeconds - playTime) <= 0.501, playTime + " s reported, " + easy.timeSpentInSeconds + " s booked");
+        }
         Assert.Equal(1, easy.totalRetries);
         Assert.True(easy.rewardRecieved);
         Assert.True(next.game.worlds[1].levels[0].unlocked, "world 2's easy level is still locked");

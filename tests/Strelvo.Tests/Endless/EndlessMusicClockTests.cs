@@ -28,7 +28,7 @@ public class EndlessMusicClockTests
         LevelManager levels = null!;
         bool InSong() =>
             run.harness.gameplay.currentState == GameplayManager.GameplayState.playing
-            && (levels = LevelManager.Instance).reachedEndlessDifficulty == difficulty
+            && (levels = LevelManager.Instance) != null && GameplayManager.Instance.attempt.reachedEndlessDifficulty == difficulty
             && levels.loadedEndlessLevel?.currentMusic?.isPlaying == true;
         while (!InSong() && run.framesRun < 20000) run.Frame();
         Assert.True(InSong(), "the run never reached difficulty " + difficulty);

@@ -156,7 +156,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.InRange(h.player.boostSpeed, 1.2f, 1.3f);
 
         h.StepSeconds(0.75f + GameplayHarness.Frame);
-        Assert.Equal(0f, h.levels.boostTimer);
+        Assert.Equal(0f, h.run.attempt.boostTimer);
         Assert.Equal(1f, h.player.boostSpeed);
         Assert.Equal(1f, level.music.pitch);
         Assert.Equal(1f, level.music.volume, 3);
@@ -172,13 +172,13 @@ public sealed class LevelManagerTests : IDisposable
         h.levels.StartPlayerBoost();
         h.StepSeconds(0.3f);
         h.player.Die(null);
-        Assert.True(h.run.died);
+        Assert.True(h.run.attempt.died);
 
         h.run.SetState(State.restart);
         h.Start();
         h.Step(3);
 
-        Assert.Equal(0f, h.levels.boostTimer);
+        Assert.Equal(0f, h.run.attempt.boostTimer);
         Assert.Equal(1f, h.player.boostSpeed);
         Assert.Equal(1f, level.music!.pitch);
     }
@@ -195,7 +195,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(90f, camera.fieldOfView);
 
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing));
-        Assert.True(h.run.died);
+        Assert.True(h.run.attempt.died);
         h.Step();
         Assert.Equal(75f, camera.fieldOfView);
 
@@ -220,7 +220,7 @@ public sealed class LevelManagerTests : IDisposable
         h.Load(track);
         h.Start();
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing));
-        Assert.True(h.run.died);
+        Assert.True(h.run.attempt.died);
 
         Material? Worn(string id) => track.objects[id].killObjects[0].meshRenderer!.sharedMaterial;
         Assert.Same(h.levels.killMaterial, Worn("killer"));

@@ -135,13 +135,13 @@ public sealed class PlayerTests : IDisposable
         Assert.False(P.IsJumping());
         Assert.False(P.left || P.up);
 
-        Assert.True(h.StepUntil(() => P.enteredPortal));
+        Assert.True(h.StepUntil(() => h.run.attempt.reachedEndPortal));
         P.SwipedRight();
         P.SwipedDown();
         h.Step();
         Assert.Equal(0, P.currentLane);
         Assert.False(P.IsSliding());
-        Assert.True(h.levels.reachedEndPortal);
+        Assert.True(h.run.attempt.reachedEndPortal);
     }
 
     [Theory]
@@ -189,7 +189,7 @@ public sealed class PlayerTests : IDisposable
 
         P.TriggerEntered(box);
 
-        Assert.Equal(dies, h.run.died);
+        Assert.Equal(dies, h.run.attempt.died);
         Assert.Equal(dies ? State.waiting : State.playing, h.run.currentState);
     }
 
@@ -221,13 +221,13 @@ public sealed class PlayerTests : IDisposable
 
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing));
 
-        Assert.True(h.run.died);
+        Assert.True(h.run.attempt.died);
         Assert.True(P.playerNode.localPosition.Y < -2f);
         Assert.InRange(h.avatarBeat, 10f, 13f);
-        // The death pauses the game, so the three repeat pulses wait for game time to run again.
+        // The death pauses the game; its vibration plays out all the same.
         h.StepSeconds(0.7f);
-        Assert.Equal(1, h.haptics.Count(HapticType.failure));
-        Assert.Contains(HapticsManager.Instance.haptics, entry => entry.type == HapticType.failure && entry.amount == 3);
+        Assert.Equal(4, h.haptics.Count(HapticType.failure));
+        Assert.DoesNotContain(HapticsManager.Instance.haptics, entry => entry.type == HapticType.failure);
     }
 
     [Fact]

@@ -22,9 +22,9 @@ public sealed class RunThroughTests : IDisposable
 
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
 
-        Assert.True(h.levels.reachedEndPortal);
-        Assert.False(h.run.died);
-        Assert.Equal(1f, h.run.percentageCompleted);
+        Assert.True(h.run.attempt.reachedEndPortal);
+        Assert.False(h.run.attempt.died);
+        Assert.Equal(1f, h.run.attempt.percentageCompleted);
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public sealed class RunThroughTests : IDisposable
 
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
 
-        Assert.True(h.run.died);
+        Assert.True(h.run.attempt.died);
         Assert.True(h.avatarBeat > 20f, "the avatar died before the end of the track");
-        Assert.Equal(0.99f, h.run.percentageCompleted);
+        Assert.Equal(0.99f, h.run.attempt.percentageCompleted);
         Assert.True(booked.percentageCompleted < 1f);
         Assert.False(booked.rewardRecieved);
     }
@@ -55,8 +55,8 @@ public sealed class RunThroughTests : IDisposable
 
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
 
-        Assert.True(h.levels.reachedEndPortal);
-        Assert.False(h.run.died);
+        Assert.True(h.run.attempt.reachedEndPortal);
+        Assert.False(h.run.attempt.died);
         Assert.Equal(deaths, h.game.stats.deaths);
         Assert.InRange(h.avatarBeat, 13f, 14.2f);
         Assert.Equal(1, h.haptics.Count(HapticType.success));
@@ -91,7 +91,7 @@ public sealed class RunThroughTests : IDisposable
         h.Load(track);
         h.Start();
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing));
-        Assert.True(h.run.died);
+        Assert.True(h.run.attempt.died);
 
         h.run.SetState(State.restart);
         Assert.Equal(0f, h.avatarZ);
@@ -102,7 +102,7 @@ public sealed class RunThroughTests : IDisposable
         h.StepSeconds(1.5f);
         h.player.SwipedRight();
         Assert.True(h.StepUntil(() => h.run.currentState != State.playing, 2000));
-        Assert.True(h.levels.reachedEndPortal);
-        Assert.False(h.run.died);
+        Assert.True(h.run.attempt.reachedEndPortal);
+        Assert.False(h.run.attempt.died);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Gameplay;
 
 namespace Strelvo.Tests.Gameplay;
 

@@ -128,15 +128,15 @@ public sealed class TouchObjectTests : IDisposable
         LevelObject_Collectable crown = level.levelObjects.OfType<LevelObject_Collectable>().First(c => c.type == LevelObject_Collectable.Type.crown);
         h.Start();
         RunTo(20);
-        Assert.Equal((2, 1, 1), (h.run.diamondsCollected, h.run.crownsCollected, h.run.prismsCollected));
+        Assert.Equal((2, 1, 1), (h.run.attempt.diamondsCollected, h.run.attempt.crownsCollected, h.run.attempt.prismsCollected));
         crown.OnTriggerEnter(h.player.playerCollider);
-        Assert.Equal(1, h.run.crownsCollected);
+        Assert.Equal(1, h.run.attempt.crownsCollected);
         Assert.Equal((2, 1, 1), (h.Count("sfx_collectable_diamond"), h.Count("sfx_collectable_crown"), h.Count("sfx_collectable_prism")));
 
         Restart();
         Assert.False(crown.collected);
         RunTo(20);
-        Assert.Equal((2, 1, 1), (h.run.diamondsCollected, h.run.crownsCollected, h.run.prismsCollected));
+        Assert.Equal((2, 1, 1), (h.run.attempt.diamondsCollected, h.run.attempt.crownsCollected, h.run.attempt.prismsCollected));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Levels;
 
@@ -162,7 +163,31 @@ public class LevelParserTests
         { "scenery with nothing", Good + "scenery:\n2 left\n", 12, 7, "no scenery after the lane" },
         { "obstacle among the scenery", Good + "scenery:\n2 left wall\n", 12, 8, "\"wall\" is not scenery" },
         { "diamond inside a wall", Good.Replace("| . wall |", "| . wall diamond |"), 7, 12, "the diamond stands inside the wall" },
+        { "walls across the track", Good.Replace(". | . wall | .   | left", ". wall | . wall | . cannon"), 7, 3, "no move gets past tile 1: left a wall, centre a wall, right a cannon" },
+        { "a deep wall beside the next row's blocks", Good.Replace(". | . wall | .   | left\n. | . | .", ". wall(depth=2) | . | .\n. | . lasergrid | . pendulum"), 8, 1, "no move gets past tile 2: left the wall of tile 1, centre a lasergrid" },
+        { "gates over gaps", Good.Replace("_ | _ | _", "_ slidebar | _ animated(motion=bob) | . jumpbar slidebar"), 9, 3, "no move gets past tile 3" },
     };
+
+    /// <summary>Rows closed in every lane but one way, which a jump, a slide, a moving saw's timing or a rail gives.</summary>
+    [Theory]
+    [InlineData(". wall | . wall | . jumpbar")]
+    [InlineData(". slidebar | . wall | . cannon")]
+    [InlineData(". wall | . saw | . wall")]
+    [InlineData("_ jumpbar | . lasergrid | . animated(motion=bob)")]
+    [InlineData(". wall | . wall(height=1) | . hammer")]
+    public void A_row_closed_but_for_one_way_through_loads(string row)
+    {
+        LevelParseResult result = Parse(Good.Replace(". | . wall | .   | left", row));
+        Assert.True(result.ok, string.Join("\n", result.errors));
+    }
+
+    [Fact]
+    public void Walls_under_a_rail_load_as_the_rail_rides_over_them()
+    {
+        string text = Good.Replace(". | . wall | .   | left\n. | . | .", ". | . rail(length=2) | .\n. wall | . wall | . wall");
+        LevelParseResult result = Parse(text);
+        Assert.True(result.ok, string.Join("\n", result.errors));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFixtures))]
@@ -230,7 +255,7 @@ public class LevelParserTests
     [Fact]
     public void An_endless_track_counts_the_items_of_all_its_tiles_together()
     {
-        string shipped = File.ReadAllText(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_Endless.endless"));
+        string shipped = File.ReadAllText(Path.Combine(Platform.host.contentFolder, "levels", "Level_Endless.endless"));
         string tile = "tile easy:\n" + string.Concat(Enumerable.Repeat(". " + Stack("diamond", 8) + " | . | .\n", 100));
         EndlessParseResult result = LevelParser.ParseEndless(shipped + "\n" + string.Concat(Enumerable.Repeat(tile, 3)), "test.endless");
 

@@ -54,7 +54,7 @@ public class LevelRetryTests
 
         run.Frame();
         Assert.True(Playing);
-        Assert.InRange(GameplayManager.Instance.percentageCompleted * 100.0, 0.0, 3.0);
+        Assert.InRange(GameplayManager.Instance.attempt.percentageCompleted * 100.0, 0.0, 3.0);
         run.Frame();
         RunReport again = run.launch.Report();
         Assert.Equal(("running", 1), (again.state, again.deaths));

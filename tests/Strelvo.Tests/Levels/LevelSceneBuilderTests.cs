@@ -18,7 +18,7 @@ public class LevelSceneBuilderTests
         "_ | _ | _\n" +                                                       // 2: no floor at all
         ". wall(depth=3) | . jumpbar(height=0.9) | . slidebar(gap=1.1)\n" +  // 3
         ". wall(delay=4) | . saw | . diamond\n" +                             // 4: two kinds not built yet
-        ". | . wall pillar | . wall\n" +                                      // 5
+        ". | . wall pillar | . jumpbar(height=0.9)\n" +                      // 5: the deep wall still closes the left lane
         ". | . portal | .\n";                                                 // 6
 
     private static (Level level, Scene scene) Build(EngineRuntime runtime, string text)

@@ -2,6 +2,7 @@ using Strelvo.Tests.Core;
 using Strelvo.Tests.Desktop;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Services;
 
 namespace Strelvo.Tests.Popups;
 

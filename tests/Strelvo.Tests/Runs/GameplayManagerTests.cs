@@ -65,7 +65,7 @@ public sealed class GameplayManagerTests : IDisposable
             "GameOver in dead, deaths " + deathsBefore,
             "PlayerDied in waiting, front MENU_ENDSCREEN, deaths " + (deathsBefore + 1),
         }, steps);
-        Assert.True(Run.died);
+        Assert.True(Run.attempt.died);
         Assert.Equal(State.waiting, Run.GetGameplayState());
         Assert.Contains("level_fail", game.EventNames(LocalAnalytics.ServiceName));
         Assert.DoesNotContain("level_complete", game.EventNames(LocalAnalytics.ServiceName));
@@ -83,9 +83,9 @@ public sealed class GameplayManagerTests : IDisposable
         Run.SetState(State.gameOver);
 
         Assert.False(gameOverRaised);
-        Assert.False(Run.died);
+        Assert.False(Run.attempt.died);
         Assert.Equal(deathsBefore, game.stats.deaths);
-        Assert.Equal(1f, Run.percentageCompleted);
+        Assert.Equal(1f, Run.attempt.percentageCompleted);
         Assert.Equal(State.waiting, Run.currentState);
         Assert.Equal("MENU_ENDSCREEN", UIManager.Instance.GetActiveMenuID());
         // The first level of the first world holds the tutorial.
@@ -100,8 +100,8 @@ public sealed class GameplayManagerTests : IDisposable
     {
         Run.CollectedDiamond();
         Run.CollectedPrism();
-        Assert.Equal(0, Run.diamondsCollected);
-        Assert.Equal(0, Run.prismsCollected);
+        Assert.Equal(0, Run.attempt.diamondsCollected);
+        Assert.Equal(0, Run.attempt.prismsCollected);
 
         var collected = new List<GameplayManager.CollectType>();
         Run.CollectedItem += collected.Add;
@@ -109,16 +109,16 @@ public sealed class GameplayManagerTests : IDisposable
         Run.CollectedPrism();
 
         Assert.Equal(73 + 50 + 50, Run.GetCurrentScore());
-        Assert.Equal(1, Run.prismsCollected);
-        Assert.Equal(1, Run.endlessScore);
+        Assert.Equal(1, Run.attempt.prismsCollected);
+        Assert.Equal(1, Run.attempt.endlessScore);
         Assert.Equal(7, collected.Count(c => c != GameplayManager.CollectType.prism));
         Assert.Equal(GameplayManager.CollectType.prism, collected[^1]);
 
         Run.PercentageIncreased(1.5f);
-        Assert.Equal(GameplayManager.MostWithoutEndPortal, Run.percentageCompleted);
+        Assert.Equal(GameplayManager.MostWithoutEndPortal, Run.attempt.percentageCompleted);
         LevelManager.Instance.ReachedEndportal();
         Run.PercentageIncreased(1.5f);
-        Assert.Equal(1f, Run.percentageCompleted);
+        Assert.Equal(1f, Run.attempt.percentageCompleted);
         game.stats.gameMode = GameManager.GameModeType.endless;
         Assert.Equal(1, Run.GetCurrentScore());
     }
@@ -130,22 +130,22 @@ public sealed class GameplayManagerTests : IDisposable
 
         Play(1f, diamonds: 3, crowns: 1);
         Run.SetState(State.gameOver);
-        int afterFirst = Run.blitzCompletedScore;
+        int afterFirst = Run.attempt.blitzCompletedScore;
         Assert.Equal(100 + 30 + 25, afterFirst);
         Assert.Same(world.levels[1], game.game.GetSelectedLevel());
         Assert.Equal(3, Run.GetDiamondsCollected());
 
         Play(1f, diamonds: 2);
         Run.SetState(State.gameOver);
-        Assert.Equal(afterFirst + 100 + 20, Run.blitzCompletedScore);
+        Assert.Equal(afterFirst + 100 + 20, Run.attempt.blitzCompletedScore);
         Assert.Same(world.levels[2], game.game.GetSelectedLevel());
 
         Play(0.5f, diamonds: 1, crowns: 2);
         Run.SetState(State.died);
 
-        Assert.Equal(afterFirst + 120 + 50 + 10 + 50, Run.blitzCompletedScore);
-        Assert.Equal(6, Run.blitzTotalDiamonds);
-        Assert.Equal(3, Run.blitzTotalCrowns);
+        Assert.Equal(afterFirst + 120 + 50 + 10 + 50, Run.attempt.blitzCompletedScore);
+        Assert.Equal(6, Run.attempt.blitzTotalDiamonds);
+        Assert.Equal(3, Run.attempt.blitzTotalCrowns);
         Assert.Equal(2.5f, Run.GetBlitzPercentageComplete(), 4);
         Assert.Equal(6, Run.GetDiamondsCollected());
         Assert.Equal(1, Pushes("MENU_ENDSCREEN"));
@@ -160,9 +160,9 @@ public sealed class GameplayManagerTests : IDisposable
     {
         game.stats.gameMode = GameManager.GameModeType.blitz;
         game.game.selectedLevel = world.levels[levelIndex];
-        Run.blitzCompletedScore = 155;
-        Run.blitzTotalDiamonds = 3;
-        Run.blitzPlayTime = 12f;
+        Run.attempt.blitzCompletedScore = 155;
+        Run.attempt.blitzTotalDiamonds = 3;
+        Run.attempt.blitzPlayTime = 12f;
         bool restartRaised = false;
         Run.RestartLevel += () => restartRaised = true;
         Play(0.3f, diamonds: 2);
@@ -171,11 +171,30 @@ public sealed class GameplayManagerTests : IDisposable
 
         Assert.True(restartRaised);
         Assert.Equal(State.waiting, Run.currentState);
-        Assert.Equal(0, Run.diamondsCollected);
-        Assert.Equal(0f, Run.percentageCompleted);
-        Assert.Equal(kept ? 155 : 0, Run.blitzCompletedScore);
-        Assert.Equal(kept ? 3 : 0, Run.blitzTotalDiamonds);
-        Assert.Equal(kept ? 12f : 0f, Run.blitzPlayTime);
+        Assert.Equal(0, Run.attempt.diamondsCollected);
+        Assert.Equal(0f, Run.attempt.percentageCompleted);
+        Assert.Equal(kept ? 155 : 0, Run.attempt.blitzCompletedScore);
+        Assert.Equal(kept ? 3 : 0, Run.attempt.blitzTotalDiamonds);
+        Assert.Equal(kept ? 12f : 0f, Run.attempt.blitzPlayTime);
+    }
+
+    [Fact]
+    public void A_restart_puts_every_value_of_the_attempt_back()
+    {
+        // Every field set away from its start, so a value left out of the reset shows here.
+        foreach (System.Reflection.FieldInfo field in typeof(RunState).GetFields())
+        {
+            if (field.Name.StartsWith("blitz", StringComparison.Ordinal)) continue;
+            field.SetValue(Run.attempt, field.FieldType == typeof(bool) ? true : Convert.ChangeType(3, field.FieldType));
+        }
+
+        Run.SetState(State.restart);
+
+        foreach (System.Reflection.FieldInfo field in typeof(RunState).GetFields())
+        {
+            if (field.Name.StartsWith("blitz", StringComparison.Ordinal)) continue;
+            Assert.True(Activator.CreateInstance(field.FieldType)!.Equals(field.GetValue(Run.attempt)), field.Name + " survived the restart");
+        }
     }
 
     [Fact]
@@ -199,10 +218,10 @@ public sealed class GameplayManagerTests : IDisposable
     public void Play_time_runs_only_while_playing_on_game_time()
     {
         game.Run(30);
-        Assert.Equal(0f, Run.playTime);
+        Assert.Equal(0f, Run.attempt.playTime);
         Play(0f);
         game.Run(60);
-        Assert.Equal(1f, Run.playTime, 2);
+        Assert.Equal(1f, Run.attempt.playTime, 2);
         Assert.Equal(GameHarness.FrameTime, Run.gameplayDeltaTime, 5);
     }
 }

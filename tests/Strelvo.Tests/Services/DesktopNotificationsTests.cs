@@ -43,7 +43,7 @@ public sealed class DesktopNotificationsTests
         Assert.True(service.showsReminders);
         service.CancelAllScheduled();
         service.Schedule(Reminder("Come back; costs $HOME ; rm -rf / `id`"));
-        service.Schedule(Reminder("Second"));
+        service.Schedule(Reminder("--urgency=critical 100% %h"));
         service.Drain();
 
         string stem = service.unitNameStem;
@@ -54,9 +54,12 @@ public sealed class DesktopNotificationsTests
         Assert.Contains("--unit=" + stem + "0", timer);
         Assert.Contains("--unit=" + stem + "1", runner.arguments[3]);
         Assert.Contains("--on-calendar=2026-03-12 22:00:00", timer);
-        // The texts stay single arguments after the command; systemd's own "$" expansion is escaped.
+        // The texts stay single arguments after the command and after its own "--" (a text that
+        // starts with "-" is no option); systemd's own "$" expansion is escaped, "%" is left alone.
         int command = Array.IndexOf(timer, "--");
-        Assert.Equal(new[] { "notify-send", "--app-name=Strelvo", "Strelvo", "Come back; costs $$HOME ; rm -rf / `id`" }, timer[(command + 1)..]);
+        Assert.Equal(new[] { "notify-send", "--app-name=Strelvo", "--", "Strelvo", "Come back; costs $$HOME ; rm -rf / `id`" }, timer[(command + 1)..]);
+        string[] second = runner.arguments[3];
+        Assert.Equal(new[] { "--", "Strelvo", "--urgency=critical 100% %h" }, second[^3..]);
 
         using var other = new TempFolder();
         using var otherInstall = new DesktopNotifications(other.path, new FakeRunner(), allowTimers: true);
@@ -92,8 +95,43 @@ public sealed class DesktopNotificationsTests
             Assert.Equal("2026-03-12T22:00:00", reminders[1].GetProperty("fireTime").GetString());
 
             service.CancelAllScheduled();
+            service.Drain();
             using JsonDocument empty = JsonDocument.Parse(File.ReadAllText(folder.File(DesktopNotifications.ScheduleFileName)));
             Assert.Equal(0, empty.RootElement.GetProperty("reminders").GetArrayLength());
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_schedule_is_not_written_reported_once_and_leaves_no_empty_file()
+    {
+        using var folder = new TempFolder();
+        using var disk = new SmallDisk(folder.File("disk"), 64);
+        if (!disk.mounted) return;
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            string data = Path.Combine(disk.path, "data");
+            using var service = new DesktopNotifications(data, new FakeRunner(), allowTimers: false);
+            service.Schedule(Reminder("Before"));
+            service.Drain();
+            string filler = disk.Fill();
+            for (int i = 0; i < 5; i++) service.Schedule(Reminder(new string('x', 200)));
+            service.Drain();
+
+            Assert.Single(log.Lines, line => line.StartsWith("Error: Reminders: could not write", StringComparison.Ordinal));
+            Assert.Equal(new[] { DesktopNotifications.ScheduleFileName }, Directory.GetFiles(data).Select(Path.GetFileName));
+            Assert.Contains("Before", File.ReadAllText(Path.Combine(data, DesktopNotifications.ScheduleFileName)));
+
+            File.Delete(filler);
+            service.Schedule(Reminder("After"));
+            service.Drain();
+            Assert.Contains(log.Lines, line => line.Contains("is written again", StringComparison.Ordinal));
+            Assert.Contains("After", File.ReadAllText(Path.Combine(data, DesktopNotifications.ScheduleFileName)));
         }
         finally
         {

@@ -273,6 +273,7 @@ public sealed partial class LevelParser
         }
         CheckArrivals();
         CheckObjects();
+        CheckPassableRows();
         if (level.sections.Length > 0 && level.sections[^1].tile >= rows && headerLines.TryGetValue("sections", out int sectionsLine))
             Error(sectionsLine, 1, "a section begins at tile " + level.sections[^1].tile + ", past the end of the track (" + rows + " tiles)");
         if (!musicSeedGiven) level.musicSeed = StableSeed(level.levelId);

@@ -34,7 +34,7 @@ public partial class EndlessLevel
     public void SwitchMusic()
     {
         currentMusic?.Stop();
-        int difficulty = LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0;
+        int difficulty = GameplayManager.Instance != null ? GameplayManager.Instance.attempt.reachedEndlessDifficulty : 0;
         if (difficulty < 0 || difficulty >= difficultyData.Length) return;
         AudioSource[] songs = difficultyData[difficulty].music;
         if (songs.Length == 0)

@@ -24,9 +24,8 @@ public sealed partial class Player
         }
         else if (col.gameObject.CompareTag(GameTags.endTrigger))
         {
-            if (enteredPortal) return;
+            if (ReachedEndPortal) return;
             fadeAnimator?.SetBool("Active", true);
-            enteredPortal = true;
             LevelManager.Instance?.ReachedEndportal();
             Vibrate(HapticType.heavyImpact, 4, 0.1f);
         }
@@ -47,10 +46,10 @@ public sealed partial class Player
     /// </summary>
     public void Die(Collider? col)
     {
-        if (SpectatorMode && !enteredPortal) return;
+        if (SpectatorMode && !ReachedEndPortal) return;
         LevelManager? levelManager = LevelManager.Instance;
         GameplayManager? gameplay = GameplayManager.Instance;
-        if (levelManager != null && levelManager.reachedEndPortal)
+        if (ReachedEndPortal)
         {
             // Once the finish is booked the avatar stands still, but a moving obstacle can still
             // touch it: that must not book the level a second time.

@@ -80,7 +80,7 @@ public sealed partial class Player
         if (slideTimer > 0f) slideTimer -= dt;
         if (immortalTimer > 0f) immortalTimer -= dt;
 
-        bool blocked = inputBlockTimer > 0f || enteredPortal;
+        bool blocked = inputBlockTimer > 0f || ReachedEndPortal;
 
         followRoot.position += worldForward * (dt * runSpeed * boostSpeed);
 
@@ -89,7 +89,7 @@ public sealed partial class Player
         if (connectedToRail) RideRail(blocked);
         else MoveOnGround(start, dt, blocked, levelManager);
 
-        if (enteredPortal && portalTimer < 2f) portalTimer = MathF.Min(2f, portalTimer + frameTime);
+        if (ReachedEndPortal && portalTimer < 2f) portalTimer = MathF.Min(2f, portalTimer + frameTime);
     }
 
     private void DecayRailLean(float frameTime)

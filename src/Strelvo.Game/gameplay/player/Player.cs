@@ -64,7 +64,8 @@ public sealed partial class Player : Component
     public float portalTimer;
     public float shakeMagnitute;
     public Vector3 shakeOffset;
-    public bool enteredPortal;
+    /// <summary>The avatar entered the end portal in this attempt; kept with the run, not here.</summary>
+    private static bool ReachedEndPortal => GameplayManager.Instance != null && GameplayManager.Instance.attempt.reachedEndPortal;
     public bool hasPlayedLandSound;
     public bool hasPlayedGlideEndSound;
     /// <summary>Called before each movement step of a frame, so a scripted hand gives its inputs where they fall within a long frame.</summary>
@@ -172,7 +173,6 @@ public sealed partial class Player : Component
         cameraOffsetAnimator?.SetBool("Dead", false);
         cameraOffsetAnimator?.SetBool("Playing", false);
         fadeAnimator?.SetBool("Active", false);
-        enteredPortal = false;
         portalTimer = 0f;
         SetParticlesEmitting(false);
     }

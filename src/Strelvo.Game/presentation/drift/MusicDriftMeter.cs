@@ -63,7 +63,7 @@ public sealed class MusicDriftMeter : Component
             UIManager.Instance?.PushOut();
             startNextFrame = true;
         }
-        if (playing && stallEverySeconds > 0f && levels.playTime >= nextStall)
+        if (playing && stallEverySeconds > 0f && GameplayManager.Instance.attempt.playTime >= nextStall)
         {
             nextStall += stallEverySeconds;
             Thread.Sleep(stallMilliseconds);
@@ -99,7 +99,7 @@ public sealed class MusicDriftMeter : Component
         MusicDriftAttempt attempt = current!;
         current = null;
         attempt.state = levels.GetReachedEndPortal() ? "completed" : "died";
-        attempt.runSeconds = levels.playTime;
+        attempt.runSeconds = GameplayManager.Instance.attempt.playTime;
         attempt.Finish();
         results.Add(attempt);
         Log.Info("Music drift: attempt " + attempt.attempt + " " + attempt.Describe());

@@ -95,7 +95,7 @@ public sealed partial class Menu_Endscreen : Menu
 
         diamondsCollected = gameplay.GetDiamondsCollected();
         crownsCollected = gameplay.GetCrownsCollected();
-        prismsCollected = gameplay.prismsCollected;
+        prismsCollected = gameplay.attempt.prismsCollected;
         playedLevel = game.GetSelectedLevel();
 
         ILocalizationStore localization = Platform.localization;
@@ -144,9 +144,9 @@ public sealed partial class Menu_Endscreen : Menu
         }
         else if (isBlitz)
         {
-            if (percentLabel != null) percentLabel.text = gameplay.blitzCompletedScore + "<size=-25>p</size>";
+            if (percentLabel != null) percentLabel.text = gameplay.attempt.blitzCompletedScore + "<size=-25>p</size>";
             int levels = game.GetLevels(GameManager.GameModeType.blitz).Length;
-            if (percentSlider != null) percentSlider.value = levels > 0 ? gameplay.blitzPercentageCompleted / levels : 0f;
+            if (percentSlider != null) percentSlider.value = levels > 0 ? gameplay.attempt.blitzPercentageCompleted / levels : 0f;
             if (collectablesLabel != null)
                 collectablesLabel.text = crownsCollected + "/" + game.crownsPerLevel + " <sprite name=crown>\n" + diamondsCollected + "/" + game.diamondsPerLevel + " <sprite name=diamond>";
         }

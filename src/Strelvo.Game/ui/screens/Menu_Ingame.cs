@@ -213,16 +213,16 @@ public sealed partial class Menu_Ingame : Menu
         else if (isEndless)
         {
             int score = gameplay.GetCurrentScore();
-            int difficulty = LevelManager.Instance != null ? LevelManager.Instance.reachedEndlessDifficulty : 0;
+            int difficulty = GameplayManager.Instance != null ? GameplayManager.Instance.attempt.reachedEndlessDifficulty : 0;
             if (score != lastScore || difficulty != lastDifficulty)
                 percentageLabel.text = difficulty > 0
                     ? score.ToString(CultureInfo.InvariantCulture) + "p\n x" + (difficulty + 1).ToString(CultureInfo.InvariantCulture)
                     : score.ToString(CultureInfo.InvariantCulture) + "p";
             lastScore = score;
             lastDifficulty = difficulty;
-            if (prismLabel != null && gameplay.prismsCollected != lastPrisms)
+            if (prismLabel != null && gameplay.attempt.prismsCollected != lastPrisms)
             {
-                lastPrisms = gameplay.prismsCollected;
+                lastPrisms = gameplay.attempt.prismsCollected;
                 prismLabel.enabled = lastPrisms > 0;
                 prismLabel.text = lastPrisms > 0 ? lastPrisms.ToString(CultureInfo.InvariantCulture) + " <sprite name=prism>" : "";
             }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Strelvo.Game.Platform;
+namespace Strelvo.Game.Services;
 
 /// <summary>Encodes RGBA pictures (top row first) as PNG files: 8 bits a channel, no interlacing.</summary>
 public static class PngWriter

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Strelvo.Engine;
 
-namespace Strelvo.Game.Platform;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>
 /// Our own spline path: a Catmull-Rom curve through control points given in the space of a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strelvo.Game.Platform;
+namespace Strelvo.Game.Gameplay;
 
 /// <summary>A path through the world (a rail): position and rotation at a distance from its start.</summary>
 public interface ISplinePath
