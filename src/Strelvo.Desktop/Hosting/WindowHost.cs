@@ -59,15 +59,10 @@ public static class WindowHost
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
-<<<<<<< HEAD
+            if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take
             // their time at a prompt, and they get the game's in-game and end screens.
             if (launch != null) launch.playedByHand = !options.autoplay && options.musicDriftPath == null;
-=======
-            if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
-            // Someone is at the keys unless the autoplay plays: they may take their time at a prompt.
-            if (launch != null) launch.playedByHand = !options.autoplay;
->>>>>>> main
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);
             ScreenTour? tour = options.screenTourDir != null ? ScreenTour.Start(runtime) : null;
             exitCode = Loop(options, runtime, input, renderer, clock, stop, launch, drift, tour);
