@@ -110,6 +110,7 @@ public sealed partial class Menu_MainMenu
         play.gameObject.AddComponent(new ScaleIfIpad { scale = TabletButtonScale });
         LocalizedText.On(UIKit.LabelOf(play), "BUTTON_PLAY");
         menu.playButtonRoot = play.gameObject;
+        menu.playButton = new SelectionButton { button = play, selectAnimators = new Animator?[] { UIAnimations.Highlight(play) } };
     }
 
     private static void BuildGameModePage(Menu_MainMenu menu, Transform root)
