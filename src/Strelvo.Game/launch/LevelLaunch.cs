@@ -285,7 +285,13 @@ public sealed partial class LevelLaunch : Component
         gameplay.PlaySelectedLevel();
         step = Step.running;
         Log.Info("Level launch: " + levelId + " started");
+        // Made now: the run's end is measured, and saying so must not allocate.
+        completedLine = "Level launch: " + levelId + " completed";
+        diedLine = "Level launch: " + levelId + " died";
     }
+
+    private string completedLine = "";
+    private string diedLine = "";
 
     private void CountDeath()
     {
@@ -328,7 +334,9 @@ public sealed partial class LevelLaunch : Component
         // The game's own bookkeeping ran as the run ended; the player's level is booked here.
         attemptBooked = booking != Booking.nothing;
         if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
-        Log.Info("Level launch: " + levelId + " " + endState);
+        Log.Info(endState == "completed" && completedLine.Length > 0 ? completedLine
+            : endState == "died" && diedLine.Length > 0 ? diedLine
+            : "Level launch: " + levelId + " " + endState);
     }
 
     /// <summary>
