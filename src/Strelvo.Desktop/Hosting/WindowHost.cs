@@ -32,6 +32,8 @@ public static class WindowHost
         stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
 
+        // Before the window opens: raylib takes the folder for its own F12 keys from there.
+        using var scratch = new ScratchWorkingFolder();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -167,9 +169,7 @@ public static class WindowHost
             // The endless track has no end screen: the autoplay's run ends once it has passed every difficulty.
             if (launch?.passedEveryDifficulty == true) break;
         }
-        Log.Info(gpuTimer.available
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", gpuTimer.lastMilliseconds)
-            : "Window: the driver has no frame timer; frames are timed on the host's clock alone");
+        Log.Info(GpuTimer.Summary(gpuTimer.available, gpuTimer.lastMilliseconds));
         if (fpsReport != null)
         {
             Log.Info(fpsReport.Summary());
