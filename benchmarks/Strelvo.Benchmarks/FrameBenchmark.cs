@@ -73,15 +73,24 @@ public static class FrameBenchmark
     private static int Run(HostOptions options, int warmup, int frames, bool menu)
     {
         using var launcher = new GameLauncher(options, logToConsole: false);
+        // The menu is measured as a later start finds it: a first start would spend the warm-up in the intro.
+        if (menu) LaterStart.Prepare(launcher.runtime);
         launcher.Boot();
         EngineRuntime runtime = launcher.runtime;
-        // With --level the frames measured are a run of that level (its fly-ins, avatar, beat).
-        LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, null);
+        // With --level (or --mode endless) the frames measured are a run of that level (its fly-ins, avatar, beat).
+        LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, null, options.launchMode);
         MainMenuScenario? scenario = menu && launch == null ? new MainMenuScenario(runtime) : null;
         for (int i = 0; i < warmup; i++)
         {
             scenario?.WarmUp(i);
             RunFrame(runtime, launch);
+        }
+        // Figures of something else than what was asked for would read as a success.
+        string? notReady = scenario != null ? scenario.WhyNotReady() : launch?.WhyNotRunning();
+        if (notReady != null)
+        {
+            Console.Error.WriteLine("Strelvo.Benchmarks: after " + warmup + " warm-up frames " + notReady + "; nothing was measured (a longer --warmup may help)");
+            return 1;
         }
 
         var milliseconds = new double[frames];

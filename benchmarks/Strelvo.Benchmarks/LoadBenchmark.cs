@@ -9,7 +9,7 @@ using Strelvo.Game.Runs;
 namespace Strelvo.Benchmarks;
 
 /// <summary>
-/// How the time to load and unload a level grows with its length: levels of 4,000 and 40,000 rows
+/// How the time to load and unload a level grows with its length: levels of 200 and 2,000 rows (the most a level may have)
 /// (walls, bars, gates and scenery every few tiles) are read, built, prepared for their fly-ins and
 /// dropped again inside a headless game, and each step is timed.
 /// </summary>
@@ -23,12 +23,14 @@ public static class LoadBenchmark
         {
             var options = HostOptions.Parse(new[] { "--headless", "--data-dir", folder });
             using var launcher = new GameLauncher(options, logToConsole: false);
+            // A first start would load the intro's level, which the measured loads would replace.
+            LaterStart.Prepare(launcher.runtime);
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
             for (int i = 0; i < 10; i++) runtime.RunFrame(HeadlessHost.FrameTime);
             CultureInfo c = CultureInfo.InvariantCulture;
-            Measure(runtime, folder, 400, out _, out _, out _);
-            foreach (int rows in new[] { 4000, 40000 })
+            Measure(runtime, folder, 100, out _, out _, out _);
+            foreach (int rows in new[] { 200, LevelParser.maxTiles })
             {
                 Measure(runtime, folder, rows, out double parse, out double load, out double unload);
                 Console.WriteLine(string.Format(c, "{0,6} rows: read {1,8:0.0} ms, build and prepare {2,8:0.0} ms, unload {3,8:0.0} ms", rows, parse, load, unload));
@@ -53,13 +55,22 @@ public static class LoadBenchmark
 
         start = Stopwatch.GetTimestamp();
         LevelManager.Instance.CheckLoadedLevel(id);
-        for (int i = 0; i < 100 && LevelManager.Instance.loadedLevel == null; i++) runtime.RunFrame(HeadlessHost.FrameTime);
+        // Until this level is the one loaded: another level still there (the intro's, the last
+        // measured one) must not end the wait early.
+        for (int i = 0; i < 100 && !IsLoaded(id); i++) runtime.RunFrame(HeadlessHost.FrameTime);
         load = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (!IsLoaded(id)) throw new InvalidOperationException(id + " was not loaded within 100 frames");
 
         start = Stopwatch.GetTimestamp();
         LevelManager.Instance.UnloadCurrentLevel();
         for (int i = 0; i < 3; i++) runtime.RunFrame(HeadlessHost.FrameTime);
         unload = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static bool IsLoaded(string id)
+    {
+        LevelManager levels = LevelManager.Instance;
+        return levels.loadedLevel != null && levels.loadedLevelScene != null && levels.loadedLevelScene.name == id;
     }
 
     private static string LevelText(string id, int rows)

@@ -5,7 +5,8 @@ using Strelvo.Game.Ui;
 namespace Strelvo.Benchmarks;
 
 /// <summary>
-/// The main menu as a player idles on it: the privacy question answered, the pages turned during
+/// The main menu as a player idles on it, on a later start: the privacy question answered, the
+/// title passed, the pages turned during
 /// the warm-up (so every page has been shown once), then, measured, the pointer sweeping over the
 /// buttons (hover looks) while the menu idles, its camera and page dots animating.
 /// </summary>
@@ -32,6 +33,8 @@ internal sealed class MainMenuScenario
         UIManager? ui = UIManager.Instance;
         if (ui == null || ui.menus.Length == 0) return;
         if (ui.GetActivePopup().popup is Popup_PrivacySettings privacy && privacy.currentState == Popup.State.waiting) privacy.OnClickContinue();
+        // A later start shows the title first; its start button leads on to the main menu.
+        if (ui.GetActiveMenu().menu is Menu_Splash title && !ui.IsAnyMenuInTransition() && !ui.IsAnyPopupActive()) title.OnClickNext();
         if (frame % 90 != 89 || ui.IsAnyPopupActive() || ui.GetActiveMenu().menu != Menu) return;
         // Out to the last page and back to the first world, one page every second and a half.
         int step = frame / 90;
@@ -46,6 +49,17 @@ internal sealed class MainMenuScenario
         InputState input = runtime.input;
         float t = frame / 240f;
         input.mousePosition = new Vector2(input.screenWidth * (0.5f + 0.45f * MathF.Sin(t * MathF.Tau)), input.screenHeight * (0.5f + 0.4f * MathF.Cos(t * 2.3f)));
+    }
+
+    /// <summary>Why the menu cannot be measured yet (another screen in front, a popup open), or null when it can.</summary>
+    public string? WhyNotReady()
+    {
+        UIManager? ui = UIManager.Instance;
+        if (ui == null || ui.menus.Length == 0) return "the game has no menus yet";
+        string front = ui.GetActiveMenuID();
+        if (front != Menu_MainMenu.ID) return "the front screen is " + (front.Length > 0 ? front : "none") + ", not the main menu";
+        if (ui.IsAnyPopupActive()) return "a popup is open over the main menu";
+        return null;
     }
 
     public string Describe() => "page " + Menu.currentWorldIndex + ", level " + Menu.currentLevelIndex + ", front " + UIManager.Instance.GetActiveMenuID();

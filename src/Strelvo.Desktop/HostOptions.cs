@@ -99,6 +99,9 @@ public sealed class HostOptions
 
     public bool isValid => error == null;
 
+    /// <summary>The mode a level launch is told: none for classic, which every launch plays unless asked otherwise.</summary>
+    public string? launchMode => mode == "classic" ? null : mode;
+
     /// <summary>The tiers by number, best first, as "--quality" takes them.</summary>
     public static readonly string[] QualityNames = { "ultra", "high", "medium", "low" };
 

@@ -58,7 +58,7 @@ public static class WindowHost
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.mode == "classic" ? null : options.mode);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
             // Someone is at the keys unless the autoplay plays: they may take their time at a prompt.
             if (launch != null) launch.playedByHand = !options.autoplay;
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);

@@ -431,6 +431,15 @@ public sealed partial class LevelLaunch : Component
 
     public bool WriteReport(string path) => Report().WriteTo(path);
 
+    /// <summary>Why the asked-for run is not being played now (it failed, has not begun, or is over), or null while it is.</summary>
+    public string? WhyNotRunning()
+    {
+        if (failure != null) return "the launch of " + levelId + " failed: " + failure;
+        if (step != Step.running) return levelId + " has not started";
+        if (attemptEnded) return "the run of " + levelId + " is over (" + endState + ")";
+        return null;
+    }
+
     public override void OnDestroy()
     {
         if (subscribed && GameplayManager.Instance != null) GameplayManager.Instance.PlayerDied -= CountDeath;

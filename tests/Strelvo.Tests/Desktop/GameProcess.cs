@@ -12,9 +12,9 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
 
-    private GameProcess(IEnumerable<string> args, string? display)
+    private GameProcess(IEnumerable<string> args, string? display, string program = GameProgram)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Strelvo.dll");
+        string game = Path.Combine(AppContext.BaseDirectory, program);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -33,7 +33,17 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    public const string GameProgram = "Strelvo.dll";
+    public const string BenchmarkProgram = "Strelvo.Benchmarks.dll";
+
     public static GameProcess Start(IEnumerable<string> args, string? display = null) => new(args, display);
+
+    /// <summary>The headless benchmark beside the game, with its own options and the game's.</summary>
+    public static Result RunBenchmark(IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        using var benchmark = new GameProcess(args, null, BenchmarkProgram);
+        return benchmark.WaitForExit(timeoutSeconds);
+    }
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
     {
