@@ -8,7 +8,8 @@ using Strelvo.Game.Runs;
 
 /// <summary>
 /// Vibration feedback: the first pulse of a request plays at once, further ones follow from a small
-/// list counted down in game time (so they wait while the game is paused). The player can switch
+/// list counted down on real time: the death pauses the game, and its vibration must still play
+/// out (a restart ends what is left of it). The player can switch
 /// haptics off; the switch is kept in the cloud-synchronised store.
 /// </summary>
 public sealed class HapticsManager : Manager
@@ -46,8 +47,8 @@ public sealed class HapticsManager : Manager
     }
 
     /// <summary>
-    /// Ends every pending repeat. The death vibration's repeats wait out the paused end screen on
-    /// game time; without this they would fire in the middle of the next attempt.
+    /// Ends every pending repeat: a retry straight after a death would otherwise feel the end of
+    /// the death's vibration in the middle of the next attempt.
     /// </summary>
     public void CancelRepeats()
     {
@@ -102,7 +103,7 @@ public sealed class HapticsManager : Manager
     public override void Tick()
     {
         if (hapticsDisabled) return;
-        float dt = Time.deltaTime;
+        float dt = Time.unscaledDeltaTime;
         for (int i = 0; i < haptics.Count; i++)
         {
             Haptic entry = haptics[i];

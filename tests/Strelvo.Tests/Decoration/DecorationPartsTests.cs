@@ -5,6 +5,7 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Decoration;
 
@@ -103,17 +104,24 @@ public class DecorationPartsTests
     }
 
     [Fact]
-    public void The_sound_trigger_plays_the_step_of_the_difficulty_being_reached_unless_sound_is_muted()
+    public void The_sound_trigger_queues_the_step_of_the_difficulty_being_reached_once_per_placement_unless_sound_is_muted()
     {
         using var harness = new GameHarness().Boot();
-        var played = new List<string>();
-        Platform.audioPlayer = new Runs.RecordingAudioPlayer(played);
         var trigger = new GameObject("Switch").AddComponent(new SoundTrigger());
         var avatar = new GameObject("Avatar") { tag = GameTags.player }.AddComponent(new BoxCollider());
         GameplayManager.Instance.attempt.reachedEndlessDifficulty = 2;
-        trigger.OnTriggerEnter(avatar);
+        string[] Queued() => SoundManager.Instance.soundsToPlay.Where(slot => !string.IsNullOrEmpty(slot.sound)).Select(slot => slot.sound!).ToArray();
+
+        // The avatar's collider enters again every frame it is inside.
+        for (int i = 0; i < 8; i++) trigger.OnTriggerEnter(avatar);
+        Assert.Equal(new[] { "sfx_endless_increase_3" }, Queued());
+
+        // Placed again for the next switch, with sound muted: nothing.
+        SoundManager.Instance.Restart();
+        trigger.gameObject.SetActive(false);
+        trigger.gameObject.SetActive(true);
         harness.game.playerStats.soundMuted = true;
         trigger.OnTriggerEnter(avatar);
-        Assert.Equal(new[] { "sound sfx_endless_increase_3 1" }, played);
+        Assert.Empty(Queued());
     }
 }

@@ -6,6 +6,8 @@ using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 namespace Strelvo.Tests.Endless;
 
@@ -73,6 +75,28 @@ public class EndlessRunTests
         // Each difficulty: its length less one random tiles, then the switch tile (none after insane).
         Assert.Equal(3, trace.tiles.FindAll(t => t == "Tile_Switch").Count);
         for (int i = 1; i < trace.tiles.Count; i++) Assert.NotEqual(trace.tiles[i - 1], trace.tiles[i]);
+    }
+
+    [Fact]
+    public void Each_switch_sounds_its_chime_and_colour_switch_once_on_the_music_grid()
+    {
+        using var run = new LevelRun(CatalogueContent.EndlessLevelId, autoplay: true);
+        run.harness.runtime.random.InitState(7);
+        var played = new List<string>();
+        Platform.audioPlayer = new Runs.RecordingAudioPlayer(played);
+        var queued = new HashSet<string>();
+        while (!run.launch.finished && run.framesRun < FrameLimit && GameplayManager.Instance.attempt.reachedEndlessDifficulty < 3)
+        {
+            run.Frame();
+            foreach (SoundManager.SoundToPlay slot in SoundManager.Instance.soundsToPlay)
+                if (!string.IsNullOrEmpty(slot.sound)) queued.Add(slot.sound!);
+        }
+        run.harness.Run(30);
+
+        Assert.Equal(new[] { "sound sfx_endless_increase_2 1", "sound sfx_endless_increase_3 1", "sound sfx_endless_increase_4 1" },
+            played.FindAll(p => p.StartsWith("sound sfx_endless_increase_", StringComparison.Ordinal)));
+        Assert.Equal(3, played.Count(p => p == "sound sfx_colorswitch 1"));
+        Assert.Superset(new HashSet<string> { "sfx_colorswitch", "sfx_endless_increase_2", "sfx_endless_increase_3", "sfx_endless_increase_4" }, queued);
     }
 
     [Fact]

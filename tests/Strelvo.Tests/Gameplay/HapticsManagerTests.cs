@@ -40,7 +40,7 @@ public sealed class HapticsManagerTests
         int afterDeath = h.haptics.pulses.Count;
         Assert.NotEmpty(Haptics.haptics);
 
-        // Restarted at once, while the paused game still holds the repeats back.
+        // Restarted at once, before the first repeat: what is left of the death vibration ends.
         h.run.SetState(GameplayManager.GameplayState.restart);
         h.Start();
         h.StepSeconds(1f);
@@ -63,17 +63,21 @@ public sealed class HapticsManagerTests
     }
 
     [Fact]
-    public void Repeat_pulses_wait_while_game_time_stands_still_but_the_first_one_plays()
+    public void The_death_vibration_plays_its_four_pulses_a_gap_apart_though_the_death_pauses_the_game()
     {
         using var h = new GameplayHarness();
-        Time.timeScale = 0f;
-        Haptics.Vibrate(HapticType.mediumImpact, 2, 0.1f);
+        var track = new TestTrack { length = 60 }.Obstacle("wall", 0, 10f).EndPortal(50);
+        h.Load(track);
+        h.Start();
+        Assert.True(h.StepUntil(() => h.run.attempt.died, 2000));
+        float died = Time.unscaledTime;
+        Assert.Equal(0f, Time.timeScale);
         h.StepSeconds(1f);
-        Assert.Equal(1, h.haptics.Count(HapticType.mediumImpact));
 
-        Time.timeScale = 1f;
-        h.StepSeconds(0.5f);
-        Assert.Equal(3, h.haptics.Count(HapticType.mediumImpact));
+        var failures = h.haptics.pulses.FindAll(p => p.type == HapticType.failure);
+        Assert.Equal(4, failures.Count);
+        for (int i = 1; i < 4; i++)
+            Assert.InRange(failures[i].time - died, 0.2f * i - GameplayHarness.Frame - 1e-3f, 0.2f * i + GameplayHarness.Frame + 1e-3f);
     }
 
     [Fact]

@@ -224,10 +224,10 @@ public sealed class PlayerTests : IDisposable
         Assert.True(h.run.attempt.died);
         Assert.True(P.playerNode.localPosition.Y < -2f);
         Assert.InRange(h.avatarBeat, 10f, 13f);
-        // The death pauses the game, so the three repeat pulses wait for game time to run again.
+        // The death pauses the game; its vibration plays out all the same.
         h.StepSeconds(0.7f);
-        Assert.Equal(1, h.haptics.Count(HapticType.failure));
-        Assert.Contains(HapticsManager.Instance.haptics, entry => entry.type == HapticType.failure && entry.amount == 3);
+        Assert.Equal(4, h.haptics.Count(HapticType.failure));
+        Assert.DoesNotContain(HapticsManager.Instance.haptics, entry => entry.type == HapticType.failure);
     }
 
     [Fact]

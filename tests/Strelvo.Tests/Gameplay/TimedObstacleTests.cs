@@ -43,6 +43,38 @@ public sealed class TimedObstacleTests : IDisposable
         Assert.Equal(0, h.Count("sfx_hammer"));
     }
 
+    /// <summary>Whether the shake is near enough for its heavy pulse must not hang on where the last frame drew the head.</summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void A_hammers_shake_appears_where_its_head_meets_the_track_at_any_frame_rate(float frame)
+    {
+        Level level = new LevelText("Level_impact", length: 80).At(10, 1, ". hammer(side=right cull=false)").Load(h);
+        LevelObject_Hammer hammer = Find<LevelObject_Hammer>(level);
+        h.Start();
+        Transform head = hammer.hammerHead!;
+        Transform pivot = head.parent!;
+        int strikes = 0, checkedShakes = 0;
+        for (int i = 0; i < (int)(8f / frame) && strikes < 3; i++)
+        {
+            h.runtime.RunFrame(frame);
+            if (hammer.hammers == strikes) continue;
+            strikes = hammer.hammers;
+            // At the impact the arm hangs straight down from its pivot.
+            System.Numerics.Vector3 impact = pivot.parent!.TransformPoint(pivot.localPosition + head.localPosition);
+            foreach (PoolObject shake in PoolManager.Instance.pools[0].templates[0].inPool)
+            {
+                if (shake is not PoolObject_ShakeTrigger || !shake.gameObject.activeSelf) continue;
+                Assert.True(System.Numerics.Vector3.Distance(impact, shake.transform.position) < 0.01f,
+                    "the shake is at " + shake.transform.position + ", the impact at " + impact);
+                checkedShakes++;
+            }
+        }
+        Assert.Equal(3, strikes);
+        Assert.True(checkedShakes >= 3);
+    }
+
     /// <summary>
     /// What closes a lane stays in it: over whole cycles no deadly part of these reaches where an
     /// avatar in the next lane runs (its edge is 1.5 − 0.3 from the lane's middle).

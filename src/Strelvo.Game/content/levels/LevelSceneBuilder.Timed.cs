@@ -57,6 +57,10 @@ public sealed partial class LevelSceneBuilder
         GameObject head = DeadlyPart(hammer, pivot.transform, "Head", ObjectMeshes.hammerHead, ObjectMeshes.hammerHeadFrame,
             new Vector3(0f, -3f, 0f), Vector3.One, new BoxCollider { size = new Vector3(1.2f, 0.8f, 0.8f) });
         hammer.hammerHead = head.transform;
+        // The head as it hangs straight down at the moment of the strike.
+        var impact = new GameObject("Impact", holder.transform);
+        impact.transform.localPosition = pivot.transform.localPosition + head.transform.localPosition;
+        hammer.impactPoint = impact.transform;
         pivot.transform.localEulerAngles = new Vector3(0f, 0f, side * 105f);
         FlyIn(hammer, item);
     }

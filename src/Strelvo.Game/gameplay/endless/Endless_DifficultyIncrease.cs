@@ -5,10 +5,13 @@ namespace Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Presentation;
 
 /// <summary>The switch tile's trigger: the screen flashes, a chime sounds, and the avatar and the music move up to the next difficulty.</summary>
 public class Endless_DifficultyIncrease : Component
 {
+    public const string ColorSwitchSound = "sfx_colorswitch";
+
     public Color[] difficultyColors = Array.Empty<Color>();
     public bool entered;
 
@@ -23,7 +26,8 @@ public class Endless_DifficultyIncrease : Component
     {
         if (entered || other == null || !other.gameObject.CompareTag(GameTags.player)) return;
         GameplayManager.Instance?.FlashScreen(ScreenEffects.FlashType.whiteQuick);
-        Platform.audioPlayer.PlayAtPosition("sfx_colorswitch", transform.position, 1f);
+        if (SoundManager.Instance is { } queue) queue.PlaySound(ColorSwitchSound, transform);
+        else Platform.audioPlayer.PlayAtPosition(ColorSwitchSound, transform.position, 1f);
         LevelManager.Instance?.PlayerReachedNewDifficulty();
         entered = true;
     }

@@ -15,6 +15,11 @@ public class LevelObject_Hammer : LevelObject
     /// <summary>Bool "Hammer": strikes while true.</summary>
     public Animator? hammerAnimator;
     public Transform? hammerHead;
+    /// <summary>
+    /// Where the head meets the track. The strike's event comes before this frame's pose, so the
+    /// head itself is still where the last frame drew it, nearer or further by the frame rate.
+    /// </summary>
+    public Transform? impactPoint;
     public int beatsBetweenHammers = 4;
     /// <summary>Strikes before it stops; 0 strikes for ever.</summary>
     public int hammerAmount;
@@ -42,7 +47,7 @@ public class LevelObject_Hammer : LevelObject
     {
         hammers++;
         if (hammerAmount != 0 && hammers > hammerAmount) hammerAnimator?.SetBool("Hammer", false);
-        Transform head = hammerHead ?? transform;
+        Transform head = impactPoint ?? hammerHead ?? transform;
         // With the music playing the strike is in the song already.
         if (GameManager.Instance != null && GameManager.Instance.GetIsMusicMuted()) LevelTempo.PlaySound("sfx_hammer", head.position);
         PoolManager.Instance?.ActivateFromPool(PoolManager.ItemType.Effect, PlayerRigBuilder.ShakeEffect, null, head.position);
