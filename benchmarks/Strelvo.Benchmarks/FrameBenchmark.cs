@@ -4,6 +4,7 @@ using Strelvo.Desktop;
 using Strelvo.Engine;
 using Strelvo.Game.Content;
 using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Benchmarks;
 
@@ -50,7 +51,7 @@ public static class FrameBenchmark
                     return 2;
                 }
                 // The same level's track N times over: the frames measured play the same first part.
-                string source = options.levelFile ?? Path.Combine(GameBootstrap.contentFolder, LevelLibrary.folderName, options.levelId + LevelParser.fileExtension);
+                string source = options.levelFile ?? Path.Combine(Platform.host.contentFolder, LevelLibrary.folderName, options.levelId + LevelParser.fileExtension);
                 Directory.CreateDirectory(options.dataDir);
                 options.levelFile = LongLevel.Write(source, stretch, options.dataDir);
                 options.levelId = null;

@@ -55,8 +55,8 @@ public sealed class GameLauncher : IDisposable
         runtime.AddFlushable(Platform.cloudStore);
         runtime.AddFlushable(Platform.playerLevels);
         if (options.seed is int seed) runtime.random.InitState(seed);
-        DebugAids.requested = options.debug;
-        CrossPromoDebugView.requested = options.crossPromoView;
+        Platform.host.debugAids = options.debug;
+        Platform.host.crossPromoView = options.crossPromoView;
     }
 
     /// <summary>Starts the game (or the developer's render test scene).</summary>

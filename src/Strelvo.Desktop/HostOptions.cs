@@ -259,7 +259,7 @@ public sealed class HostOptions
 
     /// <summary>The languages of the game's translations, read only when "--language" asks for one.</summary>
     private static IReadOnlyList<string> LanguageCodes() =>
-        TsvLocalizationStore.Load(Path.Combine(Strelvo.Game.Content.GameBootstrap.contentFolder, "translations.tsv"), _ => { }).AllLanguageCodes;
+        TsvLocalizationStore.Load(Path.Combine(Platform.host.contentFolder, "translations.tsv"), _ => { }).AllLanguageCodes;
 
     /// <summary>Options that only do something in a window: headless, they would be skipped without a word.</summary>
     private string? WindowOnlyUnderHeadless()

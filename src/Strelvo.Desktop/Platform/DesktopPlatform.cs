@@ -19,7 +19,8 @@ public static class DesktopPlatform
     /// </param>
     public static void Bind(DataFolders folders, bool headless, bool ownsFolder = true)
     {
-        string content = GameBootstrap.contentFolder;
+        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null };
+        string content = Platform.host.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
         Platform.cloudStore = new FolderCloudKeyValueStore(folders.cloud, readOnly: !ownsFolder);
@@ -34,7 +35,6 @@ public static class DesktopPlatform
         var sounds = new SynthAudioPlayer();
         if (!headless) sounds.Prepare();
         Platform.audioPlayer = sounds;
-        SongCache.folder = ownsFolder ? folders.songCache : null;
         // A desktop has no vibration motor.
         Platform.haptics = new SilentHapticsEngine();
         Platform.gestures = new PointerGestureRecogniser();
@@ -46,7 +46,7 @@ public static class DesktopPlatform
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = ownsFolder ? new FontconfigFontLocator(folders.fontconfigAnswersFile) : new FontconfigFontLocator();
-        Platform.host = new HostSettings();
+        Platform.screenshots = new ScreenshotRequests();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless, keepsSchedule: ownsFolder);
         // Downloaded content is written there, so a second copy goes without it.

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Strelvo.Engine;
-using Strelvo.Game.Services;
+using Strelvo.Game.Platform;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;
@@ -13,10 +13,7 @@ public static class SuperSizedScreenshot
 {
     public static void SaveIfAsked(EngineRuntime runtime, SceneRenderer scene, CanvasPainter canvases, int width, int height)
     {
-        string? path = ScreenshotGrab.pendingPath;
-        if (path == null) return;
-        int size = ScreenshotGrab.pendingSuperSize;
-        ScreenshotGrab.pendingPath = null;
+        if (!Platform.screenshots.TryTake(out string path, out int size)) return;
         string? refused = SafeFiles.WhyNotReplaceable(path);
         if (refused != null)
         {

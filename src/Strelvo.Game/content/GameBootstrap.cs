@@ -15,11 +15,9 @@ public static class GameBootstrap
     public const string SplashSceneName = "Splash";
     public const string StartupSceneName = "Startup";
 
-    /// <summary>Folder of the shipped data files (levels, translations, tables).</summary>
-    public static string contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
-
     public static void RegisterScenes(EngineRuntime runtime)
     {
+        string contentFolder = Platform.host.contentFolder;
         runtime.scenes.RegisterBuilder(SplashSceneName, SplashScene.Build);
         runtime.scenes.RegisterBuilder(StartupSceneName, StartupScene.Build);
         LevelLibrary.RegisterAll(runtime, contentFolder);
@@ -32,6 +30,7 @@ public static class GameBootstrap
     public static void Boot(EngineRuntime runtime)
     {
         runtime.MakeCurrent();
+        string contentFolder = Platform.host.contentFolder;
         // The host may have read it already, to name the version in its first log line.
         if (Platform.configuration.source == null)
             Platform.configuration = GameConfiguration.Load(Path.Combine(contentFolder, GameConfiguration.FileName));

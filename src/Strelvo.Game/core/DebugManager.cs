@@ -3,6 +3,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Core;
 
 using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 
 /// <summary>Debug switches that several managers read; only a debug build of the scene turns them on.</summary>
 public sealed class DebugManager : Manager
@@ -17,7 +18,7 @@ public sealed class DebugManager : Manager
     public override void Initialize()
     {
         Instance = this;
-        if (DebugAids.requested) enableDebugMode = true;
+        if (Platform.host.debugAids) enableDebugMode = true;
         if (!enableDebugMode)
         {
             disablePauseIngame = false;

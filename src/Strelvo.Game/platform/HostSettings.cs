@@ -2,13 +2,25 @@ namespace Strelvo.Game.Platform;
 
 /// <summary>
 /// What the host asks of one start of the game, set before the game boots. The game reads these;
-/// it never looks for the host's own objects.
+/// it never looks for the host's own objects, and the host sets nothing on the game's classes.
 /// </summary>
 public sealed class HostSettings
 {
+    /// <summary>Folder of the shipped data files (levels, translations, tables).</summary>
+    public string contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Where made songs are kept; none keeps nothing (tests, a data folder that cannot be written).</summary>
+    public string? songCacheFolder;
+
     /// <summary>
     /// A level was asked for on the command line: the first start's intro stands aside for this
     /// run (it plays at the next plain start), as it would fight the level for the track.
     /// </summary>
     public bool levelAsked;
+
+    /// <summary>"--debug": the debug manager starts with its debug switch on.</summary>
+    public bool debugAids;
+
+    /// <summary>"--crosspromo-view": the cross-promotion view to open at start; null for a normal start.</summary>
+    public string? crossPromoView;
 }

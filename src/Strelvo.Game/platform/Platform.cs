@@ -49,6 +49,9 @@ public static partial class Platform
     /// <summary>Finds the font a language needs; the desktop asks fontconfig.</summary>
     public static IFontLocator fontLocator { get; set; } = new UncheckedFontLocator();
 
-    /// <summary>What the host asked of this start (a level from the command line, developer aids).</summary>
+    /// <summary>What the host asked of this start (its folders, a level from the command line, developer aids).</summary>
     public static HostSettings host { get; set; } = new();
+
+    /// <summary>Screen pictures the game asks the host for.</summary>
+    public static ScreenshotRequests screenshots { get; set; } = new();
 }

@@ -6,6 +6,8 @@ using Strelvo.Game.Presentation.Synth;
 
 namespace Strelvo.Game.Presentation;
 
+using Strelvo.Game.Platform;
+
 /// <summary>
 /// Songs made once and kept in a folder of the data folder, so a level started again (or in the
 /// next session) gets its song in a few milliseconds instead of most of a second of synthesis.
@@ -22,9 +24,6 @@ public static class SongCache
     private const string extension = ".song";
     private static readonly byte[] magic = "STRELVO1"u8.ToArray();
     private const int headerSize = 20;
-
-    /// <summary>Where songs are kept; none keeps nothing (tests, a data folder that cannot be written).</summary>
-    public static string? folder { get; set; }
 
     /// <summary>The song from the cache, or made now and put there.</summary>
     public static float[] LoadOrRender(SongPlan plan, int sampleRate = SongSynthesizer.defaultSampleRate) => LoadOrRender(plan, out _, sampleRate);
@@ -46,7 +45,7 @@ public static class SongCache
 
     public static string? PathFor(SongPlan plan, int sampleRate)
     {
-        string? where = folder;
+        string? where = Platform.host.songCacheFolder;
         if (string.IsNullOrEmpty(where)) return null;
         return Path.Combine(where, "song-" + Key(plan, sampleRate) + extension);
     }

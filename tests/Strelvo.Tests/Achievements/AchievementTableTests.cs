@@ -1,6 +1,7 @@
 using Strelvo.Engine;
 using Strelvo.Game.Content;
 using Strelvo.Game.Core;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Achievements;
 
@@ -9,7 +10,7 @@ public sealed class AchievementTableTests
     [Fact]
     public void The_shipped_table_has_rising_amounts_for_each_of_the_three_counters()
     {
-        List<GameServiceManager.Achievement> table = AchievementTable.Load(Path.Combine(GameBootstrap.contentFolder, AchievementTable.FileName));
+        List<GameServiceManager.Achievement> table = AchievementTable.Load(Path.Combine(Platform.host.contentFolder, AchievementTable.FileName));
 
         Assert.True(table.Count >= 12);
         foreach (GameServiceManager.AchievementType type in Enum.GetValues<GameServiceManager.AchievementType>())

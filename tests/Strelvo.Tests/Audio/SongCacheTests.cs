@@ -2,6 +2,7 @@ using Strelvo.Game.Presentation.Synth;
 using Strelvo.Tests.Core;
 using Strelvo.Game.Content;
 using Strelvo.Game.Presentation;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Audio;
 
@@ -21,8 +22,8 @@ public sealed class SongCacheTests
     public void A_song_is_made_once_then_read_back_from_the_cache_and_a_damaged_file_is_made_again()
     {
         using var folder = new TempFolder();
-        string? before = SongCache.folder;
-        SongCache.folder = folder.path;
+        string? before = Platform.host.songCacheFolder;
+        Platform.host.songCacheFolder = folder.path;
         try
         {
             float[] made = SongCache.LoadOrRender(Short);
@@ -44,7 +45,7 @@ public sealed class SongCacheTests
         }
         finally
         {
-            SongCache.folder = before;
+            Platform.host.songCacheFolder = before;
         }
     }
 

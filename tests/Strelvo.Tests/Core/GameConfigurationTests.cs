@@ -45,7 +45,7 @@ public sealed class GameConfigurationTests
     [Fact]
     public void The_shipped_configuration_has_a_valid_developer_key()
     {
-        GameConfiguration configuration = GameConfiguration.Load(Path.Combine(GameBootstrap.contentFolder, GameConfiguration.FileName));
+        GameConfiguration configuration = GameConfiguration.Load(Path.Combine(Platform.host.contentFolder, GameConfiguration.FileName));
         Assert.True(GameConfiguration.IsValidDeveloperKey(configuration.attributionDevKey));
     }
 }

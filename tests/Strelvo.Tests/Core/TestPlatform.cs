@@ -12,12 +12,12 @@ namespace Strelvo.Tests.Core;
 /// </summary>
 internal static class TestPlatform
 {
-    public static readonly string TranslationsFile = Path.Combine(GameBootstrap.contentFolder, "translations.tsv");
+    public static readonly string TranslationsFile = Path.Combine(Platform.host.contentFolder, "translations.tsv");
 
     public static void Bind(ICloudKeyValueStore cloud, JsonLinesEventLog events, IAudioPlayer? audio = null, IHapticsEngine? haptics = null,
         INotificationService? notifications = null, string? dataDir = null)
     {
-        Platform.configuration = GameConfiguration.Load(Path.Combine(GameBootstrap.contentFolder, GameConfiguration.FileName));
+        Platform.configuration = GameConfiguration.Load(Path.Combine(Platform.host.contentFolder, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(TranslationsFile, _ => { });
         Platform.cloudStore = cloud;
         Platform.analytics = new LocalAnalytics(events);
@@ -35,6 +35,7 @@ internal static class TestPlatform
         Platform.gameService = new LocalGameService();
         Platform.fontLocator = new UncheckedFontLocator();
         Platform.host = new HostSettings();
+        Platform.screenshots = new ScreenshotRequests();
         Platform.notifications = notifications ?? new RecordingNotificationService();
         Platform.persistentDataPath = dataDir ?? "";
         Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();

@@ -3,6 +3,7 @@ using Strelvo.Engine;
 using Strelvo.Game.Presentation.Synth;
 using Strelvo.Tests.Core;
 using Strelvo.Game.Presentation;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Desktop;
 
@@ -46,8 +47,8 @@ public sealed class CacheReadTests
     public void A_kept_song_that_is_not_a_small_file_is_set_aside_and_made_again(string kind)
     {
         using var folder = new TempFolder();
-        string? before = SongCache.folder;
-        SongCache.folder = folder.path;
+        string? before = Platform.host.songCacheFolder;
+        Platform.host.songCacheFolder = folder.path;
         try
         {
             SongPlan plan = SongPlan.Standard(SongStyle.harbor, 120f, 4, 5);
@@ -65,7 +66,7 @@ public sealed class CacheReadTests
         }
         finally
         {
-            SongCache.folder = before;
+            Platform.host.songCacheFolder = before;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
 
 
 namespace Strelvo.Tests.Endless;
@@ -23,7 +24,7 @@ public class EndlessFileTests
     [Fact]
     public void The_shipped_track_has_four_difficulties_of_rising_tempo_and_at_least_four_tiles_in_each_pool()
     {
-        EndlessParseResult result = LevelParser.ParseEndlessFile(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_Endless.endless"));
+        EndlessParseResult result = LevelParser.ParseEndlessFile(Path.Combine(Platform.host.contentFolder, "levels", "Level_Endless.endless"));
         Assert.True(result.ok, result.Describe());
         EndlessFile track = result.endless!;
         Assert.Equal(CatalogueContent.EndlessLevelId, track.levelId);

@@ -1,4 +1,5 @@
 using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
 
 
 namespace Strelvo.Tests.Levels;
@@ -16,7 +17,7 @@ public class CampaignDecorationTests
     [MemberData(nameof(CampaignTests.AllLevels), MemberType = typeof(CampaignTests))]
     public void Every_level_is_dressed_and_its_decoration_hides_or_threatens_nothing_unfairly(string levelId)
     {
-        LevelParseResult parsed = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", levelId + ".lvl"));
+        LevelParseResult parsed = LevelParser.ParseFile(Path.Combine(Platform.host.contentFolder, "levels", levelId + ".lvl"));
         Assert.True(parsed.ok, parsed.Describe());
         LevelFile level = parsed.level!;
 

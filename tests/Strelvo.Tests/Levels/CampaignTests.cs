@@ -4,6 +4,7 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Levels;
 
@@ -27,7 +28,7 @@ public class CampaignTests
     [MemberData(nameof(AllLevels))]
     public void The_intended_inputs_finish_every_level_with_a_perfect_run(string levelId)
     {
-        LevelParseResult parsed = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", levelId + ".lvl"));
+        LevelParseResult parsed = LevelParser.ParseFile(Path.Combine(Platform.host.contentFolder, "levels", levelId + ".lvl"));
         Assert.True(parsed.ok, parsed.Describe());
         LevelFile level = parsed.level!;
         Assert.Equal(CatalogueContent.DiamondsPerLevel, level.CountItems("diamond"));
@@ -64,7 +65,7 @@ public class CampaignTests
             float slowest = float.MaxValue, previous = 0f;
             foreach (string difficulty in new[] { "easy", "medium", "hard", "nightmare" })
             {
-                LevelFile level = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_" + world + "_" + difficulty + ".lvl")).level!;
+                LevelFile level = LevelParser.ParseFile(Path.Combine(Platform.host.contentFolder, "levels", "Level_" + world + "_" + difficulty + ".lvl")).level!;
                 foreach (LevelItem item in level.items) used.Add(item.kind.name);
                 Assert.True(level.tempo >= previous, world + " " + difficulty + " is slower than the level before it");
                 previous = level.tempo;

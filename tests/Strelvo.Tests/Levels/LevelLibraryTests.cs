@@ -6,6 +6,7 @@ using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Levels;
 
@@ -14,7 +15,7 @@ public class LevelLibraryTests
 {
     private const string Sound = "strelvo-level 1\nid: Level_fine\nworld: harbor\ntempo: 120\nmusic: none\ntrack:\n. | . | .\n. | portal | .\n";
 
-    private static string ShippedLevels => Path.Combine(GameBootstrap.contentFolder, LevelLibrary.folderName);
+    private static string ShippedLevels => Path.Combine(Platform.host.contentFolder, LevelLibrary.folderName);
 
     [Fact]
     public void A_bad_file_is_skipped_with_its_message_and_the_rest_still_load()
@@ -74,7 +75,7 @@ public class LevelLibraryTests
         Assert.NotEmpty(files);
         using var log = new LogCapture();
         using var runtime = new EngineRuntime();
-        Assert.Equal(files.Length, LevelLibrary.RegisterAll(runtime, GameBootstrap.contentFolder));
+        Assert.Equal(files.Length, LevelLibrary.RegisterAll(runtime, Platform.host.contentFolder));
         foreach (string file in files)
         {
             LevelFile level = LevelParser.ParseFile(file).level!;

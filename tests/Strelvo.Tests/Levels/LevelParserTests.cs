@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Levels;
 
@@ -254,7 +255,7 @@ public class LevelParserTests
     [Fact]
     public void An_endless_track_counts_the_items_of_all_its_tiles_together()
     {
-        string shipped = File.ReadAllText(Path.Combine(GameBootstrap.contentFolder, "levels", "Level_Endless.endless"));
+        string shipped = File.ReadAllText(Path.Combine(Platform.host.contentFolder, "levels", "Level_Endless.endless"));
         string tile = "tile easy:\n" + string.Concat(Enumerable.Repeat(". " + Stack("diamond", 8) + " | . | .\n", 100));
         EndlessParseResult result = LevelParser.ParseEndless(shipped + "\n" + string.Concat(Enumerable.Repeat(tile, 3)), "test.endless");
 

@@ -3,6 +3,7 @@ using Strelvo.Tests.Core;
 using Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Levels;
 
@@ -20,7 +21,7 @@ internal sealed class LevelRun : IDisposable
         // The launch comes after the boot's first frames, too late for the start-up to see it and
         // leave the first start's intro out as the host's launch does: the intro is marked seen.
         harness.SeenIntro().Boot();
-        LevelLibrary.RegisterAll(harness.runtime, contentFolder ?? GameBootstrap.contentFolder);
+        LevelLibrary.RegisterAll(harness.runtime, contentFolder ?? Platform.host.contentFolder);
         launch = LevelLaunch.Start(harness.runtime, levelId, levelFile, autoplay);
         launch.autoplayOffsetTiles = offsetTiles;
     }

@@ -3,6 +3,7 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Levels;
 
@@ -19,7 +20,7 @@ public class WorldOneLevelTests
     [MemberData(nameof(WorldOne))]
     public void The_intended_inputs_finish_the_level_with_room_to_spare_and_without_them_the_avatar_dies_or_the_tutorial_waits(string levelId)
     {
-        LevelFile level = LevelParser.ParseFile(Path.Combine(GameBootstrap.contentFolder, "levels", levelId + ".lvl")).level!;
+        LevelFile level = LevelParser.ParseFile(Path.Combine(Platform.host.contentFolder, "levels", levelId + ".lvl")).level!;
         double seconds = level.length * 30.0 / level.tempo;
         // A perfect run asks for every diamond and crown the catalogue counts for a level.
         Assert.Equal(CatalogueContent.DiamondsPerLevel, level.CountItems("diamond"));

@@ -37,7 +37,7 @@ public sealed class TermKeysTests
             terms.Add(world.worldId.ToUpperInvariant() + "_NUMBER");
         }
         foreach (GameManager.GameModeStats mode in CatalogueContent.CreateGameModes()) terms.Add(mode.gameModeId);
-        foreach (GameServiceManager.Achievement achievement in AchievementTable.Load(Path.Combine(GameBootstrap.contentFolder, AchievementTable.FileName)))
+        foreach (GameServiceManager.Achievement achievement in AchievementTable.Load(Path.Combine(Platform.host.contentFolder, AchievementTable.FileName)))
         {
             terms.Add(achievement.androidId);
             terms.Add(achievement.description);
@@ -55,7 +55,7 @@ public sealed class TermKeysTests
         Assert.Contains("ACHIEVEMENT_DEATHS_5_DESC", terms);
 
         var missing = new List<string>();
-        var store = TsvLocalizationStore.Load(Path.Combine(GameBootstrap.contentFolder, "translations.tsv"), missing.Add);
+        var store = TsvLocalizationStore.Load(Path.Combine(Platform.host.contentFolder, "translations.tsv"), missing.Add);
         Assert.Equal(new[] { "en", "de", "fr", "es", "it", "pt-BR", "pl", "ru", "ja" }, store.AllLanguageCodes);
         foreach (string code in store.AllLanguageCodes)
         {

@@ -191,7 +191,7 @@ public class TutorialTests
         ILocalizationStore before = Platform.localization;
         try
         {
-            Platform.localization = TsvLocalizationStore.Load(Path.Combine(GameBootstrap.contentFolder, "translations.tsv"), _ => { });
+            Platform.localization = TsvLocalizationStore.Load(Path.Combine(Platform.host.contentFolder, "translations.tsv"), _ => { });
             Label label = TutorialHandler.active!.tutorialObjects[0].promptText!;
             InputState input = run.harness.runtime.input;
 
@@ -215,7 +215,7 @@ public class TutorialTests
         }
 
         // Every prompt's words exist in all nine languages (a missing one would quietly fall back to English).
-        foreach (string line in File.ReadAllLines(Path.Combine(GameBootstrap.contentFolder, "translations.tsv")))
+        foreach (string line in File.ReadAllLines(Path.Combine(Platform.host.contentFolder, "translations.tsv")))
         {
             if (!line.StartsWith("TUTORIAL", StringComparison.Ordinal)) continue;
             string[] columns = line.Split('\t');

@@ -5,6 +5,8 @@ using ZCP;
 
 namespace Strelvo.Game.Services;
 
+using Strelvo.Game.Platform;
+
 /// <summary>
 /// A developer aid (the host's --crosspromo-view): switches the cross-promotion back on and opens
 /// one of its views from what the data folder holds, so the views can be seen and photographed.
@@ -14,15 +16,13 @@ public sealed class CrossPromoDebugView : Component
 {
     public const string Names = "moregames, drawer, single, fullpromo";
 
-    /// <summary>Set by the host before the boot; null for a normal start.</summary>
-    public static string? requested;
-
     public string view = "";
 
     public static bool IsKnown(string name) => name is "moregames" or "drawer" or "single" or "fullpromo";
 
     internal static void StartIfRequested(ZorviCrossPromo crossPromo)
     {
+        string? requested = Platform.host.crossPromoView;
         if (requested == null || !IsKnown(requested)) return;
         Log.Info("Debug: showing the cross-promotion view \"" + requested + "\"");
         crossPromo.gameObject.AddComponent(new CrossPromoDebugView { view = requested });

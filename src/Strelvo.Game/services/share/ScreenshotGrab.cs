@@ -6,16 +6,13 @@ using Strelvo.Game.Platform;
 
 /// <summary>
 /// A tool for store pictures: F12 saves the screen, drawn again at <see cref="superSize"/> times its
-/// resolution, as "Screen" + <see cref="index"/> + ".png" in the data folder. The host draws and saves it.
+/// resolution, as "Screen" + <see cref="index"/> + ".png" in the data folder. The host draws and saves it
+/// (<see cref="ScreenshotRequests"/>).
 /// </summary>
 public sealed class ScreenshotGrab : Component
 {
     public int superSize = 3;
     public int index;
-
-    /// <summary>The picture the host should draw and save after this frame; none when nothing is asked.</summary>
-    public static string? pendingPath;
-    public static int pendingSuperSize = 1;
 
     public override void Update()
     {
@@ -26,9 +23,10 @@ public sealed class ScreenshotGrab : Component
     {
         string name = "Screen" + index + ".png";
         string folder = Platform.persistentDataPath;
-        pendingPath = folder.Length > 0 ? Path.Combine(folder, name) : name;
-        pendingSuperSize = Math.Clamp(superSize, 1, 8);
+        string path = folder.Length > 0 ? Path.Combine(folder, name) : name;
+        int size = Math.Clamp(superSize, 1, 8);
+        Platform.screenshots.Ask(path, size);
         index++;
-        Log.Info("ScreenshotGrab: " + pendingPath + " at " + pendingSuperSize + "× the screen.");
+        Log.Info("ScreenshotGrab: " + path + " at " + size + "× the screen.");
     }
 }
