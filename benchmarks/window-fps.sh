@@ -11,7 +11,9 @@
 # (the budget), then PAIRS pairs of the game uncapped and the bare window uncapped, one right
 # after the other, so a change in the machine's load falls on both sides of a pair. The last
 # lines give each pair's ratio of the two mean frame rates and their minimum, median and maximum.
-# STRELVO_GAME runs another build.
+# STRELVO_GAME runs another build. The game's uncapped runs hold the render scale at 1 (the
+# resolution control would otherwise shrink the picture under a load spike); STRELVO_BENCH_ARGS
+# adds options to them, for example "--render-scale 0.7".
 set -eu
 level=${1:-Level_harbor_nightmare}
 seconds=${2:-60}
@@ -47,7 +49,8 @@ run game-at-target
 pair=1
 : >"$work/ratios"
 while [ "$pair" -le "$pairs" ]; do
-  game_line=$(run "game-uncapped-$pair" --uncapped)
+  # shellcheck disable=SC2086
+  game_line=$(run "game-uncapped-$pair" --uncapped --render-scale 1 ${STRELVO_BENCH_ARGS:-})
   bare_line=$(run "bare-uncapped-$pair" --bare-reference --uncapped)
   echo "$game_line"
   echo "$bare_line"

@@ -8,7 +8,8 @@ namespace Strelvo.Desktop;
 /// One frame's picture: the world into a target at the dynamic render scale, through the
 /// post-processing the camera and the tier ask for, up to the window; then the canvases on top at
 /// the window's full resolution. With no scaling and no post-processing the world goes straight to
-/// the window, which is the cheapest path.
+/// the window, which is the cheapest path. At full scale the composite draws straight into the
+/// window; a smaller view is composited at its own size and stretched up once, last.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -66,26 +67,26 @@ public sealed class FrameRenderer : IDisposable
         {
             int w = scaled ? Math.Max(1, (int)MathF.Round(width * widthScale)) : width;
             int h = scaled ? Math.Max(1, (int)MathF.Round(height * heightScale)) : height;
-            EnsureTarget(ref sceneTarget, ref hasSceneTarget, w, h);
+            // Targets of the window's size: a smaller view uses their lower left corner, so the
+            // resolution control can step every frame without making a target.
+            EnsureTarget(ref sceneTarget, ref hasSceneTarget, width, height);
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            BeginTextureMode(sceneTarget);
+            PostProcessPass.BeginRegion(sceneTarget, w, h);
             scene.Draw(settings, camera, w, h);
-            EndTextureMode();
+            PostProcessPass.EndRegion();
             long afterScene = System.Diagnostics.Stopwatch.GetTimestamp();
             post.Prepare(sceneTarget, w, h, switches, volume);
-            if (scaled && switches != 0)
-            {
-                // The passes run at the view's own size, so a smaller view makes them cheaper too;
-                // only the last stretch to the window is paid at full size.
-                EnsureTarget(ref postTarget, ref hasPostTarget, w, h);
-                BeginTextureMode(postTarget);
-                post.Draw(sceneTarget, w, h, w, h, switches, volume);
-                EndTextureMode();
-                post.Draw(postTarget, w, h, width, height, 0, null);
-            }
+            if (!scaled) post.Composite(sceneTarget, w, h, switches, volume);
+            else if (switches == 0) PostProcessPass.Stretch(sceneTarget, w, h, width, height);
             else
             {
-                post.Draw(sceneTarget, w, h, width, height, switches, volume);
+                // The passes run at the view's own size, so a smaller view makes them cheaper too;
+                // only the stretch to the window is paid at full size.
+                EnsureTarget(ref postTarget, ref hasPostTarget, width, height);
+                PostProcessPass.BeginRegion(postTarget, w, h);
+                post.Composite(sceneTarget, w, h, switches, volume);
+                PostProcessPass.EndRegion();
+                PostProcessPass.Stretch(postTarget, w, h, width, height);
             }
             Rlgl.DrawRenderBatchActive();
             long afterPost = System.Diagnostics.Stopwatch.GetTimestamp();

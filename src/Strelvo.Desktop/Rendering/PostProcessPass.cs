@@ -7,25 +7,36 @@ using RlShader = Raylib_cs.Shader;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Turns the 3D view's picture into the window's: bloom (one small blurred level), then one composite
-/// pass at the window's size that smooths edges, adds the glow, grades, splits and vignettes as the
-/// camera and the active volume ask. Each combination of switches is its own small program, made
-/// the first time it is needed, so no pixel pays for an effect that is off.
+/// Turns the 3D view's picture into the window's: the glow from a small mip chain (a quarter, an
+/// eighth and a sixteenth of the view, added back up into the quarter), then one composite pass at
+/// the view's own resolution that smooths edges, adds the glow, grades, splits and vignettes as the
+/// camera and the active volume ask. Each combination of switches is its own small program, made the
+/// first time it is needed, so no pixel pays for an effect that is off. Every target has the
+/// window's size and a smaller view is drawn into its lower left corner, so a change of the render
+/// scale never makes a new one. None of these passes blends: each covers its pixels with opaque
+/// colour, and a software renderer would otherwise read every pixel back first.
 /// </summary>
 public sealed class PostProcessPass : IDisposable
 {
     private sealed class CompositeProgram
     {
         public RlShader shader;
-        public int sourceTexel, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
+        public int sourceTexel, region, bloomScale, bloomMax, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
         public int vignette, vignetteColor, chroma, bloomNear;
     }
 
+    /// <summary>Levels of the glow's chain; each halves the one before, the first is a quarter of the view.</summary>
+    public const int BloomLevels = 3;
+    /// <summary>How much of each finer level's light the next coarser one adds as it is drawn back up.</summary>
+    private const float BloomUpWeight = 0.82f;
+
     private readonly CompositeProgram?[] programs = new CompositeProgram?[32];
-    private RlShader bloomDown;
-    private int bloomDownTexel, bloomDownThreshold;
-    private bool hasBloomDown;
-    private RenderTexture2D bloomNear;
+    private RlShader bloomDown, bloomHalve;
+    private int bloomDownTexel, bloomDownMax, bloomDownThreshold, bloomHalveTexel, bloomHalveMax;
+    private bool hasBloomShaders;
+    private readonly RenderTexture2D[] bloomTargets = new RenderTexture2D[BloomLevels];
+    private readonly int[] bloomWidths = new int[BloomLevels], bloomHeights = new int[BloomLevels];
+    private int bloomForWidth, bloomForHeight;
     private bool hasBloomTargets;
 
     /// <summary>The switches the camera and volume ask for this frame; 0 when the picture goes out as it is.</summary>
@@ -51,7 +62,7 @@ public sealed class PostProcessPass : IDisposable
     }
 
     /// <summary>
-    /// The passes that read the view into targets of their own (the bloom levels). They switch
+    /// The passes that read the view into targets of their own (the glow's levels). They switch
     /// targets, so they run before whatever the composite draws into is bound.
     /// </summary>
     public void Prepare(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
@@ -60,24 +71,26 @@ public sealed class PostProcessPass : IDisposable
         if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null) DrawBloom(scene, sceneWidth, sceneHeight, bloom.threshold);
     }
 
-    /// <summary>Draws <paramref name="scene"/> (sceneWidth × sceneHeight) over the bound target, after <see cref="Prepare"/>.</summary>
-    public void Draw(RenderTexture2D scene, int sceneWidth, int sceneHeight, int width, int height, int switches, PostProcessVolume? volume)
+    /// <summary>
+    /// The composite of the view's lower left <paramref name="sceneWidth"/> × <paramref name="sceneHeight"/>
+    /// pixels, drawn pixel for pixel over the same corner of the bound target, after <see cref="Prepare"/>.
+    /// </summary>
+    public void Composite(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
     {
-        var sourceRect = new Rectangle(0, 0, sceneWidth, -sceneHeight);
-        if (switches == 0)
-        {
-            DrawTexturePro(scene.Texture, sourceRect, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            return;
-        }
         PostProcessProfile? profile = volume?.profile;
         Bloom? bloom = profile?.Get<Bloom>();
-
         CompositeProgram program = Program(switches);
+        Rlgl.DisableColorBlend();
         BeginShaderMode(program.shader);
-        SetShaderValue(program.shader, program.sourceTexel, new Vector2(1f / sceneWidth, 1f / sceneHeight), ShaderUniformDataType.Vec2);
+        SetShaderValue(program.shader, program.sourceTexel, new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height), ShaderUniformDataType.Vec2);
+        SetShaderValue(program.shader, program.region, new Vector2(sceneWidth, sceneHeight), ShaderUniformDataType.Vec2);
         if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null)
         {
-            SetShaderValueTexture(program.shader, program.bloomNear, bloomNear.Texture);
+            RenderTexture2D near = bloomTargets[0];
+            float w = near.Texture.Width, h = near.Texture.Height;
+            SetShaderValueTexture(program.shader, program.bloomNear, near.Texture);
+            SetShaderValue(program.shader, program.bloomScale, new Vector2(bloomWidths[0] / w, bloomHeights[0] / h), ShaderUniformDataType.Vec2);
+            SetShaderValue(program.shader, program.bloomMax, new Vector2((bloomWidths[0] - 0.5f) / w, (bloomHeights[0] - 0.5f) / h), ShaderUniformDataType.Vec2);
             SetShaderValue(program.shader, program.bloomTint, Rgb(bloom.tint), ShaderUniformDataType.Vec3);
             SetShaderValue(program.shader, program.bloomIntensity, bloom.intensity, ShaderUniformDataType.Float);
         }
@@ -98,43 +111,122 @@ public sealed class PostProcessPass : IDisposable
         ChromaticAberration? chroma = profile?.Get<ChromaticAberration>();
         if ((switches & PostProcessShaders.Chroma) != 0 && chroma != null)
             SetShaderValue(program.shader, program.chroma, chroma.intensity, ShaderUniformDataType.Float);
-        DrawTexturePro(scene.Texture, sourceRect, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The texture binds the view as the program's first sampler; the program reads it by pixel, not by coordinate.
+        DrawTexturePro(scene.Texture, new Rectangle(0, 0, sceneWidth, -sceneHeight), new Rectangle(0, 0, sceneWidth, sceneHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The view's lower left corner stretched over the whole bound target. The source stops half a
+    /// texel inside the corner, so filtering never reaches pixels this frame did not draw.
+    /// </summary>
+    public static void Stretch(RenderTexture2D source, int sourceWidth, int sourceHeight, int width, int height)
+    {
+        Rlgl.DisableColorBlend();
+        var sourceRect = new Rectangle(0.5f, 0.5f, Math.Max(sourceWidth - 1, 1), -Math.Max(sourceHeight - 1, 1));
+        DrawTexturePro(source.Texture, sourceRect, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawBloom(RenderTexture2D scene, int sceneWidth, int sceneHeight, float threshold)
     {
-        int nearWidth = Math.Max(1, sceneWidth / 4), nearHeight = Math.Max(1, sceneHeight / 4);
-        EnsureBloomTargets(nearWidth, nearHeight);
-        if (!hasBloomDown)
+        EnsureBloomTargets(scene.Texture.Width, scene.Texture.Height);
+        if (!hasBloomShaders)
         {
             bloomDown = LoadShaderFromMemory(PostProcessShaders.Vertex, PostProcessShaders.BloomDown);
             bloomDownTexel = GetShaderLocation(bloomDown, "sourceTexel");
+            bloomDownMax = GetShaderLocation(bloomDown, "uvMax");
             bloomDownThreshold = GetShaderLocation(bloomDown, "threshold");
-            hasBloomDown = true;
+            bloomHalve = LoadShaderFromMemory(PostProcessShaders.Vertex, PostProcessShaders.BloomHalve);
+            bloomHalveTexel = GetShaderLocation(bloomHalve, "sourceTexel");
+            bloomHalveMax = GetShaderLocation(bloomHalve, "uvMax");
+            hasBloomShaders = true;
         }
-        Down(scene.Texture, sceneWidth, sceneHeight, bloomNear, threshold);
+        int width = sceneWidth, height = sceneHeight;
+        RenderTexture2D source = scene;
+        for (int level = 0; level < BloomLevels; level++)
+        {
+            int w = Math.Max(1, (width + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2)), h = Math.Max(1, (height + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2));
+            bloomWidths[level] = w;
+            bloomHeights[level] = h;
+            RlShader shader = level == 0 ? bloomDown : bloomHalve;
+            BeginRegion(bloomTargets[level], w, h);
+            Rlgl.DisableColorBlend();
+            BeginShaderMode(shader);
+            float tw = source.Texture.Width, th = source.Texture.Height;
+            SetShaderValue(shader, level == 0 ? bloomDownTexel : bloomHalveTexel, new Vector2(1f / tw, 1f / th), ShaderUniformDataType.Vec2);
+            SetShaderValue(shader, level == 0 ? bloomDownMax : bloomHalveMax, new Vector2((width - 0.5f) / tw, (height - 0.5f) / th), ShaderUniformDataType.Vec2);
+            if (level == 0) SetShaderValue(shader, bloomDownThreshold, threshold, ShaderUniformDataType.Float);
+            DrawTexturePro(source.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            EndShaderMode();
+            Rlgl.EnableColorBlend();
+            EndRegion();
+            source = bloomTargets[level];
+            width = w;
+            height = h;
+        }
+        // Back up the chain: each coarser level is spread over the finer one and added to it, so
+        // the quarter ends up with the tight core and the wide halo together.
+        var weight = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(BloomUpWeight * 255f));
+        for (int level = BloomLevels - 1; level > 0; level--)
+        {
+            RenderTexture2D coarse = bloomTargets[level];
+            BeginRegion(bloomTargets[level - 1], bloomWidths[level - 1], bloomHeights[level - 1]);
+            BeginBlendMode(BlendMode.Additive);
+            var sourceRect = new Rectangle(0.5f, 0.5f, Math.Max(bloomWidths[level] - 1, 1), -Math.Max(bloomHeights[level] - 1, 1));
+            DrawTexturePro(coarse.Texture, sourceRect, new Rectangle(0, 0, bloomWidths[level - 1], bloomHeights[level - 1]), Vector2.Zero, 0f, weight);
+            EndBlendMode();
+            EndRegion();
+        }
     }
 
-    private void Down(Raylib_cs.Texture2D source, int sourceWidth, int sourceHeight, RenderTexture2D target, float threshold)
+    /// <summary>Draws into the lower left <paramref name="width"/> × <paramref name="height"/> pixels of the target, in those pixels' own coordinates.</summary>
+    public static void BeginRegion(RenderTexture2D target, int width, int height)
     {
         BeginTextureMode(target);
-        BeginShaderMode(bloomDown);
-        SetShaderValue(bloomDown, bloomDownTexel, new Vector2(1f / sourceWidth, 1f / sourceHeight), ShaderUniformDataType.Vec2);
-        SetShaderValue(bloomDown, bloomDownThreshold, threshold, ShaderUniformDataType.Float);
-        DrawTexturePro(source, new Rectangle(0, 0, sourceWidth, -sourceHeight), new Rectangle(0, 0, target.Texture.Width, target.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // A clear stays inside the region too, so a smaller view clears fewer pixels.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, width, height);
+    }
+
+    public static void EndRegion()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         EndTextureMode();
     }
 
-    private void EnsureBloomTargets(int width, int height)
+    private void EnsureBloomTargets(int sceneTargetWidth, int sceneTargetHeight)
     {
-        if (hasBloomTargets && bloomNear.Texture.Width == width && bloomNear.Texture.Height == height) return;
-        if (hasBloomTargets) UnloadRenderTexture(bloomNear);
-        bloomNear = LoadRenderTexture(width, height);
-        SetTextureFilter(bloomNear.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(bloomNear.Texture, TextureWrap.Clamp);
+        if (hasBloomTargets && bloomForWidth == sceneTargetWidth && bloomForHeight == sceneTargetHeight) return;
+        ReleaseBloomTargets();
+        int w = sceneTargetWidth, h = sceneTargetHeight;
+        for (int level = 0; level < BloomLevels; level++)
+        {
+            w = Math.Max(1, (w + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2));
+            h = Math.Max(1, (h + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2));
+            bloomTargets[level] = LoadRenderTexture(w, h);
+            SetTextureFilter(bloomTargets[level].Texture, TextureFilter.Bilinear);
+            SetTextureWrap(bloomTargets[level].Texture, TextureWrap.Clamp);
+        }
+        bloomForWidth = sceneTargetWidth;
+        bloomForHeight = sceneTargetHeight;
         hasBloomTargets = true;
+    }
+
+    private void ReleaseBloomTargets()
+    {
+        if (!hasBloomTargets) return;
+        for (int level = 0; level < BloomLevels; level++) UnloadRenderTexture(bloomTargets[level]);
+        hasBloomTargets = false;
     }
 
     private CompositeProgram Program(int switches)
@@ -152,6 +244,9 @@ public sealed class PostProcessPass : IDisposable
         {
             shader = shader,
             sourceTexel = GetShaderLocation(shader, "sourceTexel"),
+            region = GetShaderLocation(shader, "region"),
+            bloomScale = GetShaderLocation(shader, "bloomScale"),
+            bloomMax = GetShaderLocation(shader, "bloomMax"),
             bloomTint = GetShaderLocation(shader, "bloomTint"),
             bloomIntensity = GetShaderLocation(shader, "bloomIntensity"),
             colorFilter = GetShaderLocation(shader, "colorFilter"),
@@ -176,7 +271,11 @@ public sealed class PostProcessPass : IDisposable
             if (programs[i] != null) UnloadShader(programs[i]!.shader);
             programs[i] = null;
         }
-        if (hasBloomDown) UnloadShader(bloomDown);
-        if (hasBloomTargets) UnloadRenderTexture(bloomNear);
+        if (hasBloomShaders)
+        {
+            UnloadShader(bloomDown);
+            UnloadShader(bloomHalve);
+        }
+        ReleaseBloomTargets();
     }
 }

@@ -3,8 +3,8 @@ namespace Strelvo.Desktop;
 /// <summary>
 /// The sources of the passes after the 3D view. The composite is one pass that does, as its
 /// switches ask: edge smoothing (FXAA, after Timothy Lottes' fast approximate method), the bloom
-/// added back, the colour grade, the lens split and the vignette. Bloom needs one small pass of
-/// its own, at a quarter of the picture.
+/// added back, the colour grade, the lens split and the vignette. Bloom is made first in a small
+/// chain of its own, from a quarter of the picture down to a sixteenth.
 /// </summary>
 public static class PostProcessShaders
 {
@@ -32,15 +32,16 @@ public static class PostProcessShaders
         """;
 
     /// <summary>
-    /// Makes the whole glow at a quarter of the picture, so the full-size composite reads it with
-    /// one tap: a 4-tap box of bilinear taps (16 texels) for the tight core and a ring of eight
-    /// taps six texels out for the soft halo. Each keeps only what is bright.
+    /// The first level of the glow's mip chain, a quarter of the picture on each side: a 4-tap box of
+    /// bilinear taps (16 texels) that keeps only what is bright. Taps stop at the edge of the part
+    /// of the source that was drawn this frame (the view may be smaller than its target).
     /// </summary>
     public const string BloomDown = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 sourceTexel;
+        uniform vec2 uvMax;
         uniform float threshold;
         out vec4 finalColor;
 
@@ -56,24 +57,49 @@ public static class PostProcessShaders
         {
             vec2 o = sourceTexel;
             vec2 uv = fragTexCoord;
-            vec3 core = textureLod(texture0, uv + vec2(-o.x, -o.y), 0.0).rgb
-                      + textureLod(texture0, uv + vec2(o.x, -o.y), 0.0).rgb
-                      + textureLod(texture0, uv + vec2(-o.x, o.y), 0.0).rgb
-                      + textureLod(texture0, uv + vec2(o.x, o.y), 0.0).rgb;
-            vec2 d = o * 6.0, a = o * 4.5;
-            vec3 halo = bright(textureLod(texture0, uv + vec2(-d.x, 0.0), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(d.x, 0.0), 0.0).rgb)
-                      + bright(textureLod(texture0, uv + vec2(0.0, -d.y), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(0.0, d.y), 0.0).rgb)
-                      + bright(textureLod(texture0, uv + vec2(-a.x, -a.y), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(a.x, -a.y), 0.0).rgb)
-                      + bright(textureLod(texture0, uv + vec2(-a.x, a.y), 0.0).rgb) + bright(textureLod(texture0, uv + vec2(a.x, a.y), 0.0).rgb);
-            finalColor = vec4(bright(core * 0.25) * 0.4 + halo * 0.075, 1.0);
+            vec3 box = textureLod(texture0, min(uv + vec2(-o.x, -o.y), uvMax), 0.0).rgb
+                     + textureLod(texture0, min(uv + vec2(o.x, -o.y), uvMax), 0.0).rgb
+                     + textureLod(texture0, min(uv + vec2(-o.x, o.y), uvMax), 0.0).rgb
+                     + textureLod(texture0, min(uv + vec2(o.x, o.y), uvMax), 0.0).rgb;
+            // The chain adds the coarser levels back at 0.82 each, so the quarter ends as 0.4 of the
+            // core and 0.6 of the halo: a bright area glows as much as it did before the chain.
+            finalColor = vec4(bright(box * 0.25) * 0.4, 1.0);
         }
         """;
 
-    public const string Composite = """
+    /// <summary>The next level down of the glow: a 4-tap box of bilinear taps, nothing more.</summary>
+    public const string BloomHalve = """
+        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D bloomNear;
         uniform vec2 sourceTexel;
+        uniform vec2 uvMax;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 o = sourceTexel;
+            vec2 uv = fragTexCoord;
+            vec3 box = textureLod(texture0, min(uv + vec2(-o.x, -o.y), uvMax), 0.0).rgb
+                     + textureLod(texture0, min(uv + vec2(o.x, -o.y), uvMax), 0.0).rgb
+                     + textureLod(texture0, min(uv + vec2(-o.x, o.y), uvMax), 0.0).rgb
+                     + textureLod(texture0, min(uv + vec2(o.x, o.y), uvMax), 0.0).rgb;
+            finalColor = vec4(box * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// One pass over the view at its own resolution, pixel for pixel: the view's taps are texel
+    /// fetches (no filtering), and only the two taps along an edge and the glow are filtered.
+    /// </summary>
+    public const string Composite = """
+        uniform sampler2D texture0;
+        uniform sampler2D bloomNear;
+        // One texel of the view's target, and the size in pixels of the part drawn this frame.
+        uniform vec2 sourceTexel;
+        uniform vec2 region;
+        uniform vec2 bloomScale;
+        uniform vec2 bloomMax;
         uniform vec3 bloomTint;
         uniform float bloomIntensity;
         uniform vec3 colorFilter;
@@ -87,25 +113,32 @@ public static class PostProcessShaders
 
         const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
 
-        vec3 scene(vec2 uv)
+        vec3 texel(ivec2 p, ivec2 last)
+        {
+            return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb;
+        }
+
+        vec3 scene(vec2 uv, ivec2 p, ivec2 last)
         {
         #ifdef CHROMA
             vec2 away = (uv - 0.5) * chroma * 2.0;
-            return vec3(textureLod(texture0, uv + away, 0.0).r, textureLod(texture0, uv, 0.0).g, textureLod(texture0, uv - away, 0.0).b);
+            vec2 uvMax = (region - 0.5) * sourceTexel;
+            vec2 toTexture = region * sourceTexel;
+            return vec3(textureLod(texture0, min((uv + away) * toTexture, uvMax), 0.0).r, texel(p, last).g,
+                textureLod(texture0, min(max(uv - away, 0.0) * toTexture, uvMax), 0.0).b);
         #else
-            return textureLod(texture0, uv, 0.0).rgb;
+            return texel(p, last);
         #endif
         }
 
         #ifdef FXAA
-        vec3 smoothEdges(vec2 uv)
+        vec3 smoothEdges(vec2 uv, ivec2 p, ivec2 last)
         {
-            vec2 px = sourceTexel;
-            vec3 rgbNW = textureLod(texture0, uv + vec2(-1.0, -1.0) * px, 0.0).rgb;
-            vec3 rgbNE = textureLod(texture0, uv + vec2(1.0, -1.0) * px, 0.0).rgb;
-            vec3 rgbSW = textureLod(texture0, uv + vec2(-1.0, 1.0) * px, 0.0).rgb;
-            vec3 rgbSE = textureLod(texture0, uv + vec2(1.0, 1.0) * px, 0.0).rgb;
-            vec3 rgbM = scene(uv);
+            vec3 rgbNW = texel(p + ivec2(-1, -1), last);
+            vec3 rgbNE = texel(p + ivec2(1, -1), last);
+            vec3 rgbSW = texel(p + ivec2(-1, 1), last);
+            vec3 rgbSE = texel(p + ivec2(1, 1), last);
+            vec3 rgbM = scene(uv, p, last);
             float lumaNW = dot(rgbNW, lumaWeights);
             float lumaNE = dot(rgbNE, lumaWeights);
             float lumaSW = dot(rgbSW, lumaWeights);
@@ -120,23 +153,29 @@ public static class PostProcessShaders
             vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
             float dirReduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 * 0.125), 1.0 / 128.0);
             float rcpDirMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + dirReduce);
-            dir = clamp(dir * rcpDirMin, vec2(-8.0), vec2(8.0)) * px;
-            vec3 rgbA = 0.5 * (textureLod(texture0, uv + dir * (1.0 / 3.0 - 0.5), 0.0).rgb + textureLod(texture0, uv + dir * (2.0 / 3.0 - 0.5), 0.0).rgb);
+            dir = clamp(dir * rcpDirMin, vec2(-8.0), vec2(8.0)) * sourceTexel;
+            vec2 at = (vec2(p) + 0.5) * sourceTexel;
+            vec2 lo = 0.5 * sourceTexel, hi = (region - 0.5) * sourceTexel;
+            vec3 rgbA = 0.5 * (textureLod(texture0, clamp(at + dir * (1.0 / 3.0 - 0.5), lo, hi), 0.0).rgb
+                + textureLod(texture0, clamp(at + dir * (2.0 / 3.0 - 0.5), lo, hi), 0.0).rgb);
             return mix(rgbM, rgbA, edge);
         }
         #endif
 
         void main()
         {
-            vec2 uv = fragTexCoord;
+            // Drawn pixel for pixel over the view, so this pixel is the view's texel at the same place.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = ivec2(region) - 1;
+            vec2 uv = gl_FragCoord.xy / region;
         #ifdef FXAA
-            vec3 c = smoothEdges(uv);
+            vec3 c = smoothEdges(uv, p, last);
         #else
-            vec3 c = scene(uv);
+            vec3 c = scene(uv, p, last);
         #endif
         #ifdef BLOOM
-            // The quarter-size glow is blurred already: one tap here, where every pixel counts.
-            c += textureLod(bloomNear, uv, 0.0).rgb * bloomTint * bloomIntensity;
+            // The glow is blurred already: one tap here, where every pixel counts.
+            c += textureLod(bloomNear, min(uv * bloomScale, bloomMax), 0.0).rgb * bloomTint * bloomIntensity;
             // Past full brightness the colour is scaled down as a whole rather than clipped per
             // channel, so a hot pink face glows pink instead of burning to white.
             float peak = max(c.r, max(c.g, c.b));

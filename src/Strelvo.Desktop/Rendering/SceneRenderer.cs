@@ -71,7 +71,15 @@ public sealed class SceneRenderer : IDisposable
         }
         CameraMatrices view = CameraMatrices.For(camera, width / (float)height);
         if (bareShader != null) ClearBackground(Raylib_cs.Color.Black);
-        else DrawSky(settings, view, width, height);
+        else
+        {
+            // Opaque surfaces are drawn without blending: a software renderer would read back every
+            // pixel under them only to keep none of it.
+            Rlgl.DisableColorBlend();
+            DrawSky(settings, view, width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         meshes.BeginFrame();
         Collect(settings, view);
@@ -89,7 +97,15 @@ public sealed class SceneRenderer : IDisposable
 
         SetFrameValues(settings, view);
         SortOpaque(opaque, camera.opaqueSortMode);
-        for (int i = 0; i < opaque.Count; i++) DrawBatchNow(opaque[i], settings);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            // A texture may carry see-through texels, and a colour below full alpha fades: those blend.
+            Strelvo.Engine.Material m = opaque[i].material!;
+            bool solid = bareShader == null && m.color.a >= 0.999f && m.mainTexture == null;
+            if (solid) Rlgl.DisableColorBlend();
+            DrawBatchNow(opaque[i], settings);
+            if (solid) Rlgl.EnableColorBlend();
+        }
 
         if (transparent.Count > 0)
         {

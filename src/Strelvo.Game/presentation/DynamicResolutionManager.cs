@@ -8,7 +8,13 @@ using Strelvo.Game.Core;
 /// <summary>
 /// Keeps the frame rate near the player's target by drawing the 3D view at a smaller scale when
 /// the measured frames fall clearly short, and growing it back, at most once per interval, while
-/// they keep up. Steps down come at once: a run that stutters is worse than a softer picture.
+/// they keep up. Steps down come quickly: a run that stutters is worse than a softer picture. But a
+/// smaller picture is not always a cheaper one (where the frame's cost lies in the draw calls, the
+/// stretch back up can cost more than the pixels saved), so the control keeps the measured cost of
+/// each scale: it holds every new scale for a few frames to measure it, steps straight back up from
+/// a scale that was not clearly faster than the one above, and does not step down onto a scale it
+/// knows gives nothing. What it knows is forgotten after a while, since the load of the machine
+/// changes.
 /// </summary>
 public sealed partial class DynamicResolutionManager : Manager
 {
@@ -26,6 +32,21 @@ public sealed partial class DynamicResolutionManager : Manager
     public int averageFpsIndex;
     public int targetFrameRate;
     public string debugString = "";
+    /// <summary>Mean frame time (ms) measured at each step of the scale, 0 = full; with its count and when it was last measured.</summary>
+    public double[] costAtStep = Array.Empty<double>();
+    public int[] samplesAtStep = Array.Empty<int>();
+    public float[] measuredAtStep = Array.Empty<float>();
+    private float clock;
+    private bool holdingFullScale;
+
+    /// <summary>Frames a new scale is measured before the next step down.</summary>
+    public const int FramesPerStep = 8;
+    /// <summary>A step down must cut at least this share of the frame time to be worth its softer picture.</summary>
+    public const double LeastGain = 0.03;
+    /// <summary>Seconds after which a scale's measured cost no longer counts.</summary>
+    public const float ForgetAfter = 30f;
+    /// <summary>Weight of a new frame in a scale's mean once it has this many (an average of about the last 16 frames).</summary>
+    private const int CostWindow = 16;
 
     public override void Initialize()
     {
@@ -44,6 +65,56 @@ public sealed partial class DynamicResolutionManager : Manager
         frametimings = new FrameTiming[currentPlatform.numberOfTimings];
         averageFps = new double[currentPlatform.numberOfTimings];
         FillSamples(targetFrameRate);
+        int steps = Math.Max(StepCount(currentPlatform.minWidthScale, currentPlatform.widthScaleStep), StepCount(currentPlatform.minHeightScale, currentPlatform.heightScaleStep)) + 1;
+        costAtStep = new double[steps];
+        samplesAtStep = new int[steps];
+        measuredAtStep = new float[steps];
+    }
+
+    private static int StepCount(float minimum, float step) => step > 0f && minimum < 1f ? (int)MathF.Ceiling((1f - minimum) / step - 0.001f) : 0;
+
+    /// <summary>Which step of the scale a pair of scales is on: steps down from full, along whichever axis moves.</summary>
+    public int StepOf(float widthScale, float heightScale)
+    {
+        bool widthMoves = currentPlatform.widthScaleStep > 0f && currentPlatform.minWidthScale < 1f;
+        float scale = widthMoves ? widthScale : heightScale;
+        float step = widthMoves ? currentPlatform.widthScaleStep : currentPlatform.heightScaleStep;
+        if (step <= 0f) return 0;
+        return Math.Clamp((int)MathF.Round((1f - scale) / step), 0, Math.Max(costAtStep.Length - 1, 0));
+    }
+
+    /// <summary>The measured mean frame time at a step, or none when it was not measured lately.</summary>
+    public bool TryCost(int step, out double milliseconds)
+    {
+        milliseconds = 0;
+        if (step < 0 || step >= costAtStep.Length || samplesAtStep[step] < FramesPerStep || clock - measuredAtStep[step] > ForgetAfter) return false;
+        milliseconds = costAtStep[step];
+        return true;
+    }
+
+    private void Measure(in FrameTiming newest)
+    {
+        if (newest.gpuFrameTime <= 0 || costAtStep.Length == 0) return;
+        int step = StepOf(newest.widthScale, newest.heightScale);
+        if (clock - measuredAtStep[step] > ForgetAfter) samplesAtStep[step] = 0;
+        int n = Math.Min(samplesAtStep[step] + 1, CostWindow);
+        costAtStep[step] = samplesAtStep[step] == 0 ? newest.gpuFrameTime : costAtStep[step] + (newest.gpuFrameTime - costAtStep[step]) / n;
+        samplesAtStep[step]++;
+        measuredAtStep[step] = clock;
+    }
+
+    /// <summary>A step was worth it when the scale below is measured and clearly cheaper than this one.</summary>
+    private bool GainedNothing(int lower)
+    {
+        return TryCost(lower, out double below) && TryCost(lower - 1, out double above) && below > above * (1.0 - LeastGain);
+    }
+
+    private bool MayStepDown()
+    {
+        int step = StepOf(currentWidthScale, currentHeightScale);
+        // A scale is measured before the control leaves it downwards, so the next one can be judged against it.
+        if (!TryCost(step, out _)) return false;
+        return !GainedNothing(step + 1);
     }
 
     public override void Startup()
@@ -70,15 +141,29 @@ public sealed partial class DynamicResolutionManager : Manager
             startDelay -= delta;
             return;
         }
+        clock += delta;
+        if (holdingFullScale) return;
         FrameTimingCapture capture = EngineRuntime.Current.renderSettings.frameTimings;
         capture.CaptureFrameTimings();
         uint delivered = capture.GetLatestTimings(currentPlatform.numberOfTimings, frametimings);
         if (delivered == 0) return;
+        Measure(frametimings[0]);
+
+        // A smaller picture that turned out no cheaper than the one above goes back up at once.
+        int current = StepOf(currentWidthScale, currentHeightScale);
+        if (current > 0 && GainedNothing(current))
+        {
+            stepUpTimer = currentPlatform.scaleUpTimer;
+            currentHeightScale += currentPlatform.heightScaleStep;
+            currentWidthScale += currentPlatform.widthScaleStep;
+            ApplyScales();
+            return;
+        }
 
         if (!IsCpuBound())
         {
             CalculateAverageFrameRate(delivered);
-            if (currentAverageFps < targetFrameRate - currentPlatform.fpsDropTolerance)
+            if (currentAverageFps < targetFrameRate - currentPlatform.fpsDropTolerance && MayStepDown())
             {
                 stepUpTimer = currentPlatform.scaleUpTimer;
                 currentHeightScale -= currentPlatform.heightScaleStep;
@@ -132,6 +217,25 @@ public sealed partial class DynamicResolutionManager : Manager
                 + " avgFps: " + currentAverageFps.ToString("F3", CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>
+    /// Keeps the picture at full scale while something measures what the player will get at it
+    /// (the first start's quality check); on release the average starts again from the target.
+    /// </summary>
+    public void HoldFullScale(bool hold)
+    {
+        if (hold == holdingFullScale) return;
+        holdingFullScale = hold;
+        if (hold)
+        {
+            currentWidthScale = currentHeightScale = 1f;
+            if (currentPlatform != null) ApplyScales();
+        }
+        else FillSamples(targetFrameRate);
+        stepUpTimer = currentPlatform?.scaleUpTimer ?? 1f;
+    }
+
+    public bool holdsFullScale => holdingFullScale;
 
     /// <summary>Drops straight to the smallest picture (a debug control).</summary>
     public void DumpResolution()

@@ -59,6 +59,9 @@ public sealed class IntroQualityChecker : Component
             fadeAnimator.Play("In", 0, 1f);
         }
         GameplayManager.Instance?.SetState(GameplayManager.GameplayState.intro);
+        // The check measures what the player will get at full scale: the resolution control would
+        // otherwise shrink the picture under it, and a tier would pass on a quarter of the pixels.
+        DynamicResolutionManager.Instance?.HoldFullScale(true);
 
         int shaderLevel = EngineRuntime.Current.renderSettings.graphicsShaderLevel;
         if (shaderLevel <= LowEndShaderLevel)
@@ -67,6 +70,7 @@ public sealed class IntroQualityChecker : Component
             game.SetQualitySetting(GameManager.QualitySetting.low);
             GameManager.FrameRateTarget target = game.ToggleTargetFps();
             isDone = true;
+            ReleaseScale();
             Log.Info("IntroQualityChecker: shader level " + shaderLevel + ", quality low and " + GameManager.FramesPerSecond(target) + " frames a second without measuring");
         }
     }
@@ -129,6 +133,7 @@ public sealed class IntroQualityChecker : Component
                     // There is no tier below low to try, so the check ends there.
                     game.SetQualitySetting(GameManager.QualitySetting.low);
                     isDone = true;
+                    ReleaseScale();
                     Log.Info("IntroQualityChecker: " + Rate() + " frames a second at " + tier + "; settled on low");
                     break;
             }
@@ -136,6 +141,7 @@ public sealed class IntroQualityChecker : Component
         else
         {
             isDone = true;
+            ReleaseScale();
             Log.Info("IntroQualityChecker: " + Rate() + " frames a second at " + tier + "; settled on " + tier);
         }
         frames = 0;
@@ -183,8 +189,11 @@ public sealed class IntroQualityChecker : Component
         SceneManager.UnloadSceneAsync(GameManager.IntroScene);
     }
 
+    private static void ReleaseScale() => DynamicResolutionManager.Instance?.HoldFullScale(false);
+
     private void RemoveIntro()
     {
+        ReleaseScale();
         runTest = false;
         GameObject.Destroy(introDots);
         GameObject.Destroy(introTrails);

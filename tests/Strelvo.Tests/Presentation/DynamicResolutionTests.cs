@@ -48,6 +48,20 @@ public sealed class DynamicResolutionTests : IDisposable
 
     private static double Ms(double fps) => 1000.0 / fps;
 
+    /// <summary>A frame whose cost follows its pixels: part fixed, part in proportion to the area drawn.</summary>
+    private void TickFollowingPixels(double fullScaleMilliseconds)
+    {
+        RenderSettings settings = runtime.renderSettings;
+        Tick(fullScaleMilliseconds * (0.4 + 0.6 * settings.renderWidthScale * settings.renderHeightScale));
+    }
+
+    /// <summary>Puts the control and the picture at a scale, as if it had stepped there.</summary>
+    private void StartAt(float scale)
+    {
+        manager.currentWidthScale = manager.currentHeightScale = scale;
+        runtime.renderSettings.ResizeBuffers(scale, manager.currentPlatform.minHeightScale < 1f ? scale : 1f);
+    }
+
     [Theory]
     [InlineData(49.0, true, false)]   // below 60 − 10 steps down
     [InlineData(50.0, false, false)]  // exactly the drop threshold holds
@@ -57,12 +71,14 @@ public sealed class DynamicResolutionTests : IDisposable
     public void The_average_against_the_two_thresholds_decides_the_step(double fps, bool stepsDown, bool stepsUp)
     {
         Start(new DynamicResolutionManager.PlatformSettings { minHeightScale = 0.5f });
-        manager.currentWidthScale = manager.currentHeightScale = 0.8f;
+        StartAt(0.8f);
         for (int i = 0; i < 10; i++) manager.averageFps[i] = fps;
         for (int i = 0; i < 70; i++)
         {
             Tick(Ms(fps));
-            if (stepsDown) break;
+            // A scale is measured for a few frames before the next step down.
+            if (stepsDown && manager.currentWidthScale < 0.75f) Assert.Equal(DynamicResolutionManager.FramesPerStep, i + 1);
+            if (manager.currentWidthScale != 0.8f) break;
         }
         float expected = stepsDown ? 0.7f : stepsUp ? 0.9f : 0.8f;
         Assert.Equal(expected, manager.currentWidthScale, 4);
@@ -70,22 +86,58 @@ public sealed class DynamicResolutionTests : IDisposable
     }
 
     [Fact]
-    public void With_the_default_entry_only_the_width_shrinks_five_steps_to_half_one_per_slow_frame()
+    public void With_the_default_entry_only_the_width_shrinks_five_steps_to_half_while_each_step_pays()
     {
         Start();
         var widths = new List<float>();
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 80; i++)
         {
-            Tick(Ms(20));
-            widths.Add(runtime.renderSettings.renderWidthScale);
+            TickFollowingPixels(Ms(20));
+            if (widths.Count == 0 || widths[^1] != runtime.renderSettings.renderWidthScale) widths.Add(runtime.renderSettings.renderWidthScale);
         }
-        // The ring starts full of the target: the mean needs a few slow frames to cross 50.
-        int first = widths.FindIndex(w => w < 1f);
-        Assert.InRange(first, 1, 9);
-        Assert.Equal(new[] { 0.9f, 0.8f, 0.7f, 0.6f, 0.5f }, widths.GetRange(first, 5));
-        Assert.Equal(0.5f, widths[^1]);
+        Assert.Equal(new[] { 1f, 0.9f, 0.8f, 0.7f, 0.6f, 0.5f }, widths);
         Assert.Equal(1f, runtime.renderSettings.renderHeightScale);
         Assert.Equal(1f, manager.currentHeightScale);
+    }
+
+    [Fact]
+    public void A_step_down_that_gave_nothing_is_taken_back_and_not_tried_again_until_its_cost_is_forgotten()
+    {
+        // Frames that cost the same at every scale: the cost lies in the draw calls, not the pixels.
+        Start();
+        var widths = new List<float>();
+        int frames = 0;
+        void Run(int count)
+        {
+            for (int i = 0; i < count; i++, frames++)
+            {
+                Tick(Ms(30));
+                if (widths.Count == 0 || widths[^1] != runtime.renderSettings.renderWidthScale) widths.Add(runtime.renderSettings.renderWidthScale);
+            }
+        }
+        Run(600);
+        Assert.Equal(new[] { 1f, 0.9f, 1f }, widths);
+        Assert.True(manager.TryCost(1, out double below) && manager.TryCost(0, out double above) && below >= above * 0.97);
+
+        // Ten seconds on, what was learnt is still known; half a minute on, the step is tried once more.
+        Run((int)(DynamicResolutionManager.ForgetAfter * 60));
+        Assert.Equal(new[] { 1f, 0.9f, 1f, 0.9f, 1f }, widths);
+        Assert.Equal(1f, runtime.renderSettings.renderWidthScale);
+    }
+
+    [Fact]
+    public void Held_at_full_scale_nothing_steps_however_slow_and_on_release_the_average_starts_from_the_target()
+    {
+        Start();
+        StartAt(0.7f);
+        manager.HoldFullScale(true);
+        Assert.Equal(1f, runtime.renderSettings.renderWidthScale);
+        for (int i = 0; i < 120; i++) Tick(Ms(20));
+        Assert.Equal(1f, runtime.renderSettings.renderWidthScale);
+        manager.HoldFullScale(false);
+        Assert.All(manager.averageFps, sample => Assert.Equal(60.0, sample));
+        for (int i = 0; i < 40; i++) TickFollowingPixels(Ms(20));
+        Assert.True(runtime.renderSettings.renderWidthScale < 1f);
     }
 
     [Fact]
@@ -125,7 +177,7 @@ public sealed class DynamicResolutionTests : IDisposable
     public void A_cpu_bound_frame_adds_no_sample_and_never_steps_down_but_may_step_up()
     {
         Start();
-        manager.currentWidthScale = 0.7f;
+        StartAt(0.7f);
         Tick(Ms(60));
         int index = manager.averageFpsIndex;
         for (int i = 0; i < 130; i++) Tick(Ms(10), presentShare: 0.5);
@@ -134,7 +186,7 @@ public sealed class DynamicResolutionTests : IDisposable
         // The ring still holds the target, so the last average lets the scale climb.
         Assert.Equal(0.9f, manager.currentWidthScale, 4);
 
-        manager.currentWidthScale = 0.7f;
+        StartAt(0.7f);
         for (int i = 0; i < 20; i++) Tick(Ms(30), presentShare: 0.4);
         Assert.Equal(0.7f, manager.currentWidthScale, 4);
     }

@@ -113,8 +113,11 @@ public sealed class IntroQualityCheckTests
         var changes = new List<(Quality tier, double at)>();
         double start = RunUntilIntro(game, 1f / 25f);
         game.game.QualityChanged += tier => changes.Add((tier, game.runtime.time.unscaledTime - start));
+        // What is measured is the full picture: the resolution control may not shrink it meanwhile.
+        Assert.True(DynamicResolutionManager.Instance.holdsFullScale);
 
         RunSeconds(game, 1f / 25f, IntroSeconds + 1);
+        Assert.False(DynamicResolutionManager.Instance.holdsFullScale);
 
         // 3 s wait + 3 s measuring, then 0.5 s wait + 3 s for each further tier.
         Assert.Equal(new[] { Quality.high, Quality.medium, Quality.low }, changes.ConvertAll(c => c.tier));
