@@ -25,6 +25,7 @@ public sealed class HostOptions
         "  --level-file PATH   the same for a level file outside the game's content (.lvl, or .endless for an endless track)\n" +
         "  --mode MODE         classic (the default) or endless: endless alone plays the endless track\n" +
         "  --autoplay          play the level's intended inputs\n" +
+        "  --autoplay-jitter MS with --autoplay: move each input by a random offset of up to MS ms either way (1 to 1000; --seed repeats it)\n" +
         "  --report PATH       write a JSON report of the run at exit\n" +
         "  --fps N             hold the frame-rate target at N frames a second (30, 60 or 120)\n" +
         "  --music-drift PATH  with --level: run it twice and write the largest music drift of each attempt (windowed)\n" +
@@ -61,6 +62,8 @@ public sealed class HostOptions
     public string? levelId;
     public string? levelFile;
     public bool autoplay;
+    /// <summary>Seconds either way each autoplay input may be moved by; 0 for none.</summary>
+    public double autoplayJitter;
     public string? reportPath;
     /// <summary>Frame-rate target to hold; 0 leaves the player's setting.</summary>
     public int framesPerSecond;
@@ -136,6 +139,10 @@ public sealed class HostOptions
             {
                 case "--headless": options.Flag(name, inlineValue, ref options.headless); break;
                 case "--autoplay": options.Flag(name, inlineValue, ref options.autoplay); break;
+                case "--autoplay-jitter":
+                    if (options.TakeValue(args, ref i, name, inlineValue, out string jitterText))
+                        options.autoplayJitter = options.Milliseconds(name, jitterText) / 1000.0;
+                    break;
                 case "--debug": options.Flag(name, inlineValue, ref options.debug); break;
                 case "--crosspromo-view":
                     if (options.TakeValue(args, ref i, name, inlineValue, out string viewText)) options.crossPromoView = options.CrossPromoView(name, viewText);
@@ -246,6 +253,8 @@ public sealed class HostOptions
         }
         if (options.error == null && options.levelId != null && options.levelFile != null)
             options.error = "--level and --level-file cannot be used together";
+        if (options.error == null && options.autoplayJitter > 0 && !options.autoplay)
+            options.error = "--autoplay-jitter needs --autoplay";
         if (options.error == null && options.musicDriftPath != null && options.levelId == null && options.levelFile == null)
             options.error = "--music-drift needs --level or --level-file";
         if (options.error == null && options.headless) options.error = options.WindowOnlyUnderHeadless();

@@ -59,6 +59,7 @@ public static class WindowHost
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             // Someone is at the keys unless the autoplay plays: they may take their time at a prompt.
             if (launch != null) launch.playedByHand = !options.autoplay;
             MusicDriftMeter? drift = DeveloperTools.AddMusicDriftMeter(options, launch);

@@ -22,6 +22,7 @@ public class HostOptionsTests
         { new[] { "--background", "GameMode", "--render-scale", "0.5" }, o => o.background == "GameMode" && o.renderScale == 0.5 },
         { new[] { "--render-test", "--screenshot", "a.png", "--share", "level", "--screen-tour", "shots" }, o => o.renderTest && o.share == "level" && o.screenTourDir != null },
         { new[] { "--frame-time", "40" }, o => o.frameTime == 0.04 },
+        { new[] { "--autoplay", "--autoplay-jitter", "50", "--seed", "3" }, o => o.autoplay && o.autoplayJitter == 0.05 && o.seed == 3 },
     };
 
     [Theory]
@@ -51,6 +52,8 @@ public class HostOptionsTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--level and --level-file cannot be used together", "--level", "a", "--level-file", "b")]
+    [InlineData("--autoplay-jitter needs --autoplay", "--level", "a", "--autoplay-jitter", "50")]
+    [InlineData("--autoplay-jitter needs a number of milliseconds from 1 to 1000, not \"-50\"", "--autoplay", "--autoplay-jitter", "-50")]
     public void Bad_command_lines_give_one_line_that_names_the_problem(string expected, params string[] args)
     {
         HostOptions options = HostOptions.Parse(args);
