@@ -98,6 +98,29 @@ public class HostOptionsTests
         Assert.All(taken, option => Assert.Contains("  " + option + " ", HostOptions.Usage));
     }
 
+    /// <summary>The README's options table names the same options as the game's table, each with a value exactly when it takes one.</summary>
+    [Fact]
+    public void The_README_table_and_the_option_table_name_the_same_options()
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        int header = Array.IndexOf(lines, "| Option | Effect |");
+        Assert.True(header >= 0, "no options table in the README");
+        var documented = new Dictionary<string, bool>();
+        for (int i = header + 2; i < lines.Length && lines[i].StartsWith('|'); i++)
+        {
+            string cell = lines[i].Split('|')[1].Trim().Trim('`');
+            string[] words = cell.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(documented.TryAdd(words[0], words.Length > 1), words[0] + " is in the README's table twice");
+        }
+
+        var table = HostOptions.Table.ToDictionary(option => option.name, option => option.takesValue);
+        Assert.True(!table.Keys.Except(documented.Keys).Any(), "not in the README's table: " + string.Join(", ", table.Keys.Except(documented.Keys)));
+        Assert.True(!documented.Keys.Except(table.Keys).Any(), "in the README's table, not in the game's: " + string.Join(", ", documented.Keys.Except(table.Keys)));
+        Assert.All(table, option => Assert.True(documented[option.Key] == option.Value, option.Key + (option.Value ? " takes a value the README does not show" : " takes no value, yet the README shows one")));
+        // And the help is the table's.
+        Assert.All(HostOptions.Table, option => Assert.Contains(option.helpLine, HostOptions.Usage));
+    }
+
     private static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
