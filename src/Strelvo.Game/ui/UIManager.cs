@@ -83,6 +83,7 @@ public sealed partial class UIManager : Manager
         }
         bool shown = IsAnyMenuActive() || IsAnyPopupActive();
         bool moving = menuInTransition || popupInTransition;
+        NoticeFocusKeys();
         if (shown || moving)
         {
             for (int i = 0; i < menus.Length; i++)
@@ -209,6 +210,14 @@ public sealed partial class UIManager : Manager
     }
 
     public void ClearMenuQueue() => menuQueue.Clear();
+
+    /// <summary>The registered menu of that identifier, shown or not; null when none has it.</summary>
+    public Menu? GetMenu(string menuID)
+    {
+        for (int i = 0; i < menus.Length; i++)
+            if (menus[i].menuID == menuID) return menus[i].menu;
+        return null;
+    }
 
     public bool IsAnyMenuActive() => activeMenu.menu != null;
 

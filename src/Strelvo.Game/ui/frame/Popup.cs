@@ -64,6 +64,8 @@ public class Popup : Component
         }
         up = down = left = right = accept = back = false;
         selectionHandler?.Setup();
+        SetHighlight(drawnHighlight, false);
+        drawnHighlight = null;
     }
 
     public virtual void Tick()
@@ -93,6 +95,7 @@ public class Popup : Component
 
         UIManager ui = UIManager.Instance;
         if (currentState != State.waiting || ui.GetActivePopup().popup != this) return;
+        DrawAcceptHighlight();
         if (selectionHandler != null) selectionHandler.Tick();
         if (UIInput.Edge(UIInput.Accept(player), ref accept)) OnClickAccept();
         if (UIInput.Edge(UIInput.Back(player), ref back)) OnClickBack();
@@ -103,6 +106,35 @@ public class Popup : Component
     }
 
     public virtual void LateTick() { }
+
+    /// <summary>The keyboard highlight was turned on: draw it on the selected button.</summary>
+    public virtual void OnFocusShown()
+    {
+        selectionHandler?.UpdateButtons();
+        DrawAcceptHighlight();
+    }
+
+    /// <summary>
+    /// On a popup without a selection grid, the highlight of the button that accept presses (none
+    /// when accept does nothing), drawn while the keyboard focus shows.
+    /// </summary>
+    public virtual Animator? AcceptHighlight() => null;
+
+    private Animator? drawnHighlight;
+
+    private void DrawAcceptHighlight()
+    {
+        Animator? target = UIManager.FocusShown ? AcceptHighlight() : null;
+        if (target == drawnHighlight) return;
+        SetHighlight(drawnHighlight, false);
+        SetHighlight(target, true);
+        drawnHighlight = target;
+    }
+
+    private static void SetHighlight(Animator? highlight, bool on)
+    {
+        if (highlight != null && highlight.isInitialized) highlight.SetBool(SelectionHandler.Selected, on);
+    }
     public virtual void OnClickLeft() { }
     public virtual void OnClickRight() { }
     public virtual void OnClickUp() { }

@@ -99,6 +99,7 @@ public sealed partial class Menu_MainMenu
         Button play = UIKit.Button("PlayButton", right.transform, UIKit.Centre, new Vector2(0f, -112f), new Vector2(300f, 80f), "", menu.OnClickPlayLevel, UITheme.AccentButton, 36f);
         LocalizedText.On(UIKit.LabelOf(play), "BUTTON_PLAY");
         menu.playButtonRoot = play.gameObject;
+        menu.playButton = new SelectionButton { button = play, selectAnimators = new Animator?[] { UIAnimations.Highlight(play) } };
     }
 
     private static void BuildGameModePage(Menu_MainMenu menu, Transform root)
