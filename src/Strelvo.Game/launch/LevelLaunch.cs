@@ -291,7 +291,13 @@ public sealed partial class LevelLaunch : Component
         StartRun(gameplay);
         step = Step.running;
         Log.Info("Level launch: " + levelId + " started");
+        // Made now: the run's end is measured, and saying so must not allocate.
+        completedLine = "Level launch: " + levelId + " completed";
+        diedLine = "Level launch: " + levelId + " died";
     }
+
+    private string completedLine = "";
+    private string diedLine = "";
 
     /// <summary>With screens, the in-game screen starts the run as a retry does (no prompt); without, the launch does.</summary>
     private void StartRun(GameplayManager gameplay)
@@ -358,7 +364,9 @@ public sealed partial class LevelLaunch : Component
         // The game's own bookkeeping ran as the run ended; the player's level is booked here.
         attemptBooked = booking != Booking.nothing;
         if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
-        Log.Info("Level launch: " + levelId + " " + endState);
+        Log.Info(endState == "completed" && completedLine.Length > 0 ? completedLine
+            : endState == "died" && diedLine.Length > 0 ? diedLine
+            : "Level launch: " + levelId + " " + endState);
     }
 
     /// <summary>
