@@ -21,15 +21,15 @@ public static class HeadlessHost
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             float frameTime = options.frameTime > 0 ? (float)options.frameTime : FrameTime;
-            var requests = new HostRequests(options);
+            DeveloperTools.GiveCommands(options);
             int frames = 0;
             while (!stop.requested && !runtime.stopRequested)
             {
                 launch?.FrameStarted();
                 runtime.RunFrame(frameTime);
                 launch?.FrameEnded();
-                requests.FrameEnded();
                 frames++;
                 if (launch?.runOver == true) break;
                 if (options.LimitReached(frames, runtime.time.unscaledTime)) break;

@@ -148,6 +148,9 @@ public sealed partial class GameManager
 
     private string? pendingBackground;
 
+    /// <summary>A backdrop asked for is still on its way.</summary>
+    public bool isBackgroundLoading => pendingBackground != null;
+
     public void BackgroundLoaded(Scene scene, LoadSceneMode loadMode)
     {
         _ = loadMode;

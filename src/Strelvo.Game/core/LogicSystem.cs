@@ -13,6 +13,8 @@ public sealed class LogicSystem : Component
     /// <summary>The managers in lifecycle order; set by the scene, never changed by code.</summary>
     public Manager[] managerOrder = Array.Empty<Manager>();
     public bool allInitialized;
+    /// <summary>Every manager's <c>Startup</c> has run: the game's start is over.</summary>
+    public bool allStarted;
 
     public bool AllInitialized() => allInitialized;
 
@@ -34,6 +36,7 @@ public sealed class LogicSystem : Component
             Log.Info("Manager Start: " + managerOrder[i].name);
             managerOrder[i].Startup();
         }
+        allStarted = true;
         // The only explicit collection: start-up garbage goes before the first menu is used.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();

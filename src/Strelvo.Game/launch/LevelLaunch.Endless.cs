@@ -53,7 +53,7 @@ public sealed partial class LevelLaunch
         GameplayManager gameplay = GameplayManager.Instance;
         gameplay.PlayerDied += CountDeath;
         subscribed = true;
-        if (autoplay) gameObject.AddComponent(new EndlessAutoplay { offsetTiles = autoplayOffsetTiles });
+        if (autoplay) gameObject.AddComponent(new EndlessAutoplay { offsetTiles = autoplayOffsetTiles, jitterSeconds = autoplayJitterSeconds });
         // The track has no end: only the autoplay's run is given one.
         runSecondsLimit = float.MaxValue;
         gameplay.PlaySelectedLevel();

@@ -36,6 +36,8 @@ public sealed partial class LevelLaunch : Component
     public bool autoplay;
     /// <summary>Handed to the autoplay: its inputs this many tiles late (early when negative).</summary>
     public float autoplayOffsetTiles;
+    /// <summary>Handed to the autoplay: each input moved by its own random offset of up to this many seconds either way, as a person's hand would.</summary>
+    public float autoplayJitterSeconds;
     /// <summary>The run has ended (completed or died), or it could not start, or it overran its song by far.</summary>
     public bool finished;
     public int deaths;
@@ -281,14 +283,17 @@ public sealed partial class LevelLaunch : Component
             var player = gameObject.AddComponent<LevelAutoplay>();
             player.Load(file);
             player.offsetTiles = autoplayOffsetTiles;
+            player.Jitter(autoplayJitterSeconds / SecondsPerTile(level));
         }
         // Far longer than the level can take at its tempo: a run still going then is stuck.
-        float secondsPerTile = level.levelBPM > 0f ? 30f / level.levelBPM : 1f;
+        float secondsPerTile = SecondsPerTile(level);
         runSecondsLimit = level.length * secondsPerTile * 1.5f + 20f;
         gameplay.PlaySelectedLevel();
         step = Step.running;
         Log.Info("Level launch: " + levelId + " started");
     }
+
+    private static float SecondsPerTile(Level level) => level.levelBPM > 0f ? 30f / level.levelBPM : 1f;
 
     private void CountDeath()
     {

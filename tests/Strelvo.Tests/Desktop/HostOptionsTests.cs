@@ -22,6 +22,7 @@ public class HostOptionsTests
         { new[] { "--background", "GameMode", "--render-scale", "0.5" }, o => o.background == "GameMode" && o.renderScale == 0.5 },
         { new[] { "--render-test", "--screenshot", "a.png", "--share", "level", "--screen-tour", "shots" }, o => o.renderTest && o.share == "level" && o.screenTourDir != null },
         { new[] { "--frame-time", "40" }, o => o.frameTime == 0.04 },
+        { new[] { "--autoplay", "--autoplay-jitter", "50", "--seed", "3" }, o => o.autoplay && o.autoplayJitter == 0.05 && o.seed == 3 },
     };
 
     [Theory]
@@ -51,6 +52,8 @@ public class HostOptionsTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--level and --level-file cannot be used together", "--level", "a", "--level-file", "b")]
+    [InlineData("--autoplay-jitter needs --autoplay", "--level", "a", "--autoplay-jitter", "50")]
+    [InlineData("--autoplay-jitter needs a number of milliseconds from 1 to 1000, not \"-50\"", "--autoplay", "--autoplay-jitter", "-50")]
     public void Bad_command_lines_give_one_line_that_names_the_problem(string expected, params string[] args)
     {
         HostOptions options = HostOptions.Parse(args);
@@ -93,6 +96,29 @@ public class HostOptionsTests
 
         Assert.Contains("--render-test", taken);
         Assert.All(taken, option => Assert.Contains("  " + option + " ", HostOptions.Usage));
+    }
+
+    /// <summary>The README's options table names the same options as the game's table, each with a value exactly when it takes one.</summary>
+    [Fact]
+    public void The_README_table_and_the_option_table_name_the_same_options()
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        int header = Array.IndexOf(lines, "| Option | Effect |");
+        Assert.True(header >= 0, "no options table in the README");
+        var documented = new Dictionary<string, bool>();
+        for (int i = header + 2; i < lines.Length && lines[i].StartsWith('|'); i++)
+        {
+            string cell = lines[i].Split('|')[1].Trim().Trim('`');
+            string[] words = cell.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(documented.TryAdd(words[0], words.Length > 1), words[0] + " is in the README's table twice");
+        }
+
+        var table = HostOptions.Table.ToDictionary(option => option.name, option => option.takesValue);
+        Assert.True(!table.Keys.Except(documented.Keys).Any(), "not in the README's table: " + string.Join(", ", table.Keys.Except(documented.Keys)));
+        Assert.True(!documented.Keys.Except(table.Keys).Any(), "in the README's table, not in the game's: " + string.Join(", ", documented.Keys.Except(table.Keys)));
+        Assert.All(table, option => Assert.True(documented[option.Key] == option.Value, option.Key + (option.Value ? " takes a value the README does not show" : " takes no value, yet the README shows one")));
+        // And the help is the table's.
+        Assert.All(HostOptions.Table, option => Assert.Contains(option.helpLine, HostOptions.Usage));
     }
 
     private static string RepositoryRoot()

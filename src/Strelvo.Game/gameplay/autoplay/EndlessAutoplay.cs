@@ -15,8 +15,10 @@ public sealed class EndlessAutoplay : Component
     private const int QueueSize = 512;
 
     public float offsetTiles;
+    /// <summary>Each input moved by its own random offset of up to this many seconds either way, drawn as its tile is placed.</summary>
+    public float jitterSeconds;
 
-    private readonly int[] queueTiles = new int[QueueSize];
+    private readonly float[] queueTiles = new float[QueueSize];
     private readonly LevelInputs[] queueInputs = new LevelInputs[QueueSize];
     private int head;
     private int count;
@@ -59,11 +61,13 @@ public sealed class EndlessAutoplay : Component
         if (tile == null) return;
         int baseTile = (int)MathF.Round(tile.transform.position.Z / tileLength);
         LevelInputs[] inputs = tile.intendedInputs;
+        // The avatar runs runSpeed units a second at the difficulty being played.
+        float jitterTiles = jitterSeconds > 0f && LevelManager.Instance?.player != null ? jitterSeconds * LevelManager.Instance.player.runSpeed / tileLength : 0f;
         for (int i = 0; i < inputs.Length && count < QueueSize; i++)
         {
             if (inputs[i] == LevelInputs.none) continue;
             int at = (head + count) % QueueSize;
-            queueTiles[at] = baseTile + i;
+            queueTiles[at] = baseTile + i + (jitterTiles > 0f ? SharedRandom.Range(-jitterTiles, jitterTiles) : 0f);
             queueInputs[at] = inputs[i];
             count++;
         }

@@ -17,6 +17,8 @@ public sealed class LevelAutoplay : Component
     public int next;
     /// <summary>Gives every input this many tiles late (early when negative): a level must not need a perfect hand.</summary>
     public float offsetTiles;
+    /// <summary>Each input's own offset in tiles (see <see cref="Jitter"/>); all 0 for a perfect hand.</summary>
+    public float[] jitterTiles = Array.Empty<float>();
     private float lastZ;
     /// <summary>A move of one input already given in answer to the tutorial.</summary>
     private int skipIndex = -1;
@@ -38,7 +40,19 @@ public sealed class LevelAutoplay : Component
         }
         next = 0;
         lastZ = 0f;
+        jitterTiles = new float[count];
     }
+
+    /// <summary>
+    /// Moves each input by its own offset, drawn evenly from ±<paramref name="maxTiles"/> from the
+    /// shared generator (so "--seed" repeats it), as a person's timing would; a retry keeps them.
+    /// </summary>
+    public void Jitter(float maxTiles)
+    {
+        for (int k = 0; k < jitterTiles.Length; k++) jitterTiles[k] = maxTiles > 0f ? SharedRandom.Range(-maxTiles, maxTiles) : 0f;
+    }
+
+    private float DueTile(int k) => tiles[k] + offsetTiles + jitterTiles[k];
 
     private Action? giveDue;
     private Player? hookedPlayer;
@@ -75,7 +89,7 @@ public sealed class LevelAutoplay : Component
         lastZ = z;
         if (gameplay.currentState != GameplayManager.GameplayState.playing) return;
         if (AnswerTutorial(z / tileLength)) return;
-        while (next < tiles.Length && z >= (tiles[next] + offsetTiles) * tileLength)
+        while (next < tiles.Length && z >= DueTile(next) * tileLength)
         {
             Give(player, next == skipIndex ? inputs[next] & ~skipMoves : inputs[next]);
             next++;
@@ -105,7 +119,7 @@ public sealed class LevelAutoplay : Component
             case TutorialHandler.WaitingForRequiredInput.up: tutorial.SwipedUp(); break;
             default: tutorial.SwipedDown(); break;
         }
-        if (next < tiles.Length && tiles[next] + offsetTiles <= tile + 1f && (inputs[next] & move) != 0)
+        if (next < tiles.Length && DueTile(next) <= tile + 1f && (inputs[next] & move) != 0)
         {
             skipIndex = next;
             skipMoves = move;
