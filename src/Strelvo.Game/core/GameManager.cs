@@ -2,7 +2,6 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Core;
 
-using Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
@@ -94,8 +93,6 @@ public sealed partial class GameManager : Manager
         // The level manager subscribed after the mode was read: it hears the stored one only now.
         RaiseGameModeChanged(playerStats.gameMode);
         CheckUnlocks(false);
-        // Every level the player can open gets its song made ahead, so a first play need not wait for it.
-        songMaker = SongPrefetch.Start(LevelSong.UnlockedSongs(this, GetSelectedLevel()?.levelId, EngineRuntime.Current.audio.deviceAvailable));
 
         if (playerStats.hasSeenIntro || Platform.host.levelAsked)
         {
@@ -198,11 +195,8 @@ public sealed partial class GameManager : Manager
         RaiseLevelStatsUpdated();
     }
 
-    private SongPrefetch? songMaker;
-
     public override void OnDestroy()
     {
-        songMaker?.Stop();
         if (subscribedScenes != null) subscribedScenes.sceneLoaded -= BackgroundLoaded;
         if (subscribedRemoteConfig != null) subscribedRemoteConfig.FetchCompleted -= RemoteConfigFetched;
         subscribedScenes = null;
