@@ -48,8 +48,9 @@ public static class WindowHost
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
-            // Someone is at the keys unless the autoplay plays: they may take their time at a prompt.
-            if (launch != null) launch.playedByHand = !options.autoplay;
+            // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take
+            // their time at a prompt, and they get the game's in-game and end screens.
+            if (launch != null) launch.playedByHand = !options.autoplay && options.musicDriftPath == null;
             DeveloperTools.GiveCommands(options);
             FrameAid[] aids = DeveloperTools.WindowAids(options, runtime, launch);
             var frame = new WindowFrame(runtime, renderer, clock);

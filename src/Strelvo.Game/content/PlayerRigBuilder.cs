@@ -5,6 +5,7 @@ namespace Strelvo.Game.Content;
 
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Presentation;
 
 /// <summary>
 /// The avatar's rig in the "Startup" scene (Gameplay/PlayerRoot/FollowRoot/Player/CameraOffset):
@@ -59,6 +60,7 @@ public static class PlayerRigBuilder
         // The run is paused at a death; the camera still has to back away to show the killer.
         player.cameraOffsetAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
         colliderObject.AddComponent(new PlayerCollider { player = player });
+        BuildBlobShadow(followRoot, body);
         playerRoot.gameObject.AddComponent(new PlayerKeyInput { player = player });
 
         var fade = new GameObject("ScreenFade", gameplay.transform);
@@ -81,6 +83,19 @@ public static class PlayerRigBuilder
         BuildKillPresentation(levelManager);
         BuildPools(poolManager);
         return player;
+    }
+
+    /// <summary>
+    /// A soft dark disc on the floor under the avatar (seen when the camera backs away at a death).
+    /// It hides while an obstacle is under the avatar, where it would float on the obstacle's top.
+    /// </summary>
+    private static void BuildBlobShadow(Transform followRoot, Transform body)
+    {
+        var shadow = new GameObject("BlobShadow", followRoot);
+        shadow.transform.localPosition = new Vector3(0f, 0.02f, 0f);
+        var material = new Material("BlobShadow") { color = new Color(0f, 0f, 0.02f, 0.45f), transparent = true, unlit = true };
+        shadow.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.35f, 0.01f, 16, "BlobShadow"), material));
+        body.gameObject.AddComponent(new ShadowDisabler { shadow = shadow });
     }
 
     private static Transform Child(Transform parent, string name) =>

@@ -56,7 +56,7 @@ public sealed partial class LevelLaunch
         if (autoplay) gameObject.AddComponent(new EndlessAutoplay { offsetTiles = autoplayOffsetTiles, jitterSeconds = autoplayJitterSeconds });
         // The track has no end: only the autoplay's run is given one.
         runSecondsLimit = float.MaxValue;
-        gameplay.PlaySelectedLevel();
+        StartRun(gameplay);
         step = Step.running;
         Log.Info("Level launch: " + levelId + " started");
     }

@@ -249,7 +249,10 @@ public sealed partial class LevelLaunch : Component
             if (fromFile) Log.Info("Level launch: " + levelId + " is a level file: its runs are booked to its own record, not to the campaign");
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
-        UIManager.Instance.SuppressScreens();
+        // A player at the keys gets the game's own screens: the in-game screen, the pause and the end
+        // screen, whose continue leads to the main menu. A run nobody plays by hand has none.
+        if (!showsScreens) UIManager.Instance.SuppressScreens();
+        else UIManager.Instance.ClearMenuQueue();
         Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
         step = Step.loading;
         waitedFrames = 0;
@@ -288,10 +291,33 @@ public sealed partial class LevelLaunch : Component
         // Far longer than the level can take at its tempo: a run still going then is stuck.
         float secondsPerTile = SecondsPerTile(level);
         runSecondsLimit = level.length * secondsPerTile * 1.5f + 20f;
-        gameplay.PlaySelectedLevel();
+        StartRun(gameplay);
         step = Step.running;
         Log.Info("Level launch: " + levelId + " started");
+        // Made now: the run's end is measured, and saying so must not allocate.
+        completedLine = "Level launch: " + levelId + " completed";
+        diedLine = "Level launch: " + levelId + " died";
     }
+
+    private string completedLine = "";
+    private string diedLine = "";
+
+    /// <summary>With screens, the in-game screen starts the run as a retry does (no prompt); without, the launch does.</summary>
+    private void StartRun(GameplayManager gameplay)
+    {
+        if (!showsScreens)
+        {
+            gameplay.PlaySelectedLevel();
+            return;
+        }
+        UIManager ui = UIManager.Instance;
+        if (ui.GetMenu(Menu_Ingame.ID) is Menu_Ingame ingame) ingame.startAtOnce = true;
+        ui.PushIn(Menu_Ingame.ID);
+        ui.PushOutInstant();
+    }
+
+    /// <summary>A run played by hand shows the game's screens (a run the autoplay plays, or a headless one, shows none).</summary>
+    private bool showsScreens => playedByHand && !autoplay;
 
     private static float SecondsPerTile(Level level) => level.levelBPM > 0f ? 30f / level.levelBPM : 1f;
 
@@ -320,7 +346,12 @@ public sealed partial class LevelLaunch : Component
         }
         if (attemptEnded)
         {
-            OfferRetry(gameplay);
+            // The end screen offers the retry; its continue leads to the main menu, where the launch is done.
+            if (showsScreens)
+            {
+                if (UIManager.Instance.GetActiveMenuID() == Menu_MainMenu.ID) step = Step.ended;
+            }
+            else OfferRetry(gameplay);
             return;
         }
         if (levels.GetReachedEndPortal()) endState = "completed";
@@ -336,7 +367,9 @@ public sealed partial class LevelLaunch : Component
         // The game's own bookkeeping ran as the run ended; the player's level is booked here.
         attemptBooked = booking != Booking.nothing;
         if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
-        Log.Info("Level launch: " + levelId + " " + endState);
+        Log.Info(endState == "completed" && completedLine.Length > 0 ? completedLine
+            : endState == "died" && diedLine.Length > 0 ? diedLine
+            : "Level launch: " + levelId + " " + endState);
     }
 
     /// <summary>
@@ -359,9 +392,8 @@ public sealed partial class LevelLaunch : Component
     }
 
     /// <summary>
-    /// A player who launched a level by hand runs it again with Up, Submit or a click, until the
-    /// in-game and end screens take this over. The run starts the frame after the restart, so the
-    /// same press is not also read as a jump.
+    /// A run without screens (a test's or a script's) runs again with Up, Submit or a click. The
+    /// run starts the frame after the restart, so the same press is not also read as a jump.
     /// </summary>
     private void OfferRetry(GameplayManager gameplay)
     {

@@ -50,7 +50,7 @@ public sealed partial class UIManager : Manager
         for (int i = 0; i < foundMenus.Count; i++)
         {
             Menu menu = foundMenus[i];
-            menus[i] = new menuObject { menuID = menu.menuID, root = menu.gameObject, menu = menu };
+            menus[i] = new menuObject { menuID = menu.menuID, root = menu.gameObject, menu = menu, pushLine = PushLinePrefix + menu.menuID };
             menu.Initialize();
             menu.gameObject.SetActive(false);
         }
@@ -83,6 +83,7 @@ public sealed partial class UIManager : Manager
         }
         bool shown = IsAnyMenuActive() || IsAnyPopupActive();
         bool moving = menuInTransition || popupInTransition;
+        NoticeFocusKeys();
         if (shown || moving)
         {
             for (int i = 0; i < menus.Length; i++)
@@ -126,9 +127,18 @@ public sealed partial class UIManager : Manager
     /// <summary>Shows the menu: at once when none is in front or moving, else after the one in front has moved out.</summary>
     public void PushIn(string menuID)
     {
-        Log.Info("UIManager: push " + menuID);
+        Log.Info(PushLine(menuID));
         if (screensSuppressed) return;
         ShowMenu(menuID);
+    }
+
+    public const string PushLinePrefix = "UIManager: push ";
+
+    private string PushLine(string menuID)
+    {
+        for (int i = 0; i < menus.Length; i++)
+            if (menus[i].menuID == menuID && menus[i].pushLine.Length > 0) return menus[i].pushLine;
+        return PushLinePrefix + menuID;
     }
 
     /// <summary>Hides every screen at once and shows none from now on (a level launched from the command line).</summary>
@@ -209,6 +219,14 @@ public sealed partial class UIManager : Manager
     }
 
     public void ClearMenuQueue() => menuQueue.Clear();
+
+    /// <summary>The registered menu of that identifier, shown or not; null when none has it.</summary>
+    public Menu? GetMenu(string menuID)
+    {
+        for (int i = 0; i < menus.Length; i++)
+            if (menus[i].menuID == menuID) return menus[i].menu;
+        return null;
+    }
 
     public bool IsAnyMenuActive() => activeMenu.menu != null;
 

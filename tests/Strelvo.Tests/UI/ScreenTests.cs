@@ -234,22 +234,79 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(ticks, haptics.Count(HapticType.selection));
     }
 
+    /// <summary>The arrows follow the page as drawn: Play under the easiest level, the statistics button to the column's left, then the previous page.</summary>
     [Fact]
-    public void Down_from_the_easiest_level_reaches_the_statistics_button_and_accept_opens_the_statistics()
+    public void Arrow_moves_on_a_world_page_follow_the_layout()
     {
         var main = Screen<Menu_MainMenu>();
+        UIManager.Instance.keyboardFocusUsed = true;
         Assert.NotEqual(0, main.currentWorldIndex);
         while (main.currentLevelIndex > 0) main.OnClickDown();
-        Assert.False(main.isOnStatistics);
         main.OnClickDown();
-        Assert.True(main.isOnStatistics);
+        game.Run(2);
+        Assert.True(main.isOnPlay);
+        Assert.True(main.playButton.button!.selected);
+        Assert.False(main.levelButtons[0].button!.selected);
         main.OnClickUp();
-        Assert.False(main.isOnStatistics);
+        Assert.False(main.isOnPlay);
         Assert.Equal(0, main.currentLevelIndex);
 
+        main.OnClickLeft();
+        game.Run(2);
+        Assert.True(main.isOnStatistics);
+        Assert.True(main.statisticsButton.button!.selected);
+        main.OnClickRight();
+        Assert.False(main.isOnStatistics);
+        Assert.Equal(1, main.currentWorldIndex);
+
         main.OnClickDown();
+        main.OnClickLeft();
+        Assert.False(main.isOnPlay);
+        Assert.True(main.isOnStatistics);
         main.OnClickAccept();
         Until(() => UIManager.Instance.GetActivePopup().popup is Popup_LevelStats);
         Assert.NotEqual(Menu_Ingame.ID, UIManager.Instance.GetActiveMenuID());
+    }
+
+    [Fact]
+    public void Left_from_the_statistics_button_turns_back_and_right_from_the_column_turns_on()
+    {
+        var main = Screen<Menu_MainMenu>();
+        Assert.Equal(1, main.currentWorldIndex);
+        main.OnClickRight();
+        Assert.Equal(2, main.currentWorldIndex);
+        Until(() => !main.transitionIn);
+        main.OnClickLeft();
+        Assert.True(main.isOnStatistics);
+        Assert.Equal(2, main.currentWorldIndex);
+        main.OnClickLeft();
+        Assert.Equal(1, main.currentWorldIndex);
+        Assert.True(main.isOnStatistics);
+        Until(() => !main.transitionIn);
+        main.OnClickLeft();
+        // Page 0 has no statistics: the focus is on its first mode, and left goes no further.
+        Assert.Equal(0, main.currentWorldIndex);
+        Assert.False(main.isOnStatistics);
+        main.OnClickRight();
+        Assert.Equal(1, main.currentLevelIndex);
+        Assert.Equal(0, main.currentWorldIndex);
+        main.OnClickUp();
+        Assert.True(main.isInTopBar);
+        Assert.Equal(1, main.currentTopBarIndex);
+    }
+
+    [Fact]
+    public void The_highlight_shows_once_an_arrow_or_tab_is_pressed()
+    {
+        var main = Screen<Menu_MainMenu>();
+        UIManager.Instance.keyboardFocusUsed = false;
+        main.isOnStatistics = true;
+        main.SetupButtonSelection();
+        Assert.False(main.statisticsButton.button!.selected);
+        game.Run(2);
+        game.runtime.input.PressKey(Key.Tab);
+        game.Run(2);
+        Assert.True(UIManager.Instance.keyboardFocusUsed);
+        Assert.True(main.statisticsButton.button!.selected);
     }
 }

@@ -155,11 +155,11 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(1, game.stats.deaths);
         Assert.Equal(Menu_Endscreen.FailedStartIndex, end.selectionHandler!.currentButtonIndex);
         Press(Key.Enter);
-        Settled(Menu_Ingame.ID);
 
-        // Again, with a step to the left lane: the end portal completes the level.
-        Press(Key.Up);
-        Until(() => ingame.isPlaying);
+        // Restart runs the next attempt at once, without the start prompt; again, with a step to
+        // the left lane: the end portal completes the level.
+        Until(() => ingame.isPlaying, 1f);
+        Assert.False(ingame.swipeToStartRoot!.activeSelf);
         Seconds(1f);
         Press(Key.Left);
         Frames(30);
@@ -187,6 +187,82 @@ public sealed class WholeLoopTests : IDisposable
         // Back on the main menu quits.
         Press(Key.Escape);
         Assert.True(game.runtime.stopRequested);
+    }
+
+    /// <summary>
+    /// After a death one press runs the next attempt: up or W at once, accept on restart, which
+    /// the end screen selects first even when a direction is still held from the dodge that failed.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.W)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void One_press_after_a_death_runs_the_next_attempt(Key key)
+    {
+        game.Boot();
+        var track = new TestTrack(EasyLevel) { length = 40 };
+        track.Obstacle("Left", -1, 18f).Obstacle("Middle", 0, 18f).Obstacle("Right", 1, 18f).EndPortal(32f);
+        game.runtime.scenes.RegisterBuilder(EasyLevel, track.Build);
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Assert.True(ingame.swipeToStartRoot!.activeSelf);
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
+
+        input.SetKey(Key.Right, true);
+        Settled(Menu_Endscreen.ID);
+        Frames(10);
+        var end = Screen<Menu_Endscreen>();
+        Assert.Equal(Menu_Endscreen.FailedStartIndex, end.selectionHandler!.currentButtonIndex);
+        Assert.True(ui.keyboardFocusUsed);
+        input.SetKey(Key.Right, false);
+        Frames(2);
+
+        input.SetKey(key, true);
+        Frames(1);
+        input.SetKey(key, false);
+        Until(() => GameplayManager.Instance.currentState == GameplayManager.GameplayState.playing && ingame.isPlaying, 0.1f);
+        Assert.Equal(Menu_Ingame.ID, ui.GetActiveMenuID());
+        Assert.False(ingame.swipeToStartRoot.activeSelf);
+    }
+
+    /// <summary>Restart on the pause screen sets the run up again behind its start prompt, shown, not left moved out.</summary>
+    [Fact]
+    public void Restart_from_the_pause_screen_shows_the_start_prompt_again()
+    {
+        Boot();
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Settled(Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
+        Seconds(0.5f);
+        Press(Key.Escape);
+        Press(Key.Left);
+        Assert.Equal(1, ingame.currentButtonIndex);
+        Assert.True(ingame.selectionButtons[1].button!.selected);
+        Press(Key.Enter);
+        Frames(40);
+
+        Assert.False(ingame.isPlaying);
+        Assert.True(ingame.swipeToStartRoot!.activeInHierarchy);
+        Assert.Equal(1f, ingame.swipeToStartRoot.GetComponent<ElementMotion>()!.amount, 2);
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
     }
 
     /// <summary>A player who agrees to the privacy question by key, plays at once and presses up early still gets a run.</summary>

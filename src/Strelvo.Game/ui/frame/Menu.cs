@@ -27,6 +27,7 @@ public class Menu : Component
     {
         gathered.Clear();
         gameObject.GetComponentsInChildren(gathered, true);
+        gathered.RemoveAll(static move => move.inPopup);
         menuAnimations = gathered.ToArray();
         gathered.Clear();
         for (int i = 0; i < menuAnimations.Length; i++) menuAnimations[i].Initialize();
@@ -40,7 +41,12 @@ public class Menu : Component
 
     public virtual void Setup()
     {
-        up = down = left = right = accept = back = false;
+        accept = back = false;
+        // A direction still held from the screen before (the dodge the run ended on) is no press here.
+        up = UIInput.Up(player);
+        down = UIInput.Down(player);
+        left = UIInput.Left(player);
+        right = UIInput.Right(player);
         selectionHandler?.Setup();
     }
 
@@ -116,6 +122,9 @@ public class Menu : Component
     public virtual void OnClickAccept() { }
     public virtual void OnClickBack() { }
     public virtual void LateTick() { }
+
+    /// <summary>The keyboard highlight was turned on: draw it on the selected button.</summary>
+    public virtual void OnFocusShown() => selectionHandler?.UpdateButtons();
 
     /// <summary>Starts the move-in; counts as moved in when half of the longest element move has played.</summary>
     public void PushIn()

@@ -21,7 +21,7 @@ public class Popup : Component
     public float popInDelay;
     public bool stillCamera;
     public SelectionHandler? selectionHandler;
-    public PopupAnimation[] popupAnimations = Array.Empty<PopupAnimation>();
+    public MenuAnimation[] popupAnimations = Array.Empty<MenuAnimation>();
     public float popInTime;
     public float popOutTime;
     public State currentState = State.waiting;
@@ -30,7 +30,7 @@ public class Popup : Component
     public bool up, down, left, right, accept, back;
     public IInputMapper? player;
 
-    private readonly List<PopupAnimation> gathered = new();
+    private readonly List<MenuAnimation> gathered = new();
 
     private static float Now => Time.realtimeSinceStartup;
 
@@ -39,11 +39,12 @@ public class Popup : Component
         popupAnimator = GetComponent<Animator>();
         gathered.Clear();
         gameObject.GetComponentsInChildren(gathered, true);
+        gathered.RemoveAll(static move => !move.inPopup);
         popupAnimations = gathered.ToArray();
         gathered.Clear();
         for (int i = 0; i < popupAnimations.Length; i++) popupAnimations[i].Initialize();
         if (popupAnimations.Length == 0)
-            Log.Error("UIManager: popup \"" + name + "\" has no PopupAnimation; it opens and closes at once.");
+            Log.Error("UIManager: popup \"" + name + "\" has no MenuAnimation; it opens and closes at once.");
     }
 
     public virtual void SetupCallbacks()
@@ -64,6 +65,8 @@ public class Popup : Component
         }
         up = down = left = right = accept = back = false;
         selectionHandler?.Setup();
+        SetHighlight(drawnHighlight, false);
+        drawnHighlight = null;
     }
 
     public virtual void Tick()
@@ -93,6 +96,7 @@ public class Popup : Component
 
         UIManager ui = UIManager.Instance;
         if (currentState != State.waiting || ui.GetActivePopup().popup != this) return;
+        DrawAcceptHighlight();
         if (selectionHandler != null) selectionHandler.Tick();
         if (UIInput.Edge(UIInput.Accept(player), ref accept)) OnClickAccept();
         if (UIInput.Edge(UIInput.Back(player), ref back)) OnClickBack();
@@ -103,6 +107,35 @@ public class Popup : Component
     }
 
     public virtual void LateTick() { }
+
+    /// <summary>The keyboard highlight was turned on: draw it on the selected button.</summary>
+    public virtual void OnFocusShown()
+    {
+        selectionHandler?.UpdateButtons();
+        DrawAcceptHighlight();
+    }
+
+    /// <summary>
+    /// On a popup without a selection grid, the highlight of the button that accept presses (none
+    /// when accept does nothing), drawn while the keyboard focus shows.
+    /// </summary>
+    public virtual Animator? AcceptHighlight() => null;
+
+    private Animator? drawnHighlight;
+
+    private void DrawAcceptHighlight()
+    {
+        Animator? target = UIManager.FocusShown ? AcceptHighlight() : null;
+        if (target == drawnHighlight) return;
+        SetHighlight(drawnHighlight, false);
+        SetHighlight(target, true);
+        drawnHighlight = target;
+    }
+
+    private static void SetHighlight(Animator? highlight, bool on)
+    {
+        if (highlight != null && highlight.isInitialized) highlight.SetBool(SelectionHandler.Selected, on);
+    }
     public virtual void OnClickLeft() { }
     public virtual void OnClickRight() { }
     public virtual void OnClickUp() { }
@@ -123,7 +156,7 @@ public class Popup : Component
         }
         // The last element's end counts, not the longest: the scene lists the slowest element last.
         for (int i = 0; i < popupAnimations.Length; i++)
-            popInTime = popupAnimations[i].PlayAnimation(PopupAnimation.moveState.PopIn) + Now;
+            popInTime = popupAnimations[i].PlayAnimation(MenuAnimation.moveState.MoveIn) + Now;
     }
 
     public void PopOut()
@@ -136,6 +169,6 @@ public class Popup : Component
             return;
         }
         for (int i = 0; i < popupAnimations.Length; i++)
-            popOutTime = popupAnimations[i].PlayAnimation(PopupAnimation.moveState.PopOut) + Now;
+            popOutTime = popupAnimations[i].PlayAnimation(MenuAnimation.moveState.MoveOut) + Now;
     }
 }

@@ -7,8 +7,8 @@ using Strelvo.Game.Platform;
 
 /// <summary>
 /// Moves a highlight over a screen's buttons in rows with controller or keyboard, wrapping around
-/// and skipping hidden buttons; accept presses the selected one. The highlight shows only while a
-/// controller is connected; the selection moves and presses without one all the same.
+/// and skipping hidden buttons; accept presses the selected one. The highlight shows once the
+/// player has used the arrows, Tab or a controller; the selection moves and presses before that all the same.
 /// </summary>
 public sealed class SelectionHandler : Component
 {
@@ -46,7 +46,12 @@ public sealed class SelectionHandler : Component
 
     public void Setup()
     {
-        up = down = left = right = accept = false;
+        accept = false;
+        // A direction held from before the screen came is no move: it would carry the selection off its start.
+        up = UIInput.Up(player);
+        down = UIInput.Down(player);
+        left = UIInput.Left(player);
+        right = UIInput.Right(player);
         currentButtonRowIndex = startRow;
         currentButtonIndex = startIndex;
         UpdateButtons();
@@ -141,7 +146,7 @@ public sealed class SelectionHandler : Component
 
     public void UpdateButtons()
     {
-        bool controller = GameManager.Instance != null && GameManager.Instance.controllerConnected;
+        bool controller = UIManager.FocusShown;
         for (int row = 0; row < selectionButtonRows.Length; row++)
         {
             SelectionButton[] buttons = selectionButtonRows[row].selectionButtons;

@@ -126,6 +126,10 @@ public sealed class Popup_Achievements : Popup
         UIHaptics.Selection();
     }
 
+    private Animator? closeHighlight;
+
+    public override Animator? AcceptHighlight() => closeHighlight;
+
     public override void OnClickAccept() => OnClickClose();
     public override void OnClickBack() => OnClickClose();
 
@@ -166,6 +170,7 @@ public sealed class Popup_Achievements : Popup
         popup.template = UIKit.Rect("Template", content, UIKit.Top, Vector2.Zero, new Vector2(10f, 10f)).gameObject.AddComponent<Popup_Achievements_Template>();
         Button close = UIKit.Button("CloseButton", panel.transform, UIKit.Bottom, new Vector2(0f, 24f), new Vector2(300f, 66f), "", popup.OnClickClose, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(close), "BUTTON_CLOSE");
+        popup.closeHighlight = UIAnimations.Highlight(close);
         return popup;
     }
 }

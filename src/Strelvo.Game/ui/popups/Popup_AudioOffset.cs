@@ -104,6 +104,10 @@ public sealed class Popup_AudioOffset : Popup
         UIHaptics.Selection();
     }
 
+    private Animator? calibrateHighlight, tapHighlight;
+
+    public override Animator? AcceptHighlight() => calibrating ? tapHighlight : calibrateHighlight;
+
     public override void OnClickAccept()
     {
         if (calibrating) OnClickTap();
@@ -173,11 +177,13 @@ public sealed class Popup_AudioOffset : Popup
         UIKit.Button("LaterButton", p, UIKit.Centre, new Vector2(250f, 20f), new Vector2(120f, 80f), "+", popup.OnClickLater, null, 44f);
         Button calibrate = UIKit.Button("CalibrateButton", p, UIKit.Bottom, new Vector2(-270f, 120f), new Vector2(250f, 66f), "", popup.OnClickCalibrate, UITheme.Button, 24f);
         LocalizedText.On(UIKit.LabelOf(calibrate), "BUTTON_CALIBRATE");
+        popup.calibrateHighlight = UIAnimations.Highlight(calibrate);
         UIKit.Button("ResetButton", p, UIKit.Bottom, new Vector2(0f, 120f), new Vector2(250f, 66f), "0 ms", popup.OnClickReset, UITheme.Button, 24f);
         Button close = UIKit.Button("CloseButton", p, UIKit.Bottom, new Vector2(270f, 120f), new Vector2(250f, 66f), "", popup.OnClickClose, UITheme.AccentButton, 24f);
         LocalizedText.On(UIKit.LabelOf(close), "BUTTON_CLOSE");
         popup.tapButton = UIKit.Button("TapButton", p, UIKit.Bottom, new Vector2(0f, 26f), new Vector2(520f, 76f), "", popup.OnClickTap, UITheme.AccentButton, 28f);
         LocalizedText.On(UIKit.LabelOf(popup.tapButton), "BUTTON_TAP");
+        popup.tapHighlight = UIAnimations.Highlight(popup.tapButton);
         popup.tapButton.gameObject.SetActive(false);
         return popup;
     }

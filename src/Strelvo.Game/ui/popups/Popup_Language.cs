@@ -31,7 +31,7 @@ public sealed class Popup_Language : Popup
     public static readonly int Selected = Animator.StringToHash("Selected");
 
     private static readonly Vector2 ButtonSize = new(300f, 84f);
-    private bool navigatedWithKeys;
+    public override void OnFocusShown() => UpdateButtonSelect();
 
     public override void SetupCallbacks()
     {
@@ -140,7 +140,7 @@ public sealed class Popup_Language : Popup
     /// <summary>Past the last button is the first; before the first is the last (not the same column).</summary>
     public void MoveToIndex(int index)
     {
-        navigatedWithKeys = true;
+        UIManager.Instance.keyboardFocusUsed = true;
         int count = languageButtons.Count;
         if (count == 0) return;
         if (index >= count) index = 0;
@@ -152,7 +152,7 @@ public sealed class Popup_Language : Popup
 
     public void UpdateButtonSelect()
     {
-        bool controller = navigatedWithKeys || (GameManager.Instance != null && GameManager.Instance.IsControllerConnected());
+        bool controller = UIManager.FocusShown;
         for (int i = 0; i < languageButtons.Count; i++)
         {
             Animator?[] animators = languageButtons[i].selectAnimators;

@@ -29,7 +29,7 @@ public sealed partial class Popup_LevelStats
         popup.backgroundImage = Card(separateTab.transform, out popup.nameAndPercentLabel, out popup.collectablesLabel);
         popup.statsLabel = Stats(separateTab.transform);
         popup.perfectRunBadge = Badge(separateTab.transform, "MENU_ENDSCREEN_PERFECTRUN");
-        Share(separateTab.transform, popup.OnClickShare);
+        popup.shareHighlight = Share(separateTab.transform, popup.OnClickShare);
 
         GameObject combinedTab = UIKit.Fill("CombinedTab", played.transform).gameObject;
         popup.combinedTab = combinedTab;
@@ -38,7 +38,7 @@ public sealed partial class Popup_LevelStats
         popup.combinedStatsLabel = Stats(combinedTab.transform);
         Image perfectAmount = UIKit.Panel("PerfectRuns", combinedTab.transform, UIKit.Top, new Vector2(-250f, -430f), new Vector2(420f, 44f), new Color(0f, 0f, 0f, 0.25f), 10f);
         popup.combinedPerfectRunAmount = UIKit.FillText("Amount", perfectAmount.transform, "", UITheme.SmallSize + 2f);
-        Share(combinedTab.transform, popup.OnClickShareCombined);
+        popup.shareCombinedHighlight = Share(combinedTab.transform, popup.OnClickShareCombined);
 
         // A closed level without progress.
         GameObject notPlayed = UIKit.Fill("LevelNotPlayed", p).gameObject;
@@ -47,6 +47,7 @@ public sealed partial class Popup_LevelStats
         LocalizedText.On(locked, "MENU_MAINMENU_LOCKED", "<sprite name=other> {0}");
         Button unlock = UIKit.Button("UnlockButton", notPlayed.transform, UIKit.Centre, new Vector2(0f, -60f), new Vector2(340f, 70f), "", popup.OnClickUnlock, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(unlock), "BUTTON_UNLOCK");
+        popup.unlockHighlight = UIAnimations.Highlight(unlock);
 
         // Blitz and endless.
         GameObject mode = UIKit.Fill("GameMode", p).gameObject;
@@ -55,7 +56,7 @@ public sealed partial class Popup_LevelStats
         popup.gameModeBackgroundImage.color = new Color(0.22f, 0.08f, 0.12f, 0.95f);
         popup.gameModeStatsLabel = Stats(mode.transform);
         popup.gameModePerfectRunBadge = Badge(mode.transform, "MENU_ENDSCREEN_PERFECTRUN");
-        Share(mode.transform, popup.OnClickShare);
+        popup.shareModeHighlight = Share(mode.transform, popup.OnClickShare);
 
         Button close = UIKit.Button("CloseButton", p, UIKit.BottomRight, new Vector2(-30f, 26f), new Vector2(240f, 64f), "", popup.OnClickClose, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(close), "BUTTON_CLOSE");
@@ -88,9 +89,10 @@ public sealed partial class Popup_LevelStats
         return badge.gameObject;
     }
 
-    private static void Share(Transform parent, Action onClick)
+    private static Animator Share(Transform parent, Action onClick)
     {
         Button share = UIKit.Button("ShareButton", parent, UIKit.BottomLeft, new Vector2(40f, 26f), new Vector2(240f, 64f), "", onClick);
         LocalizedText.On(UIKit.LabelOf(share), "BUTTON_SHARE");
+        return UIAnimations.Highlight(share);
     }
 }

@@ -195,6 +195,16 @@ public sealed partial class Popup_LevelStats : Popup
         UIManager.Instance.PopIn(LevelLockedID, false);
     }
 
+    private Animator? shareHighlight, shareCombinedHighlight, shareModeHighlight, unlockHighlight;
+
+    /// <summary>What accept presses: unlock on a closed level, else the shown tab's share.</summary>
+    public override Animator? AcceptHighlight()
+    {
+        if (levelNotPlayedRoot != null && levelNotPlayedRoot.activeSelf) return unlockHighlight;
+        if (gameModeRoot != null && gameModeRoot.activeSelf) return shareModeHighlight;
+        return combinedShown ? shareCombinedHighlight : shareHighlight;
+    }
+
     /// <summary>Keyboard and controller: accept shares, left and right switch the tabs of a classic level, back closes.</summary>
     public override void OnClickAccept()
     {

@@ -21,7 +21,7 @@ public sealed partial class Popup_Options
                                (alternativeButton != null && alternativeButton.gameObject.activeInHierarchy);
     }
 
-    private bool navigatedWithKeys;
+    public override void OnFocusShown() => UpdateButtonSelect();
 
     public override void OnClickUp() => MoveBy(-Columns);
     public override void OnClickDown() => MoveBy(Columns);
@@ -41,7 +41,7 @@ public sealed partial class Popup_Options
     /// <summary>No wrap: the selection stops at the first and at the last shown row.</summary>
     private void MoveBy(int step)
     {
-        navigatedWithKeys = true;
+        UIManager.Instance.keyboardFocusUsed = true;
         MoveToIndex(Math.Clamp(currentButtonIndex + step, 0, LastShownIndex()));
         UIHaptics.Selection();
     }
@@ -64,7 +64,7 @@ public sealed partial class Popup_Options
     public void UpdateButtonSelect()
     {
         // On the desktop the arrow keys move the selection too, so it shows once they are used.
-        bool controller = navigatedWithKeys || (GameManager.Instance != null && GameManager.Instance.IsControllerConnected());
+        bool controller = UIManager.FocusShown;
         for (int i = 0; i < selectionButtons.Length; i++)
         {
             SelectionButton row = selectionButtons[i];

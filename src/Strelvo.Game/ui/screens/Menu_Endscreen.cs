@@ -282,6 +282,10 @@ public sealed partial class Menu_Endscreen : Menu
         return world != null && world.levels.Length > 0 && world.levels[0].percentageCompleted >= 1f;
     }
 
+    /// <summary>Up (↑, W, the stick) runs the level again at once, as restart does.</summary>
+    public override void OnClickUp() => OnClickRestart();
+
+    /// <summary>The next attempt starts at once: no start prompt, and this screen is gone in the same frame.</summary>
     public void OnClickRestart()
     {
         if (UIManager.Instance.GetActiveMenu().menu != this) return;
@@ -294,7 +298,10 @@ public sealed partial class Menu_Endscreen : Menu
         }
         Trigger(perfectRunAnimator, Out);
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
-        UIManager.Instance.PushIn(Menu_Ingame.ID);
+        UIManager ui = UIManager.Instance;
+        if (ui.GetMenu(Menu_Ingame.ID) is Menu_Ingame ingame) ingame.startAtOnce = true;
+        ui.PushIn(Menu_Ingame.ID);
+        ui.PushOutInstant();
         UIHaptics.Selection();
     }
 

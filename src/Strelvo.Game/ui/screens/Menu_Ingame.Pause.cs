@@ -72,6 +72,8 @@ public sealed partial class Menu_Ingame
         }
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
         Setup();
+        // The screen is set up again without moving in: the prompt, hidden when the run began, is shown as it is.
+        if (swipeToStartRoot != null && swipeToStartRoot.activeSelf) swipeToStartRoot.GetComponent<MenuAnimation>()?.ForceIn();
         UIHaptics.Selection();
     }
 
@@ -86,10 +88,12 @@ public sealed partial class Menu_Ingame
 
     public void SetupButtonSelection()
     {
-        bool controller = GameManager.Instance != null && GameManager.Instance.controllerConnected;
+        bool controller = UIManager.FocusShown;
         for (int i = 0; i < selectionButtons.Length; i++)
             SetBool(selectionButtons[i].selectAnimator, Selected, controller && i == currentButtonIndex && paused);
     }
+
+    public override void OnFocusShown() => SetupButtonSelection();
 
     private Player? Avatar => LevelManager.Instance?.player;
 

@@ -44,6 +44,13 @@ public sealed partial class Menu_Ingame : Menu
     public bool isBlitz, isEndless;
     public int currentButtonIndex;
 
+    /// <summary>
+    /// Set just before a retry pushes this screen: its next showing starts the run at once, without
+    /// the start prompt (which is for a first attempt) and without the input-free moment.
+    /// </summary>
+    public bool startAtOnce;
+    private bool startingAtOnce;
+
     private int lastDifficulty = -1;
     private int lastPrisms = -1;
     /// <summary>The countdown's value in tenths as last written, so its label is rebuilt only when it changes.</summary>
@@ -97,7 +104,9 @@ public sealed partial class Menu_Ingame : Menu
         PlayerKeyInput? keys = LevelManager.Instance?.player?.gameObject.GetComponentInParent<PlayerKeyInput>();
         if (keys != null) keys.enabled = false;
 
-        if (isBlitz)
+        startingAtOnce = startAtOnce;
+        startAtOnce = false;
+        if (isBlitz || startingAtOnce)
         {
             SwipedUp();
             swipeToStartRoot?.SetActive(false);
@@ -107,8 +116,8 @@ public sealed partial class Menu_Ingame : Menu
             swipedUp = false;
             swipeToStartRoot?.SetActive(true);
         }
-        forceDelayTimer = StartDelay;
-        tutorialSwipeToStart?.SetActive(GameManager.Instance.GetLevelsCompleted() < 5);
+        forceDelayTimer = startingAtOnce ? 0f : StartDelay;
+        tutorialSwipeToStart?.SetActive(!startingAtOnce && GameManager.Instance.GetLevelsCompleted() < 5);
         tapButtonRoot?.SetActive(true);
         SetupButtonSelection();
     }
@@ -152,7 +161,7 @@ public sealed partial class Menu_Ingame : Menu
         if (gameplay == null) return;
         if (!isPlaying)
         {
-            if (UIManager.Instance.IsAnyPopupActive() || menuAnimator.GetCurrentNormalizedTime(0) < 1f) return;
+            if (UIManager.Instance.IsAnyPopupActive() || (!startingAtOnce && menuAnimator.GetCurrentNormalizedTime(0) < 1f)) return;
             if (isEndless && prismLabel != null) prismLabel.enabled = false;
             if (swipedUp && gameplay.currentState == GameplayManager.GameplayState.waiting)
             {

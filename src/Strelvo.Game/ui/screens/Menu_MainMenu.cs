@@ -53,6 +53,9 @@ public sealed partial class Menu_MainMenu : Menu
     /// <summary>Controller selection is on the statistics button under the world picture (below the easiest level).</summary>
     public bool isOnStatistics;
     public SelectionButton statisticsButton = new();
+    /// <summary>Keyboard and controller focus is on the play button under the easiest level.</summary>
+    public bool isOnPlay;
+    public SelectionButton playButton = new();
     public float camOffset;
     public System.Numerics.Vector2 touchDownPos;
     public float transitionSwitchDelay;
@@ -314,10 +317,12 @@ public sealed partial class Menu_MainMenu : Menu
         RefreshWorlds();
     }
 
+    public override void OnFocusShown() => SetupButtonSelection();
+
     public void SetupButtonSelection()
     {
         GameManager game = GameManager.Instance;
-        bool controller = game.controllerConnected;
+        bool controller = UIManager.FocusShown;
         if (currentWorldIndex == 0)
         {
             for (int i = 0; i < gameModeButtons.Length; i++)
@@ -341,7 +346,7 @@ public sealed partial class Menu_MainMenu : Menu
                     lockChanged = true;
                 }
                 entry.perfectRunIcon?.SetActive(level != null && level.perfectRunCompleted);
-                SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && (controller || entry.ignoreControllerState));
+                SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && !isOnPlay && (controller || entry.ignoreControllerState));
             }
             if (lockChanged)
             {
@@ -356,14 +361,15 @@ public sealed partial class Menu_MainMenu : Menu
                 }
             }
         }
-        SetSelected(statisticsButton, isOnStatistics && currentWorldIndex != 0);
+        SetSelected(statisticsButton, controller && isOnStatistics && currentWorldIndex != 0);
+        SetSelected(playButton, controller && isOnPlay && currentWorldIndex != 0 && playButtonRoot != null && playButtonRoot.activeSelf);
         for (int i = 0; i < topButtons.Length; i++)
         {
             Animator?[] animators = topButtons[i].selectAnimators;
             for (int a = 0; a < animators.Length; a++)
             {
                 Animator? animator = animators[a];
-                if (animator != null && animator.isInitialized) animator.SetBool(Selected, i == currentTopBarIndex && isInTopBar);
+                if (animator != null && animator.isInitialized) animator.SetBool(Selected, controller && i == currentTopBarIndex && isInTopBar);
             }
         }
     }
@@ -388,6 +394,7 @@ public sealed partial class Menu_MainMenu : Menu
     {
         currentLevelIndex = levelIndex;
         isOnStatistics = false;
+        isOnPlay = false;
         UpdateSelectedWorld(0, false, true);
         UIHaptics.Selection();
         GameManager game = GameManager.Instance;
@@ -423,12 +430,18 @@ public sealed partial class Menu_MainMenu : Menu
         if (!gameObject.activeInHierarchy || ui.GetActiveMenu().menu != this || ui.IsAnyPopupActive() || clickedPlay) return;
         int target = currentWorldIndex + direction;
         if (target < 0 || target >= worlds.Length) return;
-        if (target == 0) isOnStatistics = false;
+        // Turning back from the statistics button keeps the focus there, so Left goes on turning.
+        bool onStatistics = isOnStatistics && target != 0;
         UpdateSelectedWorld(direction, false, false);
         transitionTimer = 0f;
         transitionIn = true;
         UIHaptics.Selection();
         OnClickSelectLevel(currentLevelIndex);
+        if (onStatistics)
+        {
+            isOnStatistics = true;
+            SetupButtonSelection();
+        }
     }
 
     public void OnClickOptions()
@@ -482,6 +495,11 @@ public sealed partial class Menu_MainMenu : Menu
         Application.Quit();
     }
 
+    // The arrows move the focus as the page is drawn: the level column with Play under the easiest
+    // level on the right, the statistics button on the picture to its left, the page arrows at the
+    // window's edges and the top bar above. So Left from the column reaches the statistics button
+    // and Left again the previous page; Right from the column is the next page.
+
     public override void OnClickLeft() => Sideways(-1);
 
     public override void OnClickRight() => Sideways(+1);
@@ -491,19 +509,37 @@ public sealed partial class Menu_MainMenu : Menu
         if (isInTopBar)
         {
             currentTopBarIndex = Math.Clamp(currentTopBarIndex + direction, 0, Math.Max(0, VisibleTopButtons() - 1));
-            SetupButtonSelection();
         }
-        else
+        else if (currentWorldIndex == 0)
         {
-            Button? target = direction > 0 ? nextButton : previousButton;
-            bool exists = direction > 0 ? currentWorldIndex < worlds.Length - 1 : currentWorldIndex > 0;
-            if (exists)
-            {
-                if (target != null) target.Click();
-                else TurnPage(direction);
-            }
+            // The two modes side by side: daily challenge left, endless right, then the first world.
+            int target = currentLevelIndex + direction;
+            if (target >= 0 && target < gameModeButtons.Length) currentLevelIndex = target;
+            else if (direction > 0) TurnWithArrow(direction);
         }
+        else if (isOnStatistics)
+        {
+            if (direction > 0) isOnStatistics = false;
+            else TurnWithArrow(direction);
+        }
+        else if (direction < 0)
+        {
+            isOnPlay = false;
+            isOnStatistics = true;
+        }
+        else TurnWithArrow(direction);
+        SetupButtonSelection();
         UIHaptics.Selection();
+    }
+
+    private void TurnWithArrow(int direction)
+    {
+        bool exists = direction > 0 ? currentWorldIndex < worlds.Length - 1 : currentWorldIndex > 0;
+        if (!exists) return;
+        isOnPlay = false;
+        Button? target = direction > 0 ? nextButton : previousButton;
+        if (target != null) target.Click();
+        else TurnPage(direction);
     }
 
     private int VisibleTopButtons()
@@ -514,33 +550,42 @@ public sealed partial class Menu_MainMenu : Menu
         return count;
     }
 
+    /// <summary>The top bar from below: the options above the left side, the achievements above the right.</summary>
+    private void EnterTopBar(bool fromLeft)
+    {
+        isInTopBar = true;
+        isOnStatistics = false;
+        isOnPlay = false;
+        currentTopBarIndex = fromLeft ? 0 : Math.Max(0, VisibleTopButtons() - 1);
+    }
+
     public override void OnClickUp()
     {
-        if (isOnStatistics) isOnStatistics = false;
-        else if (!isInTopBar)
+        if (isInTopBar) { }
+        else if (currentWorldIndex == 0) EnterTopBar(currentLevelIndex == 0);
+        else if (isOnStatistics) EnterTopBar(true);
+        else if (isOnPlay)
         {
-            int count = currentWorldIndex == 0 ? gameModeButtons.Length : levelButtons.Length;
-            if (currentLevelIndex + 1 < count)
-            {
-                if (currentWorldIndex == 0) currentLevelIndex++;
-                else levelButtons[currentLevelIndex + 1].button?.Click();
-            }
-            else isInTopBar = true;
+            isOnPlay = false;
+            levelButtons[0].button?.Click();
         }
+        else if (currentLevelIndex + 1 < levelButtons.Length) levelButtons[currentLevelIndex + 1].button?.Click();
+        else EnterTopBar(false);
         SetupButtonSelection();
         UIHaptics.Selection();
     }
 
     public override void OnClickDown()
     {
-        if (isInTopBar) isInTopBar = false;
-        else if (currentLevelIndex > 0)
+        if (isInTopBar)
         {
-            if (currentWorldIndex == 0) currentLevelIndex--;
-            else levelButtons[currentLevelIndex - 1].button?.Click();
+            isInTopBar = false;
+            // Below the options is the picture's statistics button; below the achievements the levels.
+            if (currentTopBarIndex == 0 && currentWorldIndex != 0) isOnStatistics = true;
         }
-        // Below the easiest level: the statistics button, which only world pages have.
-        else if (currentWorldIndex != 0) isOnStatistics = true;
+        else if (currentWorldIndex == 0 || isOnStatistics || isOnPlay) { }
+        else if (currentLevelIndex > 0) levelButtons[currentLevelIndex - 1].button?.Click();
+        else if (playButtonRoot != null && playButtonRoot.activeInHierarchy) isOnPlay = true;
         SetupButtonSelection();
         UIHaptics.Selection();
     }

@@ -6,6 +6,10 @@ namespace Strelvo.Game.Ui;
 /// <summary>A plain information box (credits, perfect runs, a locked level) that closes on accept, back or its button.</summary>
 public sealed class Popup_InfoPopup : Popup
 {
+    private Animator? closeHighlight;
+
+    public override Animator? AcceptHighlight() => closeHighlight;
+
     public override void OnClickAccept() => Close();
 
     public override void OnClickBack() => Close();
@@ -28,7 +32,7 @@ public sealed class Popup_InfoPopup : Popup
         LocalizedText.On(text, textTerm);
         Button close = UIKit.Button("CloseButton", panel.transform, UIKit.Bottom, new Vector2(0f, 30f), new Vector2(300f, 70f), "", popup.Close, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(close), "BUTTON_CLOSE");
-        UIAnimations.Highlight(close).enabled = true;
+        popup.closeHighlight = UIAnimations.Highlight(close);
         return popup;
     }
 }
