@@ -137,6 +137,8 @@ public sealed class JsonLinesEventLog : IThreadPoolWorkItem
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Opening a pipe to append blocks until someone reads it: only a regular file is written.
+            SafeFiles.CheckReplaceable(path);
             File.AppendAllText(path, line + "\n");
             reportedWriteFailure = false;
         }
