@@ -33,6 +33,8 @@ public static class WindowHost
         using var launcher = new GameLauncher(options);
         stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
+        // Before the window opens: raylib takes the folder for its own F12 keys from there.
+        using var scratch = new ScratchWorkingFolder();
         if (!OpenWindow(options, runtime)) return 1;
 
         try
@@ -100,9 +102,7 @@ public static class WindowHost
             // screen, so the autoplay's run ends once it has passed every difficulty.
             if (frame.last || launch?.failure != null || launch?.passedEveryDifficulty == true) break;
         }
-        Log.Info(gpuTimer.available
-            ? string.Format(CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", gpuTimer.lastMilliseconds)
-            : "Window: the driver has no frame timer; frames are timed on the host's clock alone");
+        Log.Info(GpuTimer.Summary(gpuTimer.available, gpuTimer.lastMilliseconds));
         int exitCode = 0;
         for (int i = 0; i < aids.Length; i++) exitCode = Math.Max(exitCode, aids[i].Finished(frame));
         return exitCode;
