@@ -41,6 +41,8 @@ public sealed partial class LevelLaunch : Component
     public bool finished;
     public int deaths;
     public int frames;
+    /// <summary>Runs started again by a press after the run ended.</summary>
+    public int retries;
     /// <summary>Why the launch failed (no such level, an unusable file, a stuck run, a report that cannot be written); null while it has not.</summary>
     public string? failure;
     /// <summary>
@@ -409,6 +411,7 @@ public sealed partial class LevelLaunch : Component
         // Clears the end screen; a launched level has no in-game screen to return to.
         UIManager.Instance.PushOut();
         playNextFrame = true;
+        retries++;
         Log.Info("Level launch: " + levelId + " again");
     }
 
