@@ -19,7 +19,7 @@ public static class DesktopPlatform
     /// </param>
     public static void Bind(DataFolders folders, bool headless, bool ownsFolder = true)
     {
-        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null };
+        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null, lowerThreadPriority = IdleThreadPriority.LowerCallingThread };
         string content = Platform.host.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);

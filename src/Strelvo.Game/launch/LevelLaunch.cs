@@ -6,6 +6,7 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
 
@@ -146,6 +147,8 @@ public sealed partial class LevelLaunch : Component
         }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
+        // The song is asked for now, while the game starts up, so the run rarely waits for it.
+        else if (LevelLibrary.Find(id) is { hasMusic: true }) runtime.resources.Load<SongRequest>(LevelSong.ResourcePath(id));
         return launch;
     }
 
