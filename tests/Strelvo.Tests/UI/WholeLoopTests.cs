@@ -184,8 +184,17 @@ public sealed class WholeLoopTests : IDisposable
         Assert.True(main.playButtonRoot!.activeSelf);
         Assert.Equal(0, catalogue.GetAmountUnlockItems());
 
-        // Back on the main menu quits.
+        // Escape on the main menu asks first: cancel is selected, Escape again keeps playing; quit quits.
         Press(Key.Escape);
+        Until(() => ui.GetActivePopupID() == Popup_Quit.ID && !ui.popupInTransition);
+        Assert.False(game.runtime.stopRequested);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Assert.False(game.runtime.stopRequested);
+        Press(Key.Escape);
+        Until(() => ui.GetActivePopupID() == Popup_Quit.ID && !ui.popupInTransition);
+        Press(Key.Left);
+        Press(Key.Enter);
         Assert.True(game.runtime.stopRequested);
     }
 
@@ -263,6 +272,34 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(1f, ingame.swipeToStartRoot.GetComponent<ElementMotion>()!.amount, 2);
         Press(Key.Up);
         Until(() => ingame.isPlaying);
+    }
+
+    /// <summary>Another window in front, or the window minimized, pauses a run however far it is.</summary>
+    [Fact]
+    public void Losing_the_window_focus_pauses_the_run()
+    {
+        Boot();
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Settled(Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
+        Seconds(0.3f);
+        Assert.True(GameplayManager.Instance.GetPercentCompleted() < 0.5f);
+
+        input.hasFocus = false;
+        Frames(2);
+        Assert.True(ingame.paused);
+        Assert.Equal(0f, Time.timeScale);
+        input.hasFocus = true;
+        Frames(30);
+        Assert.True(ingame.paused);
     }
 
     /// <summary>A player who agrees to the privacy question by key, plays at once and presses up early still gets a run.</summary>
