@@ -1,13 +1,16 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Strelvo.Engine;
+using Strelvo.Game.Platform;
 
 namespace Strelvo.Desktop;
 
 /// <summary>Shows a folder in the system's file manager, where there is one; the folder is a single argument, never passed through a shell.</summary>
-public static class DesktopFileManager
+public sealed class DesktopFileManager : IFileManager
 {
-    public static void Open(string folder)
+    public bool ShowFolder(string folder) => Open(folder);
+
+    public static bool Open(string folder)
     {
         string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
@@ -15,12 +18,14 @@ public static class DesktopFileManager
             var info = new ProcessStartInfo(program) { UseShellExecute = false };
             info.ArgumentList.Add(folder);
             using Process? process = Process.Start(info);
-            Log.Info("Share: showing " + folder + " with " + program + ".");
+            Log.Info("File manager: showing " + folder + " with " + program + ".");
+            return process != null;
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            // No file manager on this machine: the card is saved all the same.
-            Log.Info("Share: no file manager to show " + folder + " (" + exception.Message + ").");
+            // No file manager on this machine: whatever asked goes on without it.
+            Log.Info("File manager: none to show " + folder + " (" + exception.Message + ").");
+            return false;
         }
     }
 }

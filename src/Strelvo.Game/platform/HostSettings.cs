@@ -13,6 +13,12 @@ public sealed class HostSettings
     public string? songCacheFolder;
 
     /// <summary>
+    /// The folder of the player's own level files ("levels" in the data folder); none where the
+    /// game keeps no data folder (tests that give none, a second copy of the game still reads it).
+    /// </summary>
+    public string? playerLevelFolder;
+
+    /// <summary>
     /// A level was asked for on the command line: the first start's intro stands aside for this
     /// run (it plays at the next plain start), as it would fight the level for the track.
     /// </summary>
