@@ -6,6 +6,7 @@ using Strelvo.Game.Core;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.UI;
 
@@ -125,6 +126,9 @@ public sealed class WholeLoopTests : IDisposable
         var main = Screen<Menu_MainMenu>();
         Assert.Equal(1, main.currentWorldIndex);
         Seconds(1.5f);
+        // Behind the main menu the camera idles; a run stops it.
+        Animator cameraRig = LevelManager.Instance.player!.cameraOffsetAnimator!;
+        Assert.Equal(PlayerRigBuilder.MenuIdleState, cameraRig.GetCurrentStateName(0));
         Press(Key.Up);
         Assert.Equal(1, main.currentLevelIndex);
         Assert.True(main.lockedRoot!.activeSelf);
@@ -138,6 +142,8 @@ public sealed class WholeLoopTests : IDisposable
         var ingame = Screen<Menu_Ingame>();
         Press(Key.Up);
         Until(() => ingame.isPlaying && game.gameplay.currentState == GameplayManager.GameplayState.playing);
+        Frames(2);
+        Assert.NotEqual(PlayerRigBuilder.MenuIdleState, cameraRig.GetCurrentStateName(0));
         Press(Key.Escape);
         Assert.True(ingame.paused);
         Assert.Equal(0f, Time.timeScale);
