@@ -19,7 +19,7 @@ public static class DesktopPlatform
     /// </param>
     public static void Bind(DataFolders folders, bool headless, bool ownsFolder = true)
     {
-        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null };
+        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null, lowerThreadPriority = IdleThreadPriority.LowerCallingThread };
         string content = Platform.host.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
@@ -60,7 +60,7 @@ public static class DesktopPlatform
         Platform.host.playerLevelFolder = folders.playerLevelFolder;
         if (ownsFolder) MakeFolder(folders.playerLevelFolder);
         // A run without a window has nobody to look at the folder: the card is only saved there.
-        Platform.shareSheet = new FolderShareSheet(ownsFolder ? folders.root : "", headless ? null : folder => DesktopFileManager.Open(folder));
+        Platform.shareSheet = new FolderShareSheet(ownsFolder ? folders.root : "", headless ? null : DesktopFileManager.Open);
     }
 
     private static void MakeFolder(string folder)

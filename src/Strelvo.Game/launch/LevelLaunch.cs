@@ -6,6 +6,7 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
 
@@ -41,6 +42,8 @@ public sealed partial class LevelLaunch : Component
     public bool finished;
     public int deaths;
     public int frames;
+    /// <summary>Runs started again by a press after the run ended.</summary>
+    public int retries;
     /// <summary>Why the launch failed (no such level, an unusable file, a stuck run, a report that cannot be written); null while it has not.</summary>
     public string? failure;
     /// <summary>
@@ -145,6 +148,8 @@ public sealed partial class LevelLaunch : Component
         }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
+        // The song is asked for now, while the game starts up, so the run rarely waits for it.
+        else if (LevelLibrary.Find(id) is { hasMusic: true }) runtime.resources.Load<SongRequest>(LevelSong.ResourcePath(id));
         return launch;
     }
 
@@ -434,6 +439,7 @@ public sealed partial class LevelLaunch : Component
         // Clears the end screen; a launched level has no in-game screen to return to.
         UIManager.Instance.PushOut();
         playNextFrame = true;
+        retries++;
         Log.Info("Level launch: " + levelId + " again");
     }
 

@@ -124,10 +124,14 @@ public sealed partial class UIManager : Manager
 
     // ---- Menus --------------------------------------------------------------------------------
 
+    /// <summary>A menu was asked for (<see cref="PushIn"/>), whether or not the screens show.</summary>
+    public event Action<string>? MenuPushed;
+
     /// <summary>Shows the menu: at once when none is in front or moving, else after the one in front has moved out.</summary>
     public void PushIn(string menuID)
     {
         Log.Info(PushLine(menuID));
+        MenuPushed?.Invoke(menuID);
         if (screensSuppressed) return;
         ShowMenu(menuID);
     }
