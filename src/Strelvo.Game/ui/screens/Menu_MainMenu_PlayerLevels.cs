@@ -17,7 +17,7 @@ using Strelvo.Game.Platform;
 public sealed class Menu_MainMenu_PlayerLevels : Component
 {
     public const int VisibleRows = 4;
-    public const float RowWidth = 780f;
+    public const float RowWidth = 750f;
     public const float RowHeight = 96f;
     /// <summary>What three lines of a row hold; a longer message is cut there (the log has it whole).</summary>
     public const int MessageCharacters = 240;
