@@ -195,8 +195,9 @@ public sealed class LevelSolver
             if (jumping && CatchRail(z, ref s)) continue;
             Pads(z, ref s);
             if (MissedTurn(z, s)) return Died(z, "misses the turn of the rotator before tile " + Tile(z));
+            // While a jump lasts its collider is the body's, slide or not.
             bool high = jumped < jumpTime - Player.JumpLowersBeforeEnd;
-            bool low = (z - s.slideZ) / speed < slideTime;
+            bool low = !jumping && (z - s.slideZ) / speed < slideTime;
             bool immortal = z < Player.StartImmortal * speed;
             if (!immortal && jumped > jumpTime - Player.JumpFloorGrace && FloorMissing(s.lane, z)) return Died(z, "falls at tile " + Tile(z));
             if (immortal) continue;

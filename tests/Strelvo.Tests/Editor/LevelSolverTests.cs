@@ -31,4 +31,28 @@ public class LevelSolverTests
         RunReport report = run.RunToEnd();
         Assert.True(report.state == "completed", levelId + " " + report.state + " at " + report.percentage + "%");
     }
+
+    /// <summary>Rows the reader passes one by one, but no run gets through together, and the tile where every way ends.</summary>
+    [Theory]
+    [InlineData("jumpbar", "slidebar", 20, 21)]
+    [InlineData("_", "_", 20, 23)]
+    [InlineData("slidebar", "jumpbar", 20, 21)]
+    public void The_solver_marks_the_row_no_move_gets_past(string first, string second, int from, int to)
+    {
+        LevelDocument document = LevelTemplate.Create("Level_mine", "harbor");
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            foreach ((int tile, string what) in new[] { (20, first), (21, second), (22, first == "_" ? "_" : ".") })
+            {
+                if (what == "_") document.SetFloor(tile, lane, false);
+                else if (what != ".") document.Place(tile, lane, new EditorItem(what));
+            }
+        }
+        LevelParseResult read = document.Read(out _);
+        Assert.True(read.ok, read.Describe());
+        SolverResult solved = LevelSolver.Solve(read.level!);
+        Assert.False(solved.found);
+        Assert.InRange(solved.blockedTile, from, to);
+        Assert.NotEmpty(solved.reason);
+    }
 }
