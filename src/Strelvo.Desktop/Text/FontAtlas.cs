@@ -62,6 +62,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
     {
         FontFolders folders = FontFolders.ForThisMachine();
         foreach (FontFace face in FontFace.FindAll(folders)) faces.Add(new Face(face));
+        if (faces.Count > 0) Log.Info("Fonts: " + string.Join(", ", faces.Select(f => f.file)));
         if (faces.Count == 0)
         {
             Log.Warning("No font found (fontconfig" + (folders.searched.Count > 0 ? ", " + string.Join(", ", folders.searched) : "") + "); the canvases use raylib's own font.");
