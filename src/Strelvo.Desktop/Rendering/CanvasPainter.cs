@@ -9,7 +9,7 @@ namespace Strelvo.Desktop;
 /// Draws the canvases over the world, lowest sorting order first, each as a walk of its subtree:
 /// canvas groups fade what is under them, images are filled (rounded, partly filled or with a
 /// picture), buttons tint their image and show a ring while selected, labels draw their cached
-/// layout. Canvas units are scaled to the window by its height, y up from the bottom.
+/// layout. Canvas units are scaled to the window as <see cref="Canvas.ScaleFor"/> says, y up from the bottom.
 /// </summary>
 public sealed class CanvasPainter : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class CanvasPainter : IDisposable
         // Characters first seen last frame join the atlas now; layouts made with stand-ins are redone.
         if (atlas.hasPending) atlas.ApplyPending();
         screenHeight = height;
-        scale = height / Canvas.ReferenceHeight;
+        scale = Canvas.ScaleFor(width, height);
         if (scale <= 0f) return;
 
         sorted.Clear();
