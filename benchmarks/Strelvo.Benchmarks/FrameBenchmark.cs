@@ -81,6 +81,8 @@ public static class FrameBenchmark
         // With --level (or --mode endless) the frames measured are a run of that level (its fly-ins, avatar, beat).
         LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, null, options.launchMode);
         MainMenuScenario? scenario = menu && launch == null ? new MainMenuScenario(runtime) : null;
+        // --quality, --language and the rest, as the game's hosts apply them.
+        DeveloperTools.GiveCommands(options);
         for (int i = 0; i < warmup; i++)
         {
             scenario?.WarmUp(i);

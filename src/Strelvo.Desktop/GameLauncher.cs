@@ -43,7 +43,7 @@ public sealed class GameLauncher : IDisposable
         if (!ownsFolder)
         {
             notSavingNotice = "Another copy of Strelvo is using " + folders.root + ": this copy does not save settings or progress and writes nothing there but its own log ("
-                              + folders.otherCopyLogFile + "). Close it and start again to save.";
+                              + Path.GetRelativePath(folders.root, folders.otherCopyLogFile) + "). Close it and start again to save.";
             Log.Error(notSavingNotice);
         }
 

@@ -33,6 +33,8 @@ public static class WindowHost
         using var launcher = new GameLauncher(options);
         stop.Attach(launcher.runtime);
         EngineRuntime runtime = launcher.runtime;
+        // Before the window opens: raylib takes the folder for its own F12 keys from there.
+        using var scratch = new ScratchWorkingFolder();
         if (!OpenWindow(options, runtime)) return 1;
 
         try
@@ -46,6 +48,7 @@ public static class WindowHost
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
+            DesktopNotice.Create();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take
@@ -79,6 +82,7 @@ public static class WindowHost
         var scaleLog = new RenderScaleLog();
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
+        var vsync = new VSyncSwitch();
         double last = frame.clock.Elapsed.TotalSeconds;
         while (!WindowShouldClose() && !stop.requested && !runtime.stopRequested)
         {
@@ -94,15 +98,14 @@ public static class WindowHost
             for (int i = 0; i < aids.Length; i++) aids[i].Ran(frame);
             Draw(frame, aids, gpuTimer, scaleLog);
             for (int i = 0; i < aids.Length; i++) aids[i].Measured(frame);
+            vsync.Follow(options.uncapped, frame.settings.targetFrameRate);
             frame.frameClock.WaitForTarget(options.uncapped ? 0 : frame.settings.targetFrameRate);
             for (int i = 0; i < aids.Length; i++) aids[i].Ended(frame);
             // A level that cannot be played leaves nothing to show; the endless track has no end
             // screen, so the autoplay's run ends once it has passed every difficulty.
             if (frame.last || launch?.failure != null || launch?.passedEveryDifficulty == true) break;
         }
-        Log.Info(gpuTimer.available
-            ? string.Format(CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", gpuTimer.lastMilliseconds)
-            : "Window: the driver has no frame timer; frames are timed on the host's clock alone");
+        Log.Info(GpuTimer.Summary(gpuTimer.available, gpuTimer.lastMilliseconds));
         int exitCode = 0;
         for (int i = 0; i < aids.Length; i++) exitCode = Math.Max(exitCode, aids[i].Finished(frame));
         return exitCode;
@@ -112,13 +115,15 @@ public static class WindowHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Drawn at the display's own density on a high-DPI screen rather than stretched.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(options.windowWidth > 0 ? options.windowWidth : DefaultWidth, options.windowHeight > 0 ? options.windowHeight : DefaultHeight, Title);
         if (!IsWindowReady())
         {
             Log.Error("No window could be opened (is there a display?); try --headless.");
             return false;
         }
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
         // raylib falls back to an older GL when 3.3 is missing; the quality check reads this.
         runtime.renderSettings.graphicsShaderLevel = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? 50 : 20;

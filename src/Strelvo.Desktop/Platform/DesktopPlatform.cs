@@ -19,7 +19,7 @@ public static class DesktopPlatform
     /// </param>
     public static void Bind(DataFolders folders, bool headless, bool ownsFolder = true)
     {
-        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null };
+        Platform.host = new HostSettings { songCacheFolder = ownsFolder ? folders.songCache : null, lowerThreadPriority = IdleThreadPriority.LowerCallingThread };
         string content = Platform.host.contentFolder;
         Platform.configuration = GameConfiguration.Load(Path.Combine(content, GameConfiguration.FileName));
         Platform.localization = TsvLocalizationStore.Load(Path.Combine(content, "translations.tsv"), Log.Warning);
@@ -28,6 +28,8 @@ public static class DesktopPlatform
         var events = new JsonLinesEventLog(ownsFolder ? folders.analyticsFile : null);
         Platform.analytics = new LocalAnalytics(events);
         Platform.attribution = new LocalAttributionAnalytics(events);
+        // The lines are written just after their events; the last ones must reach the file before the game closes.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => events.Flush();
         Platform.remoteConfig = new OfflineRemoteConfig();
         Platform.deviceIdentifier = new StoredDeviceIdentifier();
         // The named sound effects, made by our synthesizer off the main thread. Headless runs have

@@ -31,6 +31,14 @@ public sealed unsafe class GpuTimer : IDisposable
     /// <summary>The newest result in milliseconds, or a negative number while none has come.</summary>
     public double lastMilliseconds { get; private set; } = -1;
 
+    /// <summary>The line the window logs at exit: a figure only when one was measured.</summary>
+    public static string Summary(bool available, double lastMilliseconds)
+    {
+        if (!available) return "Window: the driver has no frame timer; frames are timed on the host's clock alone";
+        if (lastMilliseconds < 0) return "Window: the driver times frames; no result had come back yet";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "Window: the driver times frames; the last took {0:0.00} ms to draw", lastMilliseconds);
+    }
+
     public GpuTimer()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out IntPtr library)) return;

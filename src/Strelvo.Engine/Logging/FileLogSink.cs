@@ -30,32 +30,40 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = level switch
+        string prefix = level switch
         {
-            LogLevel.Info => message,
-            LogLevel.Warning => "Warning: " + message,
-            _ => "Error: " + message,
+            LogLevel.Info => "",
+            LogLevel.Warning => "Warning: ",
+            _ => "Error: ",
         };
         lock (gate)
         {
             if (stream == null) return;
-            if (lostLines > 0 && !TryWrite("(" + lostLines.ToString(CultureInfo.InvariantCulture) + " log lines could not be written: " + lostReason + ")"))
+            if (lostLines > 0 && !TryWrite("", "(" + lostLines.ToString(CultureInfo.InvariantCulture) + " log lines could not be written: " + lostReason + ")"))
             {
                 lostLines++;
                 return;
             }
             lostLines = 0;
-            if (!TryWrite(line)) lostLines++;
+            if (!TryWrite(prefix, message)) lostLines++;
         }
     }
 
     private string lostReason = "";
+    /// <summary>The line's bytes, kept from line to line: a line written in the middle of a run allocates nothing.</summary>
+    private byte[] lineBytes = new byte[1024];
 
-    private bool TryWrite(string line)
+    private bool TryWrite(string prefix, string message)
     {
         try
         {
-            stream!.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
+            string newline = Environment.NewLine;
+            int most = Encoding.UTF8.GetMaxByteCount(prefix.Length + message.Length + newline.Length);
+            if (most > lineBytes.Length) lineBytes = new byte[Math.Max(most, lineBytes.Length * 2)];
+            int n = Encoding.UTF8.GetBytes(prefix, lineBytes);
+            n += Encoding.UTF8.GetBytes(message, lineBytes.AsSpan(n));
+            n += Encoding.UTF8.GetBytes(newline, lineBytes.AsSpan(n));
+            stream!.Write(lineBytes, 0, n);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)

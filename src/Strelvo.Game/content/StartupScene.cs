@@ -26,6 +26,7 @@ public static class StartupScene
         MenuSongs.AddSources(menuMusic);
         var game = AddManager<GameManager>();
         game.gameObject.AddComponent<PlayerStats>();
+        game.gameObject.AddComponent<SongsAhead>();
         var gameplay = AddManager<GameplayManager>();
         var gameService = AddManager<GameServiceManager>();
         var haptics = AddManager<HapticsManager>();

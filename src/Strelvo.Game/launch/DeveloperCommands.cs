@@ -6,6 +6,7 @@ using Strelvo.Game.Core;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Services;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Runs;
 
 /// <summary>
 /// The commands a developer can give the running game from the command line: play at a quality

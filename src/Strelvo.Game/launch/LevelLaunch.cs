@@ -6,6 +6,7 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
 
@@ -41,6 +42,8 @@ public sealed partial class LevelLaunch : Component
     public bool finished;
     public int deaths;
     public int frames;
+    /// <summary>Runs started again by a press after the run ended.</summary>
+    public int retries;
     /// <summary>Why the launch failed (no such level, an unusable file, a stuck run, a report that cannot be written); null while it has not.</summary>
     public string? failure;
     /// <summary>
@@ -144,6 +147,8 @@ public sealed partial class LevelLaunch : Component
         }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
+        // The song is asked for now, while the game starts up, so the run rarely waits for it.
+        else if (LevelLibrary.Find(id) is { hasMusic: true }) runtime.resources.Load<SongRequest>(LevelSong.ResourcePath(id));
         return launch;
     }
 
@@ -291,7 +296,13 @@ public sealed partial class LevelLaunch : Component
         StartRun(gameplay);
         step = Step.running;
         Log.Info("Level launch: " + levelId + " started");
+        // Made now: the run's end is measured, and saying so must not allocate.
+        completedLine = "Level launch: " + levelId + " completed";
+        diedLine = "Level launch: " + levelId + " died";
     }
+
+    private string completedLine = "";
+    private string diedLine = "";
 
     /// <summary>With screens, the in-game screen starts the run as a retry does (no prompt); without, the launch does.</summary>
     private void StartRun(GameplayManager gameplay)
@@ -358,7 +369,9 @@ public sealed partial class LevelLaunch : Component
         // The game's own bookkeeping ran as the run ended; the player's level is booked here.
         attemptBooked = booking != Booking.nothing;
         if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
-        Log.Info("Level launch: " + levelId + " " + endState);
+        Log.Info(endState == "completed" && completedLine.Length > 0 ? completedLine
+            : endState == "died" && diedLine.Length > 0 ? diedLine
+            : "Level launch: " + levelId + " " + endState);
     }
 
     /// <summary>
@@ -401,6 +414,7 @@ public sealed partial class LevelLaunch : Component
         // Clears the end screen; a launched level has no in-game screen to return to.
         UIManager.Instance.PushOut();
         playNextFrame = true;
+        retries++;
         Log.Info("Level launch: " + levelId + " again");
     }
 

@@ -13,6 +13,12 @@ public sealed class HostSettings
     public string? songCacheFolder;
 
     /// <summary>
+    /// Puts the calling thread below every frame's work (idle scheduling where the system has it),
+    /// for work in the background that must never slow a frame; none leaves .NET's lowest priority.
+    /// </summary>
+    public Action? lowerThreadPriority;
+
+    /// <summary>
     /// A level was asked for on the command line: the first start's intro stands aside for this
     /// run (it plays at the next plain start), as it would fight the level for the track.
     /// </summary>

@@ -21,24 +21,13 @@ public sealed class LocalAnalytics : IAnalytics
     public void GameStart(IReadOnlyDictionary<string, object> parameters) => log.Append(ServiceName, "game_start", userId, parameters);
 
     public void LevelStart(string levelName, int levelIndex, IReadOnlyDictionary<string, object> parameters) =>
-        log.Append(ServiceName, "level_start", userId, WithLevel(levelName, levelIndex, parameters));
+        log.Append(ServiceName, "level_start", userId, levelName ?? "", levelIndex, parameters);
 
     public void LevelComplete(string levelName, int levelIndex, IReadOnlyDictionary<string, object> parameters) =>
-        log.Append(ServiceName, "level_complete", userId, WithLevel(levelName, levelIndex, parameters));
+        log.Append(ServiceName, "level_complete", userId, levelName ?? "", levelIndex, parameters);
 
     public void LevelFail(string levelName, int levelIndex, IReadOnlyDictionary<string, object> parameters) =>
-        log.Append(ServiceName, "level_fail", userId, WithLevel(levelName, levelIndex, parameters));
+        log.Append(ServiceName, "level_fail", userId, levelName ?? "", levelIndex, parameters);
 
     public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) => log.Append(ServiceName, name, userId, parameters);
-
-    private static List<KeyValuePair<string, object>> WithLevel(string levelName, int levelIndex, IReadOnlyDictionary<string, object> parameters)
-    {
-        var all = new List<KeyValuePair<string, object>>(parameters.Count + 2)
-        {
-            new("level_name", levelName ?? ""),
-            new("level_index", levelIndex),
-        };
-        foreach (KeyValuePair<string, object> pair in parameters) all.Add(pair);
-        return all;
-    }
 }

@@ -32,15 +32,72 @@ public static class SongCache
     {
         fromCache = false;
         string? path = PathFor(plan, sampleRate);
-        if (path != null)
+        if (path == null) return SongSynthesizer.Render(plan, sampleRate);
+        // One song is made once: a request that comes while the background maker is on the same
+        // song waits for it and reads the file, instead of making it a second time beside it.
+        lock (GateFor(path))
         {
             float[]? kept = Read(path, sampleRate);
             fromCache = kept != null;
             if (kept != null) return kept;
+            float[] samples = SongSynthesizer.Render(plan, sampleRate);
+            if (samples.Length > 0) Write(path, samples, sampleRate);
+            return samples;
         }
-        float[] samples = SongSynthesizer.Render(plan, sampleRate);
-        if (path != null && samples.Length > 0) Write(path, samples, sampleRate);
-        return samples;
+    }
+
+    /// <summary>
+    /// Makes the song and keeps it, unless it is kept already; the samples are not held on to.
+    /// Returns whether it had to be made.
+    /// </summary>
+    public static bool EnsureMade(SongPlan plan, int sampleRate = SongSynthesizer.defaultSampleRate)
+    {
+        string? path = PathFor(plan, sampleRate);
+        if (path == null) return false;
+        lock (GateFor(path))
+        {
+            if (IsKept(path, sampleRate)) return false;
+            float[] samples = SongSynthesizer.Render(plan, sampleRate);
+            if (samples.Length > 0) Write(path, samples, sampleRate);
+            return true;
+        }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> gates = new(StringComparer.Ordinal);
+
+    private static object GateFor(string path) => gates.GetOrAdd(path, _ => new object());
+
+    /// <summary>A kept file of the right size and kind (its samples are read only when it is played).</summary>
+    private static bool IsKept(string path, int sampleRate)
+    {
+        // Only a regular file is opened: a pipe at the name would block the maker for ever, so
+        // anything else there is set aside and the song is made in its place.
+        PathKind kind = SafeFiles.KindOf(path);
+        if (kind == PathKind.missing) return false;
+        if (kind != PathKind.regular)
+        {
+            Damaged(path, "not a regular file");
+            return false;
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < headerSize) return false;
+            Span<byte> header = stackalloc byte[headerSize];
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (stream.Read(header) != headerSize) return false;
+            }
+            int count = BinaryPrimitives.ReadInt32LittleEndian(header.Slice(12));
+            return header.Slice(0, magic.Length).SequenceEqual(magic)
+                && BinaryPrimitives.ReadInt32LittleEndian(header.Slice(8)) == sampleRate
+                && BinaryPrimitives.ReadInt32LittleEndian(header.Slice(16)) == SongSynthesizer.channels
+                && count > 0 && headerSize + count * 2L == info.Length;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public static string? PathFor(SongPlan plan, int sampleRate)

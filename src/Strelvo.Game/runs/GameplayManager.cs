@@ -196,7 +196,18 @@ public sealed partial class GameplayManager : Manager
         UIManager.Instance.PushOutInstant();
     }
 
-    private static Dictionary<string, object> VersionParameters() => new() { ["appVersion"] = Platform.configuration.appVersion };
+    private Dictionary<string, object>? versionParameters;
+
+    /// <summary>
+    /// Made at the first level start and kept: the run's end reports it too, and must not allocate.
+    /// The services take it read-only.
+    /// </summary>
+    private Dictionary<string, object> VersionParameters()
+    {
+        string version = Platform.configuration.appVersion;
+        if (versionParameters == null || !Equals(versionParameters["appVersion"], version)) versionParameters = new() { ["appVersion"] = version };
+        return versionParameters;
+    }
 
     public void CollectedDiamond()
     {

@@ -24,6 +24,8 @@ public class Level : Component
     public AudioSource? music;
     /// <summary>Length in tiles; progress is the avatar's z over this many tile lengths.</summary>
     public int length;
+    /// <summary>The song's parts and bars along the track.</summary>
+    public LevelSections sections = LevelSections.none;
     public bool startedFromLevelScene;
     public Scene? scene;
     public float duckMusicTimer;
@@ -35,6 +37,8 @@ public class Level : Component
     private SongRequest? pendingSong;
     /// <summary>The run asked for the music before its song was there.</summary>
     private bool playWhenReady;
+    /// <summary>When (real time) the run began waiting for its song.</summary>
+    private double waitingSince;
 
     public override void Awake()
     {
@@ -59,7 +63,7 @@ public class Level : Component
     {
         if (MusicMuted || music == null) return;
         // The state machine has just moved the music to 0 s.
-        if (pendingSong != null) playWhenReady = true;
+        if (pendingSong != null) WaitForSong();
         else music.Play();
         duckMusicTimer = 0f;
         music.volume = 1f;
@@ -68,8 +72,14 @@ public class Level : Component
     public void PlayMusic()
     {
         if (MusicMuted || music == null || music.isPlaying) return;
-        if (pendingSong != null) playWhenReady = true;
+        if (pendingSong != null) WaitForSong();
         else music.Play();
+    }
+
+    private void WaitForSong()
+    {
+        if (!playWhenReady) waitingSince = Time.realtimeSinceStartupAsDouble;
+        playWhenReady = true;
     }
 
     /// <summary>The level's song; one still on its way goes into the music source when it is there.</summary>
@@ -101,6 +111,9 @@ public class Level : Component
         if (!playWhenReady) return;
         playWhenReady = false;
         music.Play();
+        // Once a run: how long the start stood waiting for its song to be made or read.
+        double waited = (Time.realtimeSinceStartupAsDouble - waitingSince) * 1000.0;
+        Log.Info("Level: the run waited " + waited.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms for its song");
     }
 
     public void DuckMusic(float duckPercentage, float duration)

@@ -10,6 +10,8 @@ public sealed partial class UIManager
         public string menuID = "";
         public GameObject? root;
         public Menu? menu;
+        /// <summary>The log line of a push, made with the record: the end screen is pushed in the frame a run ends.</summary>
+        public string pushLine = "";
     }
 
     /// <summary>A registered popup; the empty record stands for "none shown".</summary>

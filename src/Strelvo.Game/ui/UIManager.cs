@@ -50,7 +50,7 @@ public sealed partial class UIManager : Manager
         for (int i = 0; i < foundMenus.Count; i++)
         {
             Menu menu = foundMenus[i];
-            menus[i] = new menuObject { menuID = menu.menuID, root = menu.gameObject, menu = menu };
+            menus[i] = new menuObject { menuID = menu.menuID, root = menu.gameObject, menu = menu, pushLine = PushLinePrefix + menu.menuID };
             menu.Initialize();
             menu.gameObject.SetActive(false);
         }
@@ -124,12 +124,25 @@ public sealed partial class UIManager : Manager
 
     // ---- Menus --------------------------------------------------------------------------------
 
+    /// <summary>A menu was asked for (<see cref="PushIn"/>), whether or not the screens show.</summary>
+    public event Action<string>? MenuPushed;
+
     /// <summary>Shows the menu: at once when none is in front or moving, else after the one in front has moved out.</summary>
     public void PushIn(string menuID)
     {
-        Log.Info("UIManager: push " + menuID);
+        Log.Info(PushLine(menuID));
+        MenuPushed?.Invoke(menuID);
         if (screensSuppressed) return;
         ShowMenu(menuID);
+    }
+
+    public const string PushLinePrefix = "UIManager: push ";
+
+    private string PushLine(string menuID)
+    {
+        for (int i = 0; i < menus.Length; i++)
+            if (menus[i].menuID == menuID && menus[i].pushLine.Length > 0) return menus[i].pushLine;
+        return PushLinePrefix + menuID;
     }
 
     /// <summary>Hides every screen at once and shows none from now on (a level launched from the command line).</summary>

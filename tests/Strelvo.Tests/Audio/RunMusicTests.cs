@@ -20,7 +20,8 @@ public sealed class RunMusicTests
         AudioClip song = level.music!.clip!;
         level.music.clip = null;
         using var made = new ManualResetEventSlim();
-        level.SetSong(SongRequest.Start("Sound/Music/" + track.name, () => { made.Wait(); return song; }));
+        SongRequest request = SongRequest.Start("Sound/Music/" + track.name, () => { made.Wait(); return song; });
+        level.SetSong(request);
         Assert.True(level.musicPending);
 
         h.Start();
@@ -30,6 +31,8 @@ public sealed class RunMusicTests
         Assert.Equal(0f, h.run.attempt.playTime);
 
         made.Set();
+        // The song is made on a worker: on a busy machine that takes longer than any number of quick frames.
+        Assert.True(SpinWait.SpinUntil(() => request.isDone, 10000));
         Assert.True(h.StepUntil(() => !level.musicPending, 600));
         h.StepSeconds(3f);
         Assert.True(level.music.isPlaying);

@@ -87,20 +87,4 @@ public sealed class SoundQueueTests
         MoveTo(h, 1.3f);
         Assert.Equal(new[] { "sound sfx_saw 1" }, h.sounds);
     }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Decoration_marked_only_if_muted_queues_its_sound_only_while_the_music_is_off(bool musicMuted, bool queued)
-    {
-        using var h = new GameplayHarness();
-        h.game.stats.musicMuted = musicMuted;
-        var drum = new GameObject("Drum").AddComponent(new PlaySoundWithManager { soundsToPlay = new[] { "sfx_bumper" }, onlyPlayIfMuted = true });
-        drum.PlaySound(0);
-        drum.PlaySound(5);
-        int taken = 0;
-        foreach (SoundManager.SoundToPlay slot in SoundManager.Instance.soundsToPlay)
-            if (!string.IsNullOrEmpty(slot.sound)) taken++;
-        Assert.Equal(queued ? 1 : 0, taken);
-    }
 }

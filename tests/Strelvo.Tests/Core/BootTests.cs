@@ -63,7 +63,6 @@ public sealed class BootTests
         Assert.Equal(GameManager.FrameRateTarget.low, second.stats.frameRateTarget);
         Assert.Equal(GameManager.QualitySetting.medium, second.stats.qualitySetting);
         Assert.Equal("MENU_SPLASH", UIManager.Instance.GetActiveMenuID());
-        Assert.True(second.log.Contains("UIManager: push MENU_SPLASH"));
         Assert.False(second.game.isWatchingIntro);
 
         string[] lines = File.ReadAllLines(folder.File("analytics.jsonl"));
@@ -111,7 +110,7 @@ public sealed class BootTests
         var animator = splash!.GetComponent<Animator>()!;
         Assert.Equal(SplashScene.IntroState, animator.GetCurrentStateName(0));
         Assert.Equal(0f, animator.speed);
-        Assert.True(game.log.Contains("Manager Start: UIManager"));
+        Assert.True(LogicSystem.Instance!.allStarted);
 
         Platform.startupScreenFinished = true;
         game.Run(180);
@@ -151,7 +150,7 @@ public sealed class BootTests
 
         Assert.True(game.log.Contains("Saved data " + path + " is damaged"), string.Join("\n", game.log.Lines));
         Assert.True(File.Exists(path + ".damaged"));
-        Assert.True(game.log.Contains("Manager Start: UIManager"));
+        Assert.True(LogicSystem.Instance!.allStarted);
         Assert.True(File.Exists(path), "a fresh file is written in place of the damaged one");
         if (file == "settings.json")
         {

@@ -87,6 +87,7 @@ internal sealed class GameHarness : IDisposable
         if (disposed) return;
         disposed = true;
         runtime.Dispose();
+        events.Flush();
         Log.RemoveSink(log);
     }
 }

@@ -7,11 +7,10 @@ namespace Strelvo.Tests.Core;
 /// A store with one bad entry keeps every other entry, reports the bad one by key, keeps the file
 /// as it was aside without overwriting an earlier copy, and is written back clean.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class KeyValueFileDamageTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly MemoryLogSink log = new();
+    private readonly ThreadLogSink log = new();
 
     public KeyValueFileDamageTests() => Log.AddSink(log);
 

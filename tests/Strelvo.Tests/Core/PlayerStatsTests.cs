@@ -93,6 +93,7 @@ public sealed class PlayerStatsTests
         {
             game.stats.deaths = 12;
             HapticsManager.Instance.hapticsDisabled = true;
+            Platform.playerLevels.SetInt("playerLevel_0123_totalRetries", 3);
             game.stats.hasSeenIntro = true;
             game.stats.hasAgreedToPolicy = true;
             game.game.SetGameMode(GameManager.GameModeType.endless);
@@ -115,6 +116,7 @@ public sealed class PlayerStatsTests
             Assert.False(medium.justUnlocked);
             Assert.Equal(GameManager.GameModeType.classic, LevelManager.Instance.gameMode);
             Assert.False(HapticsManager.Instance.hapticsDisabled);
+            Assert.False(Platform.playerLevels.HasKey("playerLevel_0123_totalRetries"));
             Assert.False(game.device.HasKey(D(PlayerStats.DeathsKey)));
             Assert.False(game.cloud.HasKey(D(PlayerStats.DeathsKey)));
             Assert.False(game.cloud.HasKey(D(PlayerStats.SessionsKey)));

@@ -68,4 +68,20 @@ public sealed class StoreNotAFileTests : IDisposable
         Assert.Equal(PathKind.other, SafeFiles.KindOf(path));
         Assert.Single(Directory.GetFileSystemEntries(folder.path));
     }
+
+    [Fact]
+    public void Analytics_aimed_at_a_pipe_never_block_and_say_so_once()
+    {
+        string path = folder.File("analytics.jsonl");
+        OddPaths.Make(path, "pipe");
+        var events = new Strelvo.Game.Platform.JsonLinesEventLog(path);
+        OddPaths.WithinSeconds(() =>
+        {
+            for (int i = 0; i < 3; i++) events.Append("local", "level_start", null, null);
+            return true;
+        });
+        Assert.Equal(3, events.recentLines.Count);
+        Assert.Single(log.Lines, line => line.Contains("Analytics: could not write", StringComparison.Ordinal));
+        Assert.Equal(PathKind.other, SafeFiles.KindOf(path));
+    }
 }

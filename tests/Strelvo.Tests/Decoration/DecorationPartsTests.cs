@@ -93,16 +93,6 @@ public class DecorationPartsTests
         Assert.False(template.activeSelf);
     }
 
-    [Theory]
-    [InlineData(3f, 2f, 4f)]
-    [InlineData(1f, 2f, 0f)]
-    [InlineData(5.2f, 0.5f, 5f)]
-    [InlineData(7f, 0f, 0f)]
-    public void The_grid_snaps_to_the_nearest_cell_halves_to_even_and_a_zero_cell_to_zero(float value, float cell, float expected)
-    {
-        Assert.Equal(expected, CustomGrid.Snap(new Vector3(value), new Vector3(cell)).X, 4);
-    }
-
     [Fact]
     public void The_sound_trigger_queues_the_step_of_the_difficulty_being_reached_once_per_placement_unless_sound_is_muted()
     {

@@ -1,3 +1,6 @@
+using Strelvo.Engine;
+using Strelvo.Game.Core;
+using Strelvo.Tests.Core;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -25,6 +28,15 @@ public sealed class BenchmarkTests : IDisposable
         Assert.True(run.exitCode == 0, what + ": exit code " + run.exitCode + "\n" + run.output + run.error);
         Assert.Contains(expected, run.output);
         Assert.Contains("frames measured: 30", run.output);
+    }
+
+    [Fact]
+    public void The_quality_asked_for_is_the_one_measured()
+    {
+        GameProcess.Result run = GameProcess.RunBenchmark(new[] { "--quality", "medium", "--warmup", "30", "--measure", "10", "--data-dir", data });
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var saved = new FileKeyValueStore(Path.Combine(data, "settings.json"), readOnly: true);
+        Assert.Equal((int)GameManager.QualitySetting.medium, saved.GetInt(GameHarness.Digest(PlayerStats.QualitySettingKey)));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
 
-    private GameProcess(IEnumerable<string> args, string? display, string program = GameProgram)
+    private GameProcess(IEnumerable<string> args, string? display, string program = GameProgram, string? workingDirectory = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, program);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -21,6 +21,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         start.ArgumentList.Add(game);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (display != null) start.Environment["DISPLAY"] = display;
@@ -36,7 +37,7 @@ public sealed class GameProcess : IDisposable
     public const string GameProgram = "Strelvo.dll";
     public const string BenchmarkProgram = "Strelvo.Benchmarks.dll";
 
-    public static GameProcess Start(IEnumerable<string> args, string? display = null) => new(args, display);
+    public static GameProcess Start(IEnumerable<string> args, string? display = null, string? workingDirectory = null) => new(args, display, GameProgram, workingDirectory);
 
     /// <summary>The headless benchmark beside the game, with its own options and the game's.</summary>
     public static Result RunBenchmark(IEnumerable<string> args, int timeoutSeconds = 120)

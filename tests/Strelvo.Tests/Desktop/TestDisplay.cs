@@ -74,7 +74,7 @@ public sealed class TestDisplay : IDisposable
         }
     }
 
-    private static bool OnPath(string program)
+    internal static bool OnPath(string program)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (path == null) return false;

@@ -11,4 +11,17 @@ public sealed class WindowFactAttribute : FactAttribute
         string? reason = TestDisplay.SkipReason();
         if (reason != null) Skip = reason;
     }
+
+    /// <summary>A program the test drives the window with (xdotool, say): without it on PATH the test is skipped.</summary>
+    public string? Needs
+    {
+        get => needs;
+        set
+        {
+            needs = value;
+            if (Skip == null && value != null && !TestDisplay.OnPath(value)) Skip = value + " is not on PATH";
+        }
+    }
+
+    private string? needs;
 }

@@ -32,6 +32,55 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplay>, IDisposable
         Assert.Contains("Screenshot saved to " + shot, File.ReadAllText(Path.Combine(data, "logs", "strelvo.log")));
     }
 
+    [WindowFact(Needs = "xdotool")]
+    public void Raylibs_own_F12_keys_write_nothing_into_the_folder_the_game_was_started_from()
+    {
+        string startedFrom = Path.Combine(data, "started-here");
+        string saved = Path.Combine(data, "saved");
+        Directory.CreateDirectory(startedFrom);
+        using GameProcess game = GameProcess.Start(new[] { "--data-dir", saved }, display.display, startedFrom);
+        DateTime deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.outputSoFar.Contains("Window: first frame drawn", StringComparison.Ordinal) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        // The first frames load the game and take long; a key let go within one of them is missed.
+        Thread.Sleep(3000);
+
+        // F12 alone (raylib's screenshot), then Ctrl+F12 twice (its recording, started and stopped).
+        Xdotool("mousemove", "640", "360");
+        Press("F12");
+        Press("ctrl+F12");
+        Thread.Sleep(1500);
+        Press("ctrl+F12");
+        // The game's own F12 picture shows that the keys reached the window.
+        string ownPicture = Path.Combine(saved, "Screen0.png");
+        deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(ownPicture) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        game.Terminate();
+        GameProcess.Result run = game.WaitForExit(60);
+
+        Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
+        Assert.True(File.Exists(ownPicture), "the keys never reached the window\n" + run.output);
+        Assert.Empty(Directory.GetFileSystemEntries(startedFrom));
+        Assert.DoesNotContain(Directory.GetFiles(saved, "*", SearchOption.AllDirectories), f => Path.GetFileName(f).StartsWith("screen", StringComparison.Ordinal));
+    }
+
+    private void Press(string keys)
+    {
+        // Held as a person holds a key: raylib reads the keys once a frame.
+        Xdotool("keydown", keys);
+        Thread.Sleep(300);
+        Xdotool("keyup", keys);
+        Thread.Sleep(200);
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display.display;
+        using var tool = System.Diagnostics.Process.Start(start)!;
+        tool.WaitForExit();
+    }
+
     [WindowFact]
     public void A_window_launch_of_an_unknown_level_closes_says_why_and_exits_with_code_1()
     {

@@ -135,6 +135,11 @@ public sealed class TouchObjectTests : IDisposable
 
         Restart();
         Assert.False(crown.collected);
+        // The pickup bursts when it is taken, and not before: the warm-up at load left nothing in the air.
+        ParticleEmitter burst = crown.pickupBurst!.cachedParticles[0].particles[0];
+        Assert.Equal(0, burst.aliveCount);
+        Assert.True(h.StepUntil(() => crown.collected, 600));
+        Assert.Equal(burst.burstCount, burst.aliveCount);
         RunTo(20);
         Assert.Equal((2, 1, 1), (h.run.attempt.diamondsCollected, h.run.attempt.crownsCollected, h.run.attempt.prismsCollected));
     }

@@ -26,7 +26,6 @@ public class LevelRetryTests
 
     private static void PressUp(LevelRun run) => run.harness.runtime.input.PressKey(Key.Up);
 
-    private static int RetryLines(LevelRun run) => run.log.Count(line => line.Contains("Level launch: Level_bar again"));
 
     [Fact]
     public void Up_after_the_delay_restarts_the_run_and_the_next_frame_plays_from_the_start_but_an_early_press_does_nothing()
@@ -44,12 +43,12 @@ public class LevelRetryTests
         PressUp(run);
         run.Frame();
         Assert.False(Playing);
-        Assert.Equal(0, RetryLines(run));
+        Assert.Equal(0, run.launch.retries);
 
         for (int i = 0; i < 10; i++) run.Frame();
         PressUp(run);
         run.Frame();
-        Assert.Equal(1, RetryLines(run));
+        Assert.Equal(1, run.launch.retries);
         Assert.False(Playing);
 
         run.Frame();
@@ -78,7 +77,7 @@ public class LevelRetryTests
         for (int i = 0; i < 5; i++) run.Frame();
 
         Assert.False(Playing);
-        Assert.Equal(0, RetryLines(run));
+        Assert.Equal(0, run.launch.retries);
         Assert.Equal("died", run.launch.Report().state);
     }
 }

@@ -14,10 +14,12 @@ public sealed class GameplayManagerTests : IDisposable
     private readonly GameHarness game;
     private readonly GameManager.World world;
     private readonly List<string> steps = new();
+    private readonly List<string> pushed = new();
 
     public GameplayManagerTests()
     {
         game = new GameHarness().Boot();
+        UIManager.Instance.MenuPushed += pushed.Add;
         Platform.audioPlayer = new RecordingAudioPlayer(steps);
         world = new GameManager.World { worldId = "WORLD_TEST", levels = new GameManager.Level[4] };
         for (int i = 0; i < 4; i++)
@@ -41,13 +43,7 @@ public sealed class GameplayManagerTests : IDisposable
         for (int i = 0; i < crowns; i++) Run.CollectedCrown();
     }
 
-    private int Pushes(string menu)
-    {
-        int count = 0;
-        foreach (string line in game.log.Lines)
-            if (line == "UIManager: push " + menu) count++;
-        return count;
-    }
+    private int Pushes(string menu) => pushed.Count(id => id == menu);
 
     [Fact]
     public void A_death_runs_its_whole_sequence_inside_one_call()

@@ -5,6 +5,7 @@ namespace Strelvo.Game.Content;
 
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Presentation;
 
 public sealed partial class LevelSceneBuilder
 {
@@ -176,7 +177,12 @@ public sealed partial class LevelSceneBuilder
         holder.layer = GameLayers.levelObjects;
         holder.AddComponent(new SphereCollider { isTrigger = true, center = new Vector3(0f, height, 0f), radius = 0.6f });
         var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Collectable(type == LevelObject_Collectable.Type.prism)));
-        var collectable = holder.AddComponent(new LevelObject_Collectable { type = type, collectableAnimator = animator, particles = new[] { sparkle } });
+        // The burst of the pickup, played by the collectable when the avatar takes it.
+        var burstObject = new GameObject("PickupBurst", holder.transform);
+        burstObject.transform.localPosition = new Vector3(0f, height, 0f);
+        burstObject.AddComponent(new ParticleEmitter(24) { burstCount = 20, lifetime = 0.5f, speed = 2.5f, gravity = new Vector3(0f, -3f, 0f), startColor = material.color, endColor = Color.clear, startSize = 0.1f });
+        var burst = holder.AddComponent(new PlayParticle { particles = { burstObject } });
+        var collectable = holder.AddComponent(new LevelObject_Collectable { type = type, collectableAnimator = animator, particles = new[] { sparkle }, pickupBurst = burst });
         FlyIn(collectable, item);
     }
 

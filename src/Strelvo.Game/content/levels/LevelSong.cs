@@ -3,6 +3,7 @@ using Strelvo.Game.Presentation.Synth;
 
 namespace Strelvo.Game.Content;
 
+using Strelvo.Game.Core;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
 
@@ -42,6 +43,9 @@ public static class LevelSong
         return new SongPlan(level.tempo, beats, style, level.musicSeed, sections);
     }
 
+    /// <summary>The song's parts and bars along the track, for practice starts and restarts.</summary>
+    public static LevelSections Sections(LevelFile level) => new(level.length, Plan(level).sections);
+
     /// <summary>
     /// The song as a clip. Without a sound device it is a silent clip of the same length: nothing
     /// could hear the song, and rendering one takes most of a second.
@@ -72,6 +76,30 @@ public static class LevelSong
             Log.Info("Song " + name + (fromCache ? " read from the song cache" : " made") + " in " + ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
             return clip;
         });
+    }
+
+    /// <summary>
+    /// The songs of every level the player can open now, world by world, to be made ahead: the
+    /// selected level's first. None without a sound device, where songs are silent stand-ins.
+    /// </summary>
+    public static List<KeyValuePair<string, SongPlan>> UnlockedSongs(GameManager game, string? firstLevelId, bool soundDevice)
+    {
+        var songs = new List<KeyValuePair<string, SongPlan>>();
+        if (!soundDevice) return songs;
+        if (firstLevelId != null) AddSong(songs, firstLevelId);
+        for (int w = 0; w < game.worlds.Length; w++)
+        {
+            GameManager.Level[] levels = game.worlds[w].levels;
+            for (int i = 0; i < levels.Length; i++)
+                if (levels[i].unlocked && !levels[i].comingSoon && levels[i].levelId != firstLevelId) AddSong(songs, levels[i].levelId);
+        }
+        return songs;
+    }
+
+    private static void AddSong(List<KeyValuePair<string, SongPlan>> songs, string levelId)
+    {
+        LevelFile? level = LevelLibrary.Find(levelId);
+        if (level != null && level.hasMusic) songs.Add(new KeyValuePair<string, SongPlan>(ResourcePath(levelId), Plan(level)));
     }
 
     private static AudioClip Silent(string name, SongPlan plan) =>

@@ -19,6 +19,8 @@ public class LevelObject_Collectable : LevelObject
     /// <summary>Bool "InPlace", trigger "Collected", state "Waiting".</summary>
     public Animator? collectableAnimator;
     public ParticleEmitter[] particles = Array.Empty<ParticleEmitter>();
+    /// <summary>Its first entry bursts when the avatar takes the collectable.</summary>
+    public PlayParticle? pickupBurst;
     public bool collected;
 
     public override void ObjectInPlace()
@@ -34,6 +36,7 @@ public class LevelObject_Collectable : LevelObject
         collectableAnimator?.SetTrigger("Collected");
         for (int i = 0; i < particles.Length; i++)
             if (particles[i] != null) particles[i].emitting = false;
+        pickupBurst?.PlayParticleIndex(0);
         GameplayManager? gameplay = GameplayManager.Instance;
         switch (type)
         {

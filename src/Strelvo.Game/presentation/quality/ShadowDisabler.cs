@@ -16,6 +16,9 @@ public sealed class ShadowDisabler : Component
     /// <summary>Farther than anything in a world; a truly infinite ray would upset the broad phase.</summary>
     private const float UnlimitedDistance = 10000f;
 
+    /// <summary>After the frame's movement, so the shadow matches where the thing has got to.</summary>
+    public override void LateUpdate() => CheckShadow();
+
     public void CheckShadow()
     {
         if (shadow == null) return;

@@ -27,6 +27,7 @@ public class Menu : Component
     {
         gathered.Clear();
         gameObject.GetComponentsInChildren(gathered, true);
+        gathered.RemoveAll(static move => move.inPopup);
         menuAnimations = gathered.ToArray();
         gathered.Clear();
         for (int i = 0; i < menuAnimations.Length; i++) menuAnimations[i].Initialize();

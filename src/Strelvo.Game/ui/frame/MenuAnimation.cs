@@ -3,8 +3,9 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 /// <summary>
-/// One animated element of a menu: its controller's "Active" moves it in (true) or out (false),
-/// optionally after a delay. The menu asks it how long its move takes to time its own transition.
+/// One animated element of a menu or a popup: its controller's "Active" moves it in (true) or out
+/// (false), optionally after a delay. The menu or popup asks it how long its move takes to time its
+/// own transition.
 /// </summary>
 public sealed class MenuAnimation : Component
 {
@@ -23,6 +24,11 @@ public sealed class MenuAnimation : Component
     public float pushInDuration;
     public float pushOutDuration;
     public Animator? myAnimator;
+    /// <summary>
+    /// An element of a popup: it moves in from where it is instead of jumping to "Waiting" first, its
+    /// move out is timed as its clip alone, and only its popup (never a menu above it) times it.
+    /// </summary>
+    public bool inPopup;
 
     public void Initialize()
     {
@@ -32,8 +38,8 @@ public sealed class MenuAnimation : Component
         for (int i = 0; i < clips.Count; i++)
         {
             AnimationClip clip = clips[i];
-            // The move-out is given a quarter more, so the last element is gone before the next menu comes.
-            if (clip.name.Contains("Out", StringComparison.Ordinal)) pushOutDuration = clip.length * 1.25f;
+            // A menu's move-out is given a quarter more, so the last element is gone before the next menu comes.
+            if (clip.name.Contains("Out", StringComparison.Ordinal)) pushOutDuration = clip.length * (inPopup ? 1f : 1.25f);
             else if (clip.name.Contains("In", StringComparison.Ordinal)) pushInDuration = clip.length;
         }
     }
@@ -43,7 +49,7 @@ public sealed class MenuAnimation : Component
     {
         if (state == moveState.MoveIn)
         {
-            if (myAnimator != null && myAnimator.isInitialized) myAnimator.Play("Waiting", 0, 0f);
+            if (!inPopup && myAnimator != null && myAnimator.isInitialized) myAnimator.Play("Waiting", 0, 0f);
             if (moveInDelay != 0f)
             {
                 SetActive(false);

@@ -21,7 +21,7 @@ public class Popup : Component
     public float popInDelay;
     public bool stillCamera;
     public SelectionHandler? selectionHandler;
-    public PopupAnimation[] popupAnimations = Array.Empty<PopupAnimation>();
+    public MenuAnimation[] popupAnimations = Array.Empty<MenuAnimation>();
     public float popInTime;
     public float popOutTime;
     public State currentState = State.waiting;
@@ -30,7 +30,7 @@ public class Popup : Component
     public bool up, down, left, right, accept, back;
     public IInputMapper? player;
 
-    private readonly List<PopupAnimation> gathered = new();
+    private readonly List<MenuAnimation> gathered = new();
 
     private static float Now => Time.realtimeSinceStartup;
 
@@ -39,11 +39,12 @@ public class Popup : Component
         popupAnimator = GetComponent<Animator>();
         gathered.Clear();
         gameObject.GetComponentsInChildren(gathered, true);
+        gathered.RemoveAll(static move => !move.inPopup);
         popupAnimations = gathered.ToArray();
         gathered.Clear();
         for (int i = 0; i < popupAnimations.Length; i++) popupAnimations[i].Initialize();
         if (popupAnimations.Length == 0)
-            Log.Error("UIManager: popup \"" + name + "\" has no PopupAnimation; it opens and closes at once.");
+            Log.Error("UIManager: popup \"" + name + "\" has no MenuAnimation; it opens and closes at once.");
     }
 
     public virtual void SetupCallbacks()
@@ -155,7 +156,7 @@ public class Popup : Component
         }
         // The last element's end counts, not the longest: the scene lists the slowest element last.
         for (int i = 0; i < popupAnimations.Length; i++)
-            popInTime = popupAnimations[i].PlayAnimation(PopupAnimation.moveState.PopIn) + Now;
+            popInTime = popupAnimations[i].PlayAnimation(MenuAnimation.moveState.MoveIn) + Now;
     }
 
     public void PopOut()
@@ -168,6 +169,6 @@ public class Popup : Component
             return;
         }
         for (int i = 0; i < popupAnimations.Length; i++)
-            popOutTime = popupAnimations[i].PlayAnimation(PopupAnimation.moveState.PopOut) + Now;
+            popOutTime = popupAnimations[i].PlayAnimation(MenuAnimation.moveState.MoveOut) + Now;
     }
 }

@@ -25,14 +25,14 @@ public static class UIAnimations
         return move;
     }
 
-    /// <summary>Adds a move to an element of a popup; returns its <see cref="PopupAnimation"/>.</summary>
-    public static PopupAnimation PopupMove(GameObject element, Vector2 slide, float outScale = 0.85f, float inDelay = 0f, float outDelay = 0f,
+    /// <summary>Adds a move to an element of a popup; returns its <see cref="MenuAnimation"/>.</summary>
+    public static MenuAnimation PopupMove(GameObject element, Vector2 slide, float outScale = 0.85f, float inDelay = 0f, float outDelay = 0f,
         float inLength = 0.25f, float outLength = 0.18f)
     {
         AddMotion(element, slide, outScale, inLength, outLength);
-        var move = element.AddComponent<PopupAnimation>();
-        move.popInDelay = inDelay;
-        move.popOutDelay = outDelay;
+        var move = element.AddComponent(new MenuAnimation { inPopup = true });
+        move.moveInDelay = inDelay;
+        move.moveOutDelay = outDelay;
         return move;
     }
 

@@ -8,6 +8,11 @@ using Strelvo.Game.Core;
 
 public sealed partial class Menu_MainMenu
 {
+    /// <summary>How far each column of the world page closes in on a tablet-like screen, in canvas units.</summary>
+    public const float TabletInset = 16f;
+    /// <summary>The level and play buttons on a tablet-like screen, against their size at 16:9.</summary>
+    public const float TabletButtonScale = 0.9f;
+
     private static readonly Color TileColour = new(0.06f, 0.07f, 0.16f, 1f);
 
     /// <summary>
@@ -44,6 +49,9 @@ public sealed partial class Menu_MainMenu
         // Left column: picture, difficulty, progress or what opens the level.
         RectTransform left = UIKit.Rect("LeftColumn", page.transform, UIKit.Centre, new Vector2(-215f, 0f), new Vector2(390f, 560f));
         UIAnimations.MenuMove(left.gameObject, new Vector2(-120f, 0f), 1f, 0.05f);
+        // On a 4:3 screen the columns would touch the world arrows: they close in, and the level
+        // buttons narrow, to keep a gap.
+        left.gameObject.AddComponent(new MoveIfIpad { offset = new Vector3(TabletInset, 0f, 0f) });
         menu.worldFrame = UIKit.Panel("WorldFrame", left.transform, UIKit.Centre, new Vector2(0f, 45f), new Vector2(376f, 224f), UITheme.PanelEdge, 12f);
         menu.worldImage = UIKit.Panel("WorldImage", menu.worldFrame.transform, UIKit.Centre, Vector2.Zero, new Vector2(360f, 208f), Color.white, 0f);
         menu.worldImage.raycastTarget = false;
@@ -71,11 +79,13 @@ public sealed partial class Menu_MainMenu
         // Right column: the four levels, easiest at the bottom, and the play button below them.
         RectTransform right = UIKit.Rect("RightColumn", page.transform, UIKit.Centre, new Vector2(245f, 0f), new Vector2(320f, 560f));
         UIAnimations.MenuMove(right.gameObject, new Vector2(120f, 0f), 1f, 0.1f);
+        right.gameObject.AddComponent(new MoveIfIpad { offset = new Vector3(-TabletInset, 0f, 0f) });
         menu.levelButtons = new SelectionButton[4];
         for (int i = 0; i < 4; i++)
         {
             int index = i;
             Button button = UIKit.Button("LevelButton" + i, right.transform, UIKit.Centre, new Vector2(0f, 78f * i), new Vector2(300f, 66f), "", () => menu.OnClickSelectLevel(index));
+            button.gameObject.AddComponent(new ScaleIfIpad { scale = TabletButtonScale });
             Label label = UIKit.LabelOf(button);
             LocalizedText.On(label, GameManager.DifficultyTerms[Math.Min(i, GameManager.DifficultyTerms.Length - 1)]);
             Label lockIcon = UIKit.Text("Lock", button.transform, UIKit.Right, new Vector2(-12f, 0f), new Vector2(44f, 44f), "<sprite name=lock>", 34f);
@@ -97,6 +107,7 @@ public sealed partial class Menu_MainMenu
         menu.easyButtonTutorialAnimator = UIAnimations.Fade(hint.gameObject, 0.3f, 0.2f, new Vector2(0f, -10f));
 
         Button play = UIKit.Button("PlayButton", right.transform, UIKit.Centre, new Vector2(0f, -112f), new Vector2(300f, 80f), "", menu.OnClickPlayLevel, UITheme.AccentButton, 36f);
+        play.gameObject.AddComponent(new ScaleIfIpad { scale = TabletButtonScale });
         LocalizedText.On(UIKit.LabelOf(play), "BUTTON_PLAY");
         menu.playButtonRoot = play.gameObject;
         menu.playButton = new SelectionButton { button = play, selectAnimators = new Animator?[] { UIAnimations.Highlight(play) } };

@@ -487,12 +487,15 @@ public sealed partial class Menu_MainMenu : Menu
         UIHaptics.Selection();
     }
 
-    public override void OnClickBack() => Quit();
+    public override void OnClickBack() => AskToQuit();
 
-    private static void Quit()
+    /// <summary>Back (Escape) on the main menu asks first: on a desktop it is the key that closes a dialog, and a stray press must not end the game.</summary>
+    private static void AskToQuit()
     {
-        Log.Info("Main menu: quit");
-        Application.Quit();
+        UIManager ui = UIManager.Instance;
+        if (ui.IsAnyPopupActive()) return;
+        ui.PopIn(Popup_Quit.ID, false);
+        UIHaptics.Selection();
     }
 
     // The arrows move the focus as the page is drawn: the level column with Play under the easiest
