@@ -145,24 +145,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
             return;
         }
         SetTextureFilter(face.texture, TextureFilter.Bilinear);
-        // The glyphs are made at the face's own size (FontFace.loadSize), so its em matches the first
-        // face's: the layout takes them as pixels at the base size as they are.
-        const int pad = FontFace.Padding;
-        GlyphCells cells = packed.cells;
-        for (int g = 0; g < cells.codepoints.Length; g++)
-        {
-            Rectangle rec = cells.cells[g];
-            face.made.Add(new KeyValuePair<int, Glyph>(cells.codepoints[g], new Glyph
-            {
-                face = index,
-                source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
-                offsetX = packed.offsetX[g] - pad,
-                offsetY = packed.offsetY[g] - pad,
-                width = rec.Width + 2 * pad,
-                height = rec.Height + 2 * pad,
-                advance = packed.advance[g],
-            }));
-        }
+        packed.AddGlyphs(index, face.made);
     }
 
     private void AddDefaultGlyphs(int index)

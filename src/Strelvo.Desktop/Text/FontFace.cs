@@ -93,6 +93,28 @@ public sealed class FontFace
         public GlyphCells cells;
         public Raylib_cs.Image picture;
         public float[] offsetX = Array.Empty<float>(), offsetY = Array.Empty<float>(), advance = Array.Empty<float>();
+
+        /// <summary>
+        /// The glyphs as the layout takes them, drawn from the face's picture: made at the face's own
+        /// size, so its em matches the first face's, they count as pixels at the base size as they are.
+        /// </summary>
+        public void AddGlyphs(int face, ICollection<KeyValuePair<int, FontAtlas.Glyph>> into)
+        {
+            for (int g = 0; g < cells.codepoints.Length; g++)
+            {
+                Rectangle rec = cells.cells[g];
+                into.Add(new KeyValuePair<int, FontAtlas.Glyph>(cells.codepoints[g], new FontAtlas.Glyph
+                {
+                    face = face,
+                    source = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding),
+                    offsetX = offsetX[g] - Padding,
+                    offsetY = offsetY[g] - Padding,
+                    width = rec.Width + 2 * Padding,
+                    height = rec.Height + 2 * Padding,
+                    advance = advance[g],
+                }));
+            }
+        }
     }
 
     /// <summary>Makes and packs the glyphs on the CPU; the picture belongs to the caller (UnloadImage).</summary>
