@@ -14,13 +14,15 @@ public static class DesktopFileManager
         {
             var info = new ProcessStartInfo(program) { UseShellExecute = false };
             info.ArgumentList.Add(folder);
-            using Process? process = Process.Start(info);
+            Process? process = Process.Start(info);
             Log.Info("Share: showing " + folder + " with " + program + ".");
+            DesktopBrowser.WatchExit(process, "Share: " + program + " could not show " + folder, "NOTICE_FOLDER_FAILED", "<FOLDER>", folder);
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            // No file manager on this machine: the card is saved all the same.
+            // No file manager on this machine: the card is saved all the same, and the player is told where.
             Log.Info("Share: no file manager to show " + folder + " (" + exception.Message + ").");
+            DesktopNotice.Post("NOTICE_FOLDER_FAILED", "<FOLDER>", folder);
         }
     }
 }

@@ -24,6 +24,8 @@ public class Level : Component
     public AudioSource? music;
     /// <summary>Length in tiles; progress is the avatar's z over this many tile lengths.</summary>
     public int length;
+    /// <summary>The song's parts and bars along the track.</summary>
+    public LevelSections sections = LevelSections.none;
     public bool startedFromLevelScene;
     public Scene? scene;
     public float duckMusicTimer;

@@ -52,6 +52,7 @@ public sealed partial class LevelSceneBuilder
         component.levelBPM = level.tempo;
         component.levelFOV = level.fieldOfView;
         component.length = level.length;
+        component.sections = LevelSong.Sections(level);
         levelComponent = root.AddComponent(component);
         AddLook(root);
         ScreenEffects.Build(root.transform);

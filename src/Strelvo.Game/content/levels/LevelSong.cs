@@ -43,6 +43,9 @@ public static class LevelSong
         return new SongPlan(level.tempo, beats, style, level.musicSeed, sections);
     }
 
+    /// <summary>The song's parts and bars along the track, for practice starts and restarts.</summary>
+    public static LevelSections Sections(LevelFile level) => new(level.length, Plan(level).sections);
+
     /// <summary>
     /// The song as a clip. Without a sound device it is a silent clip of the same length: nothing
     /// could hear the song, and rendering one takes most of a second.

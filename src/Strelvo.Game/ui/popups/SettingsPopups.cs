@@ -14,5 +14,6 @@ public static class SettingsPopups
         Popup_DeleteProgress.Build(popups);
         Popup_Achievements.Build(popups);
         Popup_LevelStats.Build(popups);
+        Popup_Quit.Build(popups);
     }
 }

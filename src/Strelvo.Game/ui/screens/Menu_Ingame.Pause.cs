@@ -183,7 +183,7 @@ public sealed partial class Menu_Ingame
         if (isPlaying) Avatar?.SwipedDown();
     }
 
-    /// <summary>A window that loses focus near the end of a level pauses it, so the finish is not missed.</summary>
+    /// <summary>A window that loses focus (another window in front, or minimized) pauses the run: a player who looks away must not die.</summary>
     public override void LateTick()
     {
         InputState input = EngineRuntime.Current.input;
@@ -200,8 +200,7 @@ public sealed partial class Menu_Ingame
         GameplayManager? gameplay = GameplayManager.Instance;
         if (gameplay == null) return;
         UIManager ui = UIManager.Instance;
-        if (gameplay.currentState == GameplayManager.GameplayState.playing && !ui.IsAnyPopupActive() && !ui.IsAnyMenuInTransition()
-            && gameplay.GetPercentCompleted() >= 0.96f && !paused)
+        if (gameplay.currentState == GameplayManager.GameplayState.playing && !ui.IsAnyPopupActive() && !ui.IsAnyMenuInTransition() && !paused)
             OnClickPause();
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class Menu_MainMenu
 
         if (transitionTimer >= 0.05f) Drag();
 
-        if (Input.GetKeyDown(Key.Escape) && !ui.IsAnyPopupActive()) Quit();
+        if (Input.GetKeyDown(Key.Escape) && !ui.IsAnyPopupActive()) AskToQuit();
     }
 
     private void StartCoverIn(int moveDirection, bool forceLoad)

@@ -348,17 +348,14 @@ public sealed partial class Menu_MainMenu : Menu
                 entry.perfectRunIcon?.SetActive(level != null && level.perfectRunCompleted);
                 SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && !isOnPlay && (controller || entry.ignoreControllerState));
             }
-            if (lockChanged)
+            // Every shown lock is told to show on every pass: an animator switched off with the
+            // menu (a run in between) comes back with its parameters reset, lock or no lock change.
+            for (int i = 0; i < levelButtons.Length; i++)
             {
-                for (int i = 0; i < levelButtons.Length; i++)
-                {
-                    Animator? lockAnimator = levelButtons[i].lockAnimator;
-                    if (lockAnimator != null && lockAnimator.isInitialized)
-                    {
-                        lockAnimator.Play("Waiting", 0, 0f);
-                        lockAnimator.SetBool(MenuAnimation.Active, true);
-                    }
-                }
+                Animator? lockAnimator = levelButtons[i].lockAnimator;
+                if (lockAnimator == null || !lockAnimator.isInitialized || !lockAnimator.gameObject.activeSelf) continue;
+                if (lockChanged) lockAnimator.Play("Waiting", 0, 0f);
+                lockAnimator.SetBool(MenuAnimation.Active, true);
             }
         }
         SetSelected(statisticsButton, controller && isOnStatistics && currentWorldIndex != 0);
@@ -487,12 +484,15 @@ public sealed partial class Menu_MainMenu : Menu
         UIHaptics.Selection();
     }
 
-    public override void OnClickBack() => Quit();
+    public override void OnClickBack() => AskToQuit();
 
-    private static void Quit()
+    /// <summary>Back (Escape) on the main menu asks first: on a desktop it is the key that closes a dialog, and a stray press must not end the game.</summary>
+    private static void AskToQuit()
     {
-        Log.Info("Main menu: quit");
-        Application.Quit();
+        UIManager ui = UIManager.Instance;
+        if (ui.IsAnyPopupActive()) return;
+        ui.PopIn(Popup_Quit.ID, false);
+        UIHaptics.Selection();
     }
 
     // The arrows move the focus as the page is drawn: the level column with Play under the easiest
