@@ -109,7 +109,7 @@ public sealed partial class Popup_Options : Popup
         SetHapticsRow();
         SetMark(musicMuted, game.GetIsMusicMuted());
         SetMark(soundMuted, game.GetIsSoundMuted());
-        SetMark(hapticsMuted, HapticsManager.Instance != null && HapticsManager.Instance.hapticsDisabled);
+        SetMark(hapticsMuted, Platform.haptics.isSupported && HapticsManager.Instance != null && HapticsManager.Instance.hapticsDisabled);
         SetMark(noticationsMuted, PushManager.Instance == null || !PushManager.Instance.GetIsPushActive());
     }
 
@@ -193,7 +193,6 @@ public sealed partial class Popup_Options : Popup
         if (hapticsLabel == null) return;
         bool available = Platform.haptics.isSupported;
         hapticsLabel.text = available ? T("BUTTON_HAPTICS") : RowText("BUTTON_HAPTICS_NONE", "");
-        if (!available) SetMark(hapticsMuted, false);
     }
 
     /// <summary>Steps of 5 %, applied to the players and saved at once.</summary>
