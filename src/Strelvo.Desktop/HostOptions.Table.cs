@@ -20,6 +20,7 @@ public sealed partial class HostOptions
         HostOption.Value("--level", "LEVEL_ID", "start that level's run at once, skipping the menus", (o, _, text) => o.levelId = text),
         HostOption.Value("--level-file", "PATH", "the same for a level file outside the game's content (.lvl, or .endless for an endless track)", (o, name, text) => o.levelFile = o.FullPath(name, text)),
         HostOption.Value("--mode", "MODE", "classic (the default) or endless: endless alone plays the endless track", (o, name, text) => o.mode = o.Mode(name, text)),
+        HostOption.Switch("--watch", "with --level-file: reload the file whenever it is saved and begin the run again (a broken save keeps the last good level)", o => o.watch = true),
         HostOption.Switch("--autoplay", "play the level's intended inputs", o => o.autoplay = true),
         HostOption.Value("--autoplay-jitter", "MS", "with --autoplay: move each input by a random offset of up to MS ms either way (1 to 1000; --seed repeats it)", (o, name, text) => o.autoplayJitter = o.Milliseconds(name, text) / 1000.0),
         HostOption.Value("--report", "PATH", "write a JSON report of the run at exit", (o, name, text) => o.reportPath = o.FullPath(name, text)),

@@ -27,6 +27,8 @@ public sealed partial class HostOptions
     public string? levelId;
     public string? levelFile;
     public bool autoplay;
+    /// <summary>"--watch": a launched level file is reloaded when it is saved.</summary>
+    public bool watch;
     /// <summary>Seconds either way each autoplay input may be moved by; 0 for none.</summary>
     public double autoplayJitter;
     public string? reportPath;

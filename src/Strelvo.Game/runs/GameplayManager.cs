@@ -53,6 +53,7 @@ public sealed partial class GameplayManager : Manager
     {
         gameplayDeltaTime = currentState == GameplayState.playing ? FollowMusic(Time.deltaTime) : Time.deltaTime;
         if (currentState == GameplayState.playing) attempt.playTime += gameplayDeltaTime;
+        WatchPlayerLevel();
     }
 
     public override void FixedTick()

@@ -40,5 +40,6 @@ internal static class TestPlatform
         Platform.persistentDataPath = dataDir ?? "";
         Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();
         Platform.pictureDecoder = new NoPictureDecoder();
+        Platform.fileManager = new RecordingFileManager();
     }
 }
