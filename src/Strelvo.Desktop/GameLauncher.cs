@@ -56,6 +56,7 @@ public sealed class GameLauncher : IDisposable
         runtime.AddFlushable(Platform.playerLevels);
         if (options.seed is int seed) runtime.random.InitState(seed);
         Platform.host.debugAids = options.debug;
+        Platform.host.autoplayMenuRuns = options.autoplay && options.levelId == null && (options.levelFile == null || options.editor);
         Platform.host.crossPromoView = options.crossPromoView;
     }
 

@@ -26,6 +26,8 @@ public sealed partial class HostOptions
     public int? seed;
     public string? levelId;
     public string? levelFile;
+    /// <summary>"--editor": the level editor opens at start, on "--level-file" when it is given.</summary>
+    public bool editor;
     public bool autoplay;
     /// <summary>"--watch": a launched level file is reloaded when it is saved.</summary>
     public bool watch;
@@ -128,6 +130,7 @@ public sealed partial class HostOptions
     {
         if (options.levelId != null && options.levelFile != null) return "--level and --level-file cannot be used together";
         if (options.autoplayJitter > 0 && !options.autoplay) return "--autoplay-jitter needs --autoplay";
+        if (options.editor && (options.levelId != null || options.watch)) return "--editor opens a level file to edit, not a run: it takes no --level or --watch";
         if (options.musicDriftPath != null && options.levelId == null && options.levelFile == null) return "--music-drift needs --level or --level-file";
         // Headless, an option that only works in a window would be skipped without a word.
         if (!options.headless) return null;

@@ -3,6 +3,8 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 
 public sealed partial class Menu_MainMenu
 {
@@ -27,6 +29,7 @@ public sealed partial class Menu_MainMenu
     {
         if (clickedPlay || !level.ready) return;
         GameManager.Instance.SelectPlayerLevel(level);
+        if (Platform.host.autoplayMenuRuns && level.levelId != null) LevelAutoplay.PlayOn(gameObject, level.levelId);
         clickedPlay = true;
         UIManager.Instance.PushIn(Menu_Ingame.ID);
         UIHaptics.Selection();
