@@ -54,6 +54,7 @@ public static class DesktopPlatform
         // Downloaded content is written there, so a second copy goes without it.
         Platform.persistentDataPath = ownsFolder ? folders.root : "";
         Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile, readOnly: !ownsFolder);
+        Platform.practice = new FileKeyValueStore(folders.practiceFile, readOnly: !ownsFolder);
         Platform.pictureDecoder = new RaylibPictureDecoder();
         // A run without a window has nobody to look at the folder: the card is only saved there.
         Platform.shareSheet = new FolderShareSheet(ownsFolder ? folders.root : "", headless ? null : DesktopFileManager.Open);

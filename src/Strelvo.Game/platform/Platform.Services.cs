@@ -19,6 +19,12 @@ public static partial class Platform
     /// </summary>
     public static IKeyValueStore playerLevels { get; set; } = new MemoryKeyValueStore();
 
+    /// <summary>
+    /// What practice runs keep per level (the practice figures): apart from progress, never
+    /// synchronised; the desktop keeps it in the data folder.
+    /// </summary>
+    public static IKeyValueStore practice { get; set; } = new MemoryKeyValueStore();
+
     /// <summary>Turns a picture file into an engine texture; the desktop decodes PNG and JPEG.</summary>
     public static IPictureDecoder pictureDecoder { get; set; } = new NoPictureDecoder();
 }

@@ -61,6 +61,8 @@ public sealed partial class Player : Component
     public float immortalTimer;
     public float levelGlideMultiplier = 1f;
     public float levelJumpMultiplier = 1f;
+    /// <summary>The share of the level's tempo the run goes at (a practice run's speed); the moves' timers run at it.</summary>
+    public float timingScale = 1f;
     public float portalTimer;
     public float shakeMagnitute;
     public Vector3 shakeOffset;
@@ -139,11 +141,27 @@ public sealed partial class Player : Component
         inputBlockTimer = 0.2f;
         immortalTimer = 1f;
         cameraOffsetAnimator?.SetBool("Playing", true);
-        // Slower songs stretch jumps and slides by up to a quarter.
-        float t = MathHelpers.InverseLerp(140f, 120f, bpm);
-        levelGlideMultiplier = levelJumpMultiplier = 1f + 0.25f * t;
+        timingScale = 1f;
+        StretchMovesFor(bpm);
         SetParticlesEmitting(true);
         ResetSwipes();
+    }
+
+    /// <summary>Slower songs stretch jumps and slides by up to a quarter.</summary>
+    private void StretchMovesFor(float bpm)
+    {
+        float t = MathHelpers.InverseLerp(140f, 120f, bpm);
+        levelGlideMultiplier = levelJumpMultiplier = 1f + 0.25f * t;
+    }
+
+    /// <summary>
+    /// A practice run at a share of the level's tempo: the moves are the full tempo's, played that
+    /// much slower, so they cover the same stretch of track.
+    /// </summary>
+    public void FollowTempoScale(float scale)
+    {
+        timingScale = scale > 0f && float.IsFinite(scale) ? scale : 1f;
+        StretchMovesFor(runSpeed * 30f / timingScale);
     }
 
     public void Restart()
@@ -175,6 +193,19 @@ public sealed partial class Player : Component
         fadeAnimator?.SetBool("Active", false);
         portalTimer = 0f;
         SetParticlesEmitting(false);
+    }
+
+    /// <summary>Stands the avatar in a lane at once, without the lane change.</summary>
+    public void PlaceInLane(int lane)
+    {
+        currentLane = Math.Clamp(lane, -1, 1);
+        Vector3 local = playerNode.localPosition;
+        playerNode.localPosition = new Vector3(LaneWidth * currentLane, local.Y, local.Z);
+        if (playerColliderTransform != null)
+        {
+            Vector3 collider = playerColliderTransform.localPosition;
+            playerColliderTransform.localPosition = new Vector3(LaneWidth * currentLane, collider.Y, collider.Z);
+        }
     }
 
     public void ResetSwipes()
