@@ -6,6 +6,7 @@ namespace Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Presentation;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The avatar's rig in the "Startup" scene (Gameplay/PlayerRoot/FollowRoot/Player/CameraOffset):
@@ -17,6 +18,8 @@ public static class PlayerRigBuilder
 {
     public const float EyeHeight = 1.45f;
     public const string ShakeEffect = "Effect_Shake";
+    /// <summary>The camera rig's state while the main menu is in front and no run is going.</summary>
+    public const string MenuIdleState = "MenuIdle";
 
     public static Player Build(Scene scene, LevelManager levelManager, PoolManager poolManager)
     {
@@ -59,6 +62,7 @@ public static class PlayerRigBuilder
         player.cameraOffsetAnimator = body.gameObject.AddComponent(new Animator(CameraRigController()));
         // The run is paused at a death; the camera still has to back away to show the killer.
         player.cameraOffsetAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        body.gameObject.AddComponent(new MenuCameraIdle { menuCameraIdle = player.cameraOffsetAnimator });
         colliderObject.AddComponent(new PlayerCollider { player = player });
         BuildBlobShadow(followRoot, body);
         playerRoot.gameObject.AddComponent(new PlayerKeyInput { player = player });
@@ -140,7 +144,9 @@ public static class PlayerRigBuilder
         var controller = new AnimatorController("CameraRig");
         controller.AddParameter("Playing", AnimatorParameterType.Bool);
         controller.AddParameter("Dead", AnimatorParameterType.Bool);
+        controller.AddParameter("Idle", AnimatorParameterType.Bool);
         AnimatorState idle = controller.AddState("Idle");
+        AnimatorState menuIdle = controller.AddState(MenuIdleState, MenuIdleClip());
         AnimatorState playing = controller.AddState("Playing");
         AnimatorState dead = controller.AddState("Dead");
         dead.clip = DeathCameraClip();
@@ -148,8 +154,25 @@ public static class PlayerRigBuilder
         playing.AddTransition(dead).When("Dead");
         playing.AddTransition(idle).WhenNot("Playing");
         dead.AddTransition(idle).WhenNot("Dead");
+        idle.AddTransition(menuIdle).When("Idle");
+        menuIdle.AddTransition(idle).WhenNot("Idle");
         IntroRigBuilder.AddStates(controller, idle, playing);
         return controller;
+    }
+
+    /// <summary>
+    /// Behind the main menu the view drifts a little, looking slowly from side to side. Only the
+    /// height and the turn move: the menu slides the camera sideways between worlds.
+    /// </summary>
+    private static AnimationClip MenuIdleClip()
+    {
+        const float duration = 8f;
+        var clip = new AnimationClip("MenuIdle", duration, isLooping: true);
+        clip.SetCurve("CameraOffset", AnimatedProperty.localPositionY, new AnimationCurve(
+            new Keyframe(0f, EyeHeight), new Keyframe(duration / 2f, EyeHeight + 0.06f), new Keyframe(duration, EyeHeight)));
+        clip.SetCurve("CameraOffset", AnimatedProperty.localEulerAnglesY, new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(duration / 4f, 1.5f), new Keyframe(duration * 3f / 4f, -1.5f), new Keyframe(duration, 0f)));
+        return clip;
     }
 
     /// <summary>

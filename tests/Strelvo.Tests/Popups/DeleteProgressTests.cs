@@ -37,6 +37,13 @@ public sealed class DeleteProgressTests : IDisposable
             // The player has been on the main menu, as every player has by the time they reach the options.
             game.ui.PushIn(Menu_MainMenu.ID);
             game.Frames(30);
+            // On a later world's page, which the wipe locks again.
+            var main = (Menu_MainMenu)game.ui.GetMenu(Menu_MainMenu.ID)!;
+            main.OnClickNext();
+            game.Frames(60);
+            main.OnClickNext();
+            game.Frames(60);
+            Assert.True(main.currentWorldIndex >= 2);
             deviceId = Platform.deviceIdentifier.deviceUniqueIdentifier;
             Assert.True(game.harness.cloud.HasKey(D(firstLevel + "_percentageCompleted")));
 
@@ -55,8 +62,12 @@ public sealed class DeleteProgressTests : IDisposable
             game.Press(Key.Enter);
             game.Frames(90);
 
-            Assert.Equal("", game.shownPopup);
+            // A first start's main menu: the privacy question over the first world's page, its easy level.
+            Assert.Equal(Popup_PrivacySettings.ID, game.shownPopup);
             Assert.Equal(Menu_MainMenu.ID, game.ui.GetActiveMenuID());
+            Assert.Equal(1, main.currentWorldIndex);
+            Assert.Equal(0, main.currentLevelIndex);
+            Assert.True(main.playButtonRoot!.activeSelf);
             Assert.Equal(0f, level.percentageCompleted);
             Assert.False(manager.HasAgreedToPolicy());
             Assert.Equal(0, manager.GetDeaths());

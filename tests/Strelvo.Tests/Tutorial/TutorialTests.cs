@@ -121,6 +121,9 @@ public class TutorialTests
         Assert.True(report.state == "completed", report.state + " at " + report.percentage + " % after " + holds + " holds");
         Assert.Equal(1, holds);
         Assert.All(seen, Assert.True);
+        // The finish raises no death, and still no prompt stays up over the end screen.
+        for (int i = 0; i < 5; i++) run.Frame();
+        Assert.False(handler.tutorialCanvas!.enabled);
 
         GameManager.Level record = run.harness.game.GetLevel("Level_harbor_easy", GameManager.GameModeType.classic)!;
         Assert.Equal(1f, record.percentageCompleted);

@@ -6,6 +6,7 @@ using Strelvo.Game.Core;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.UI;
 
@@ -125,6 +126,9 @@ public sealed class WholeLoopTests : IDisposable
         var main = Screen<Menu_MainMenu>();
         Assert.Equal(1, main.currentWorldIndex);
         Seconds(1.5f);
+        // Behind the main menu the camera idles; a run stops it.
+        Animator cameraRig = LevelManager.Instance.player!.cameraOffsetAnimator!;
+        Assert.Equal(PlayerRigBuilder.MenuIdleState, cameraRig.GetCurrentStateName(0));
         Press(Key.Up);
         Assert.Equal(1, main.currentLevelIndex);
         Assert.True(main.lockedRoot!.activeSelf);
@@ -138,6 +142,8 @@ public sealed class WholeLoopTests : IDisposable
         var ingame = Screen<Menu_Ingame>();
         Press(Key.Up);
         Until(() => ingame.isPlaying && game.gameplay.currentState == GameplayManager.GameplayState.playing);
+        Frames(2);
+        Assert.NotEqual(PlayerRigBuilder.MenuIdleState, cameraRig.GetCurrentStateName(0));
         Press(Key.Escape);
         Assert.True(ingame.paused);
         Assert.Equal(0f, Time.timeScale);
@@ -167,6 +173,23 @@ public sealed class WholeLoopTests : IDisposable
         Settled(Menu_Endscreen.ID);
         Assert.Equal(Platform.localization.Translate("MENU_ENDSCREEN_COMPLETE"), end.statusLabel!.text);
         Assert.Equal(1f, game.device.GetFloat(SavedFloatKey(EasyLevel, GameManager.PercentageCompletedSuffix)));
+
+        // An achievement told while the end screen is in front takes the tip's line at the bottom,
+        // clear of the result at the top and of the buttons; the tip steps aside meanwhile.
+        AchievementBanner banner = AchievementBanner.Instance!;
+        banner.AchievementCompleted("First Steps", "Complete 1 level", "UI/Achievements/COMPLETELEVEL");
+        Assert.True(banner.showingAchievement && banner.showingOnLine);
+        Frames(30);
+        Assert.Contains(banner.achievementTitle!.text, banner.lineLabel!.text);
+        UIRect line = banner.lineLabel.GetComponent<RectTransform>()!.WorldRect();
+        Component[] others = { end.statusLabel, end.worldNameLabel!, end.levelNameLabel!, end.percentLabel!, end.selectionHandler!.selectionButtonRows[0].selectionButtons[3].button! };
+        foreach (Component element in others)
+        {
+            UIRect other = element.GetComponent<RectTransform>()!.WorldRect();
+            Assert.True(line.y + line.height <= other.y || other.y + other.height <= line.y, element.name + " under the banner's line");
+        }
+        Assert.Equal(0f, banner.achievementAnimator!.GetComponent<ElementMotion>()!.amount, 2);
+        Assert.Equal(0f, end.wonButtonRoot!.GetComponent<CanvasGroup>()!.alpha);
 
         // The first completion is celebrated, then the news of the opened medium level pops up.
         Until(() => ui.GetActivePopupID() == Popup_Unlocked.ID && !ui.popupInTransition, 6f);

@@ -124,7 +124,13 @@ public class TutorialHandler : Component
     {
         if (device.Update(EngineRuntime.Current.input)) wordsStale = true;
         if (wordsStale) RefreshWords();
-        if (gameplay == null || gameplay.currentState != GameplayManager.GameplayState.playing) return;
+        if (gameplay == null) return;
+        if (gameplay.currentState != GameplayManager.GameplayState.playing)
+        {
+            // A run that ended in the end portal raises no death: its prompts must not stay over the end screen.
+            if (tutorialCanvas != null && tutorialCanvas.enabled) tutorialCanvas.enabled = false;
+            return;
+        }
 
         if (tutorialCanvas != null)
         {

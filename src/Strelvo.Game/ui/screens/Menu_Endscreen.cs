@@ -192,7 +192,13 @@ public sealed partial class Menu_Endscreen : Menu
             Rewards(dt);
         }
         for (int i = 0; i < particlesToOverride.Length; i++) particlesToOverride[i].alpha = particleAlpha;
+        // The achievement banner takes the tip's line while it shows here; the tip comes back after.
+        float tip = AchievementBanner.Instance != null && AchievementBanner.Instance.showingOnLine ? 0f : 1f;
+        if (wonTips != null) wonTips.alpha = tip;
+        if (failedTips != null) failedTips.alpha = tip;
     }
+
+    private CanvasGroup? wonTips, failedTips;
 
     private void Rewards(float dt)
     {

@@ -348,17 +348,14 @@ public sealed partial class Menu_MainMenu : Menu
                 entry.perfectRunIcon?.SetActive(level != null && level.perfectRunCompleted);
                 SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && !isOnPlay && (controller || entry.ignoreControllerState));
             }
-            if (lockChanged)
+            // Every shown lock is told to show on every pass: an animator switched off with the
+            // menu (a run in between) comes back with its parameters reset, lock or no lock change.
+            for (int i = 0; i < levelButtons.Length; i++)
             {
-                for (int i = 0; i < levelButtons.Length; i++)
-                {
-                    Animator? lockAnimator = levelButtons[i].lockAnimator;
-                    if (lockAnimator != null && lockAnimator.isInitialized)
-                    {
-                        lockAnimator.Play("Waiting", 0, 0f);
-                        lockAnimator.SetBool(MenuAnimation.Active, true);
-                    }
-                }
+                Animator? lockAnimator = levelButtons[i].lockAnimator;
+                if (lockAnimator == null || !lockAnimator.isInitialized || !lockAnimator.gameObject.activeSelf) continue;
+                if (lockChanged) lockAnimator.Play("Waiting", 0, 0f);
+                lockAnimator.SetBool(MenuAnimation.Active, true);
             }
         }
         SetSelected(statisticsButton, controller && isOnStatistics && currentWorldIndex != 0);
