@@ -16,6 +16,7 @@ public sealed partial class LevelManager
     {
         if (IsEndless && loadedEndlessLevel != null) player?.Setup(EndlessTempo(0));
         else if (loadedLevel != null) player?.Setup(loadedLevel.levelBPM);
+        startUpdateIndex = 0;
         SetUpPracticeStart();
         isPlaying = true;
         startFov = currentFOV = MenuFov;
