@@ -23,6 +23,7 @@ public sealed partial class HostOptions
         HostOption.Switch("--practice", "with --level or --level-file: practise it (books nothing; a death goes back to its section after a bar of count-in)", o => o.practice = true),
         HostOption.Value("--from-bar", "N", "with --practice: start from bar N of the song (8 tiles a bar; bar 1 is the level's start)", (o, name, text) => o.fromBar = o.PositiveInteger(name, text)),
         HostOption.Value("--speed", "S", "with --practice: play the song and the run at 1, 0.75 or 0.5 of the level's tempo", (o, name, text) => o.speed = o.PracticeSpeed(name, text)),
+        HostOption.Switch("--watch", "with --level-file: reload the file whenever it is saved and begin the run again (a broken save keeps the last good level)", o => o.watch = true),
         HostOption.Switch("--autoplay", "play the level's intended inputs", o => o.autoplay = true),
         HostOption.Value("--autoplay-jitter", "MS", "with --autoplay: move each input by a random offset of up to MS ms either way (1 to 1000; --seed repeats it)", (o, name, text) => o.autoplayJitter = o.Milliseconds(name, text) / 1000.0),
         HostOption.Value("--report", "PATH", "write a JSON report of the run at exit", (o, name, text) => o.reportPath = o.FullPath(name, text)),

@@ -31,6 +31,8 @@ public sealed partial class HostOptions
     /// <summary>With --practice: the bar to start from (from 1), and the share of the tempo.</summary>
     public int fromBar = 1;
     public double speed = 1.0;
+    /// <summary>"--watch": a launched level file is reloaded when it is saved.</summary>
+    public bool watch;
     /// <summary>Seconds either way each autoplay input may be moved by; 0 for none.</summary>
     public double autoplayJitter;
     public string? reportPath;

@@ -50,6 +50,7 @@ public static class WindowHost
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             DesktopNotice.Create();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.watchFile = options.watch;
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             if (launch != null && options.practice) launch.Practise(options.fromBar, (float)options.speed);
             // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take

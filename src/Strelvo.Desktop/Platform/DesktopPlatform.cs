@@ -56,7 +56,23 @@ public static class DesktopPlatform
         Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile, readOnly: !ownsFolder);
         Platform.practice = new FileKeyValueStore(folders.practiceFile, readOnly: !ownsFolder);
         Platform.pictureDecoder = new RaylibPictureDecoder();
+        Platform.fileManager = headless ? new RecordingFileManager() : new DesktopFileManager();
+        // The player's own level files; the folder is made so the menu's button has one to show.
+        Platform.host.playerLevelFolder = folders.playerLevelFolder;
+        if (ownsFolder) MakeFolder(folders.playerLevelFolder);
         // A run without a window has nobody to look at the folder: the card is only saved there.
         Platform.shareSheet = new FolderShareSheet(ownsFolder ? folders.root : "", headless ? null : DesktopFileManager.Open);
+    }
+
+    private static void MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Player levels: could not make the folder " + folder + " (" + exception.Message + ")");
+        }
     }
 }

@@ -158,6 +158,7 @@ public sealed partial class LevelLaunch : Component
         {
             launch.fromFile = true;
             launch.fileDigest = ContentDigest(levelFile);
+            launch.fileLevel = FileLevel(levelFile, id, launch.fileDigest);
         }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
@@ -166,18 +167,38 @@ public sealed partial class LevelLaunch : Component
         return launch;
     }
 
+    /// <summary>
+    /// The digest of the file's content, read as safely as the level reader reads it (a pipe is
+    /// never opened); null when it cannot be read, which the level's own reader has already said.
+    /// </summary>
     private static string? ContentDigest(string path)
     {
-        try
-        {
-            return PlayerLevelRecord.DigestOf(File.ReadAllBytes(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            // The level's own reader has already said what is wrong with the file.
-            return null;
-        }
+        byte[]? bytes = SafeFiles.ReadLimited(path, LevelParser.maxFileBytes, out _);
+        return bytes != null ? PlayerLevelRecord.DigestOf(bytes) : null;
     }
+
+    /// <summary>The launched file as a player's level, whose record its runs are booked to; null when it did not read.</summary>
+    private static PlayerLevel? FileLevel(string path, string id, string? digest)
+    {
+        LevelFile? file = LevelLibrary.Find(id);
+        if (file == null || digest == null) return null;
+        var level = new PlayerLevel
+        {
+            path = Path.GetFullPath(path),
+            fileName = Path.GetFileName(path),
+            name = Path.GetFileNameWithoutExtension(path),
+            digest = digest,
+            levelId = id,
+        };
+        PlayerLevelFiles.Describe(level, file);
+        return level;
+    }
+
+    /// <summary>"--watch": the launched file is reloaded whenever it is saved, and the run begins again.</summary>
+    public bool watchFile;
+
+    /// <summary>The launched level file as a player's level; null for a launch of a catalogue id or a file that did not read.</summary>
+    public PlayerLevel? fileLevel;
 
     public void FrameStarted()
     {
@@ -233,7 +254,12 @@ public sealed partial class LevelLaunch : Component
             return;
         }
         GameManager game = GameManager.Instance;
-        if (fromFile) game.playerLevelId = levelId;
+        if (fromFile)
+        {
+            game.playerLevelId = levelId;
+            game.playerLevel = fileLevel;
+            game.watchPlayerLevel = watchFile && fileLevel != null;
+        }
         if (endless)
         {
             SelectEndless(game);
@@ -263,7 +289,7 @@ public sealed partial class LevelLaunch : Component
         {
             // A level outside the catalogue books its results to no catalogue level.
             game.selectedLevel = null;
-            booking = fromFile && fileDigest != null && !practice ? Booking.playerLevel : Booking.nothing;
+            booking = fromFile && fileLevel != null && !practice ? Booking.playerLevel : Booking.nothing;
             if (fromFile) Log.Info("Level launch: " + levelId + " is a level file: its runs are booked to its own record, not to the campaign");
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
@@ -408,9 +434,8 @@ public sealed partial class LevelLaunch : Component
         attemptEnded = true;
         finished = true;
         secondsSinceAttemptEnded = 0f;
-        // The game's own bookkeeping ran as the run ended; the player's level is booked here.
+        // The game's own bookkeeping ran as the run ended, a player's level's to its own record.
         attemptBooked = booking != Booking.nothing;
-        if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
         Log.Info(endState == "completed" && completedLine.Length > 0 ? completedLine
             : endState == "died" && diedLine.Length > 0 ? diedLine
             : "Level launch: " + levelId + " " + endState);
@@ -508,16 +533,6 @@ public sealed partial class LevelLaunch : Component
         if (catalogueLevel && game != null) return diamonds == game.diamondsPerLevel && crowns == game.crownsPerLevel;
         LevelFile? file = LevelLibrary.Find(levelId);
         return file != null && diamonds == file.CountItems("diamond") && crowns == file.CountItems("crown");
-    }
-
-    private void BookPlayerLevel(GameplayManager gameplay, LevelManager levels)
-    {
-        if (fileDigest == null) return;
-        bool completed = levels.GetReachedEndPortal();
-        float percentage = completed ? 1f : gameplay.attempt.percentageCompleted;
-        PlayerLevelRecord record = PlayerLevelRecord.Load(Platform.playerLevels, fileDigest);
-        record.Book(Platform.playerLevels, percentage, gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected,
-            completed && IsPerfect(gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected), gameplay.attempt.playTime);
     }
 
     public bool WriteReport(string path) => Report().WriteTo(path);

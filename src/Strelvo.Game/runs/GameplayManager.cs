@@ -54,6 +54,7 @@ public sealed partial class GameplayManager : Manager
         gameplayDeltaTime = currentState == GameplayState.playing ? FollowMusic(Time.deltaTime) : Time.deltaTime;
         if (currentState == GameplayState.playing) attempt.playTime += gameplayDeltaTime;
         if (practice.active) TickPractice();
+        WatchPlayerLevel();
     }
 
     public override void FixedTick()

@@ -41,5 +41,6 @@ internal static class TestPlatform
         Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();
         Platform.practice = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "practice.json")) : new MemoryKeyValueStore();
         Platform.pictureDecoder = new NoPictureDecoder();
+        Platform.fileManager = new RecordingFileManager();
     }
 }

@@ -50,6 +50,9 @@ public sealed partial class Menu_Endscreen : Menu
     public int gameMode;
     public bool isBlitz, isClassic, isEndless, isDailyChallenge;
 
+    /// <summary>The player's own level just played; null after a campaign or mode run.</summary>
+    private PlayerLevel? playerLevel;
+
     /// <summary>The run's completion as the bookkeeping saw it (the end portal counts as all of it).</summary>
     private float completion;
 
@@ -68,7 +71,13 @@ public sealed partial class Menu_Endscreen : Menu
         completion = gameplay.GetPercentCompleted();
 
         int levelIndex = game.GetSelectedLevelIndex(mode);
-        if (isClassic)
+        playerLevel = game.PlayingPlayerLevelNow();
+        if (playerLevel != null)
+        {
+            if (worldNameLabel != null) worldNameLabel.text = Menu_MainMenu_PlayerLevels.Plain(playerLevel.name);
+            if (levelNameLabel != null) levelNameLabel.text = Platform.localization.Translate("MENU_MYLEVELS_TITLE");
+        }
+        else if (isClassic)
         {
             if (worldNameLabel != null) worldNameLabel.text = game.selectedWorld?.worldName ?? "";
             if (levelNameLabel != null) levelNameLabel.text = "<color=#" + Hex(game.GetDifficultyColor(levelIndex)) + ">" + game.GetDifficultyString(levelIndex);
@@ -139,8 +148,10 @@ public sealed partial class Menu_Endscreen : Menu
             if (percentLabel != null)
                 percentLabel.text = Platform.localization.Translate("MENU_MAINSCREEN_PERCENTAGECOMPLETE")
                     .Replace("<PERCENTAGE>", "\n<size=+60>" + (int)MathF.Floor(completion * 100f) + "%</size>", StringComparison.Ordinal);
+            // A player's level counts what its own file holds.
+            int crowns = playerLevel?.crowns ?? game.crownsPerLevel, diamonds = playerLevel?.diamonds ?? game.diamondsPerLevel;
             if (collectablesLabel != null)
-                collectablesLabel.text = crownsCollected + "/" + game.crownsPerLevel + "\n" + diamondsCollected + "/" + game.diamondsPerLevel;
+                collectablesLabel.text = crownsCollected + "/" + crowns + "\n" + diamondsCollected + "/" + diamonds;
         }
         else if (isBlitz)
         {

@@ -39,6 +39,7 @@ public sealed partial class Menu_Ingame
         menu.tutorialSwipeToStart = tutorial.gameObject;
 
         menu.pauseTimerLabel = UIKit.Text("PauseTimerLabel", root.transform, UIKit.Centre, new Vector2(0f, 40f), new Vector2(500f, 160f), "", 110f);
+        menu.reloadLabel = BuildReloadLabel(root.transform);
         BuildPauseScreen(menu, root.transform);
         return menu;
     }

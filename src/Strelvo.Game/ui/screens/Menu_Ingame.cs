@@ -146,6 +146,7 @@ public sealed partial class Menu_Ingame : Menu
     public override void Tick()
     {
         base.Tick();
+        ShowReload();
         float dt = Time.unscaledDeltaTime;
         if (paused && pauseTimer > 0f)
         {

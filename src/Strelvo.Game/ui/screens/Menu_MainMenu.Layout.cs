@@ -27,6 +27,9 @@ public sealed partial class Menu_MainMenu
 
         BuildWorldPage(menu, root.transform);
         BuildGameModePage(menu, root.transform);
+        menu.worldPageRoot = root.transform.Find("WorldPage")?.gameObject;
+        menu.gameModePageRoot = root.transform.Find("GameModePage")?.gameObject;
+        menu.playerLevelsPage = Menu_MainMenu_PlayerLevels.Build(menu, root.transform);
         menu.stateAnimator = UIAnimations.Switch(root, "GameModeState", "GameModePage", "WorldPage");
         BuildArrows(menu, root.transform);
         BuildDots(menu, root.transform);

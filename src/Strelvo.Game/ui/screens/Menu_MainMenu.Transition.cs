@@ -20,6 +20,7 @@ public sealed partial class Menu_MainMenu
             return;
         }
         if (ui.IsAnyPopupActive()) return;
+        if (IsShowingPlayerLevels()) playerLevelsPage?.Show();
 
         float dt = Time.deltaTime;
         if (transitionSwitchDelay > 0f) transitionSwitchDelay -= dt;
