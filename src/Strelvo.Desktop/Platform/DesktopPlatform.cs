@@ -47,7 +47,11 @@ public static class DesktopPlatform
         Platform.webView = new SystemBrowserWebView();
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
-        Platform.fontLocator = ownsFolder ? new FontconfigFontLocator(folders.fontconfigAnswersFile) : new FontconfigFontLocator();
+        IFontLocator fontconfig = ownsFolder ? new FontconfigFontLocator(folders.fontconfigAnswersFile) : new FontconfigFontLocator();
+        // Windows and macOS keep their fonts in known folders and seldom have fontconfig.
+        Platform.fontLocator = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? new ChainedFontLocator(new FolderFontLocator(FontFolders.ForThisMachine()), fontconfig)
+            : fontconfig;
         Platform.screenshots = new ScreenshotRequests();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless, keepsSchedule: ownsFolder);
