@@ -85,6 +85,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    private float voiceGain = 1f;
+
+    public float voiceVolume
+    {
+        get => voiceGain;
+        set
+        {
+            voiceGain = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            for (int i = 0; i < count; i++)
+                if (voices[i].streamValid) SetMusicVolume(voices[i].music, voices[i].volume * voiceGain);
+        }
+    }
+
     public int CreateVoice(AudioClip clip, bool streamed)
     {
         int id = free.Count > 0 ? free.Pop() : count++;
@@ -97,6 +110,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             fixed (byte* fileType = ".wav\0"u8)
                 v.music = LoadMusicStreamFromMemory((sbyte*)fileType, v.data, size);
             v.streamValid = IsMusicValid(v.music);
+            if (v.streamValid) SetMusicVolume(v.music, voiceGain);
             if (!v.streamValid)
             {
                 Log.Error("Audio clip \"" + clip.name + "\" could not be opened as a stream; it plays in silence.");
@@ -183,7 +197,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!Valid(voice)) return;
         voices[voice].volume = volume;
-        if (voices[voice].streamValid) SetMusicVolume(voices[voice].music, volume);
+        if (voices[voice].streamValid) SetMusicVolume(voices[voice].music, volume * voiceGain);
     }
 
     public void SetPitch(int voice, float pitch)

@@ -45,6 +45,7 @@ public static class WindowHost
             runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
             runtime.time.wallClock = () => DateTime.UtcNow;
             var input = new RaylibInput(runtime.input);
+            GamepadMappingFile.LoadInto(launcher.folders.root, mappings => SetGamepadMappings(mappings));
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);

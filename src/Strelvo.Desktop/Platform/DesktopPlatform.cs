@@ -38,7 +38,8 @@ public static class DesktopPlatform
         if (!headless) sounds.Prepare();
         Platform.audioPlayer = sounds;
         // A desktop has no vibration motor.
-        Platform.haptics = new SilentHapticsEngine();
+        // raylib has no controller rumble on the desktop (SetGamepadVibration only logs "not available").
+        Platform.haptics = new SilentHapticsEngine(reportsSupport: false);
         Platform.gestures = new PointerGestureRecogniser();
         Platform.startupScreenFinished = true;
         Platform.inputMapper = new EngineInputMapper();

@@ -23,6 +23,11 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public bool deviceAvailable => false;
     public float masterVolume { get; set; } = 1f;
+    public float voiceVolume { get; set; } = 1f;
+    /// <summary>The level a voice would sound at now (its volume times <see cref="voiceVolume"/>), for tests.</summary>
+    public float HeardVolume(int voice) => Valid(voice) ? voices[voice].volume * voiceVolume : 0f;
+    /// <summary>The volume the last one-shot was asked for at, for tests.</summary>
+    public float lastOneShotVolume { get; private set; }
     /// <summary>How many one-shots were asked for, for tests.</summary>
     public int oneShotCount { get; private set; }
     public string lastOneShot { get; private set; } = "";
@@ -79,6 +84,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
         oneShotCount++;
         lastOneShot = clip.name;
+        lastOneShotVolume = volume;
     }
 
     public void StopOneShots(AudioClip clip) { }

@@ -9,6 +9,8 @@ public interface IAudioBackend : IDisposable
 {
     bool deviceAvailable { get; }
     float masterVolume { get; set; }
+    /// <summary>Scales every voice (the songs) on top of its own volume; one-shots are not touched.</summary>
+    float voiceVolume { get; set; }
     int CreateVoice(AudioClip clip, bool streamed);
     void ReleaseVoice(int voice);
     void Play(int voice);

@@ -206,7 +206,11 @@ public class TutorialTests
             input.SetKey(Key.A, true);
             run.Frame();
             input.SetKey(Key.A, false);
-            Assert.Equal("Press ←", label.text);
+            Assert.Equal("Press ← / A", label.text);
+            // The keyboard prompt names the keys the player bound, as soon as they change.
+            Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.laneLeft, 0, Key.J, out _));
+            run.Frame();
+            Assert.Equal("Press J / A", label.text);
             input.SetMouseButton(0, true);
             run.Frame();
             input.SetMouseButton(0, false);

@@ -4,6 +4,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
@@ -301,6 +302,15 @@ public sealed partial class Menu_Endscreen : Menu
 
     /// <summary>Up (↑, W, the stick) runs the level again at once, as restart does.</summary>
     public override void OnClickUp() => OnClickRestart();
+
+    /// <summary>The run-again keys and the jump keys the player bound run the level again too, before the menu's accept sees the press.</summary>
+    protected override bool ReadBoundKeys(bool runKeys)
+    {
+        InputState input = EngineRuntime.Current.input;
+        if (!KeyBindings.Pressed(input, RunAction.runAgain) && !KeyBindings.Pressed(input, RunAction.jump)) return false;
+        OnClickRestart();
+        return true;
+    }
 
     /// <summary>The next attempt starts at once: no start prompt, and this screen is gone in the same frame.</summary>
     public void OnClickRestart()

@@ -250,6 +250,19 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
         return true;
     }
 
+    /// <summary>The mouse wheel steps through the list, one level a notch, and never off it.</summary>
+    public void Wheel(float notches)
+    {
+        int count = Shelf.all.Count;
+        if (notches == 0f || count == 0) return;
+        int target = Math.Clamp(selected + (notches > 0f ? -1 : 1), 0, count - 1);
+        if (target == selected && !onActions) return;
+        selected = target;
+        onActions = false;
+        Clamp();
+        Show();
+    }
+
     /// <summary>Along the buttons; false when the move leaves them (the menu turns the page then).</summary>
     public bool Sideways(int direction)
     {
