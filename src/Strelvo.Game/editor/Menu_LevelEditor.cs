@@ -7,14 +7,15 @@ using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
 
 /// <summary>
 /// The level editor: the track seen from above, four bars at a time (left lane on top, the run
 /// going right), a palette of every item the format knows, the level's settings, and under the
 /// track the way the solver found (its inputs, the cells it runs in) or the tile where every way
-/// ends. Cells with a mistake are red and the reader's messages are listed. A play-test saves the
-/// level and plays it from the cursor's bar with nothing booked, then comes back here.
+/// ends. Cells with a mistake are red and the reader's messages are listed. A play-test practises
+/// a copy of the level from the cursor's bar, with nothing booked, then comes back here.
 /// </summary>
 public sealed partial class Menu_LevelEditor : Menu
 {
@@ -348,20 +349,22 @@ public sealed partial class Menu_LevelEditor : Menu
     }
 
     /// <summary>
-    /// Plays the level from the cursor's bar: the bars before it are left out of a copy kept beside
-    /// the player's levels, so the real file and its results stay as they are, and nothing is booked.
+    /// Practises the level from the cursor's bar (nothing is booked, a death goes back to the bar's
+    /// section). It plays a copy kept beside the player's levels, so the real file and its results
+    /// stay as they are; the end screen and the pause screen's home come back here.
     /// </summary>
     public void OnClickPlayTest() => PlayTest(false);
 
-    /// <summary>The play-test with the found way played for you.</summary>
+    /// <summary>The found way played for you from the start, under the same rules.</summary>
     public void OnClickWatch() => PlayTest(true);
 
     private void PlayTest(bool watch)
     {
         string? folder = LevelsFolder();
         GameManager? game = GameManager.Instance;
-        if (folder == null || game == null) return;
-        LevelDocument trial = PlayTestCopy(document!, cursorTile / LevelDocument.tilesPerBar * LevelDocument.tilesPerBar);
+        GameplayManager? gameplay = GameplayManager.Instance;
+        if (folder == null || game == null || gameplay == null) return;
+        LevelDocument trial = PlayTestCopy(document!);
         string playFolder = Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)) ?? folder, "editor");
         EditorSaving saving = trial.Save(playFolder);
         if (!saving.saved)
@@ -371,28 +374,22 @@ public sealed partial class Menu_LevelEditor : Menu
             return;
         }
         PlayerLevel? level = game.playerLevels.Reread(saving.path);
-        if (level == null || !level.ready) return;
+        if (level == null || !level.ready || level.levelId == null) return;
+        gameplay.EndPractice();
         game.SelectPlayerLevel(level);
         game.playTesting = true;
-        if ((watch || Platform.host.autoplayMenuRuns) && level.levelId != null) LevelAutoplay.PlayOn(gameObject, level.levelId);
+        // The autoplay's inputs are the way from the start, in the lanes it took: it watches from there.
+        int fromTile = watch ? 0 : cursorTile / LevelDocument.tilesPerBar * LevelDocument.tilesPerBar;
+        gameplay.BeginPractice(level.levelId, fromTile, 1f);
+        if (watch || Platform.host.autoplayMenuRuns) LevelAutoplay.PlayOn(gameObject, level.levelId);
         UIManager.Instance.PushIn(Menu_Ingame.ID);
     }
 
-    /// <summary>The level from a tile on (after a bar to start in), under its own id, its sections moved with it.</summary>
-    public static LevelDocument PlayTestCopy(LevelDocument level, int fromTile)
+    /// <summary>The level as it stands, under its own id, for a play-test.</summary>
+    public static LevelDocument PlayTestCopy(LevelDocument level)
     {
-        var trial = LevelDocument.Open(level.Write(), "trial.lvl").document ?? level;
+        LevelDocument trial = LevelDocument.Open(level.Write(), "trial.lvl").document ?? level;
         trial.levelId = level.levelId + "_test";
-        if (fromTile <= 0 || fromTile >= trial.Length) return trial;
-        // A bar of open track before it: the objects there need the look-ahead to fly in.
-        int cut = fromTile - LevelDocument.tilesPerBar;
-        trial.rows.RemoveRange(0, fromTile);
-        for (int t = 0; t < LevelDocument.tilesPerBar; t++) trial.rows.Insert(0, new EditorRow());
-        var sections = new List<LevelSection>();
-        foreach (LevelSection section in trial.sections)
-            if (section.tile >= fromTile) sections.Add(new LevelSection(section.tile - cut, section.kind));
-        if (sections.Count == 0 || sections[0].tile != 0) sections.Insert(0, new LevelSection(0, "build"));
-        trial.sections = sections;
         return trial;
     }
 

@@ -52,18 +52,24 @@ public sealed class LevelEditorScreenTests : IDisposable
         PlayerLevel? shelved = harness.game.playerLevels.all.FirstOrDefault(l => l.path == saved);
         Assert.True(shelved != null && shelved.ready, shelved?.error);
 
+        // From the cursor's bar, as practice: the wall of tile 24 ends attempts, none is booked.
         editor.OnClickPlayTest();
         Assert.True(harness.game.playTesting);
         for (int i = 0; i < 120 && LevelManager.Instance.loadedLevelScene?.name != harness.game.playerLevelId; i++) harness.Run(1);
+        Assert.True(harness.gameplay.practice.active);
+        Assert.Equal(8, harness.gameplay.practice.startTile);
         harness.gameplay.PlaySelectedLevel();
-        harness.Run(1);
-        Assert.Equal(GameplayManager.GameplayState.playing, harness.gameplay.currentState);
-        for (int i = 0; i < 3000 && harness.gameplay.currentState == GameplayManager.GameplayState.playing; i++) harness.Run(1);
-        Assert.NotEqual(GameplayManager.GameplayState.playing, harness.gameplay.currentState);
+        harness.Run(900);
         PlayerLevel trial = harness.game.playerLevel!;
         Assert.EndsWith("_test.lvl", trial.path, StringComparison.Ordinal);
         Assert.Equal(0, PlayerLevelRecord.Load(Platform.playerLevels, trial.digest).totalRetries);
         Assert.Equal(0, PlayerLevelRecord.Load(Platform.playerLevels, shelved!.digest).totalRetries);
+
+        // Home from the pause screen comes back to the editor where it was.
+        ((Menu_Ingame)UIManager.Instance.GetMenu(Menu_Ingame.ID)!).OnClickHome();
+        harness.Run(60);
+        Assert.Equal(Menu_LevelEditor.ID, UIManager.Instance.GetActiveMenuID());
+        Assert.Equal((10, -1), (Menu_LevelEditor.cursorTile, Menu_LevelEditor.cursorLane));
         // The play-test's copy is kept out of My levels.
         Assert.DoesNotContain(harness.game.playerLevels.all, l => l.path.EndsWith("_test.lvl", StringComparison.Ordinal));
     }

@@ -67,6 +67,10 @@ public sealed partial class Player
 
     private void Step(float dt, float frameTime, LevelManager? levelManager)
     {
+        // The forward run follows the tempo by its speed; a slower practice tempo slows every other
+        // move with it, so a jump or a lane change covers the same tiles at any speed.
+        float runDt = dt;
+        dt *= timingScale;
         if (inputBlockTimer > 0f) inputBlockTimer -= dt;
         Vector3 start = playerNode.localPosition;
 
@@ -82,7 +86,7 @@ public sealed partial class Player
 
         bool blocked = inputBlockTimer > 0f || ReachedEndPortal;
 
-        followRoot.position += worldForward * (dt * runSpeed * boostSpeed);
+        followRoot.position += worldForward * (runDt * runSpeed * boostSpeed);
 
         if (railTransitionTimer > 0f) railTransitionTimer -= dt;
 

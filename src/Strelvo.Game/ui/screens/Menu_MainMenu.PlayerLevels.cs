@@ -5,6 +5,7 @@ namespace Strelvo.Game.Ui;
 using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 public sealed partial class Menu_MainMenu
 {
@@ -28,6 +29,8 @@ public sealed partial class Menu_MainMenu
     public void PlayPlayerLevel(PlayerLevel level)
     {
         if (clickedPlay || !level.ready) return;
+        // A real run begins: a practice left from an earlier run is over.
+        GameplayManager.Instance?.EndPractice();
         GameManager.Instance.SelectPlayerLevel(level);
         if (Platform.host.autoplayMenuRuns && level.levelId != null) LevelAutoplay.PlayOn(gameObject, level.levelId);
         clickedPlay = true;
