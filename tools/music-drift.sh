@@ -29,8 +29,10 @@ xvfb=""
 cleanup() {
     # Started with --disallow-exit, so pactl may not end it; its own --kill does.
     pulseaudio --kill 2>/dev/null || true
+    # It removes its own files in the runtime folder as it goes: wait for it before removing the rest.
+    for _ in $(seq 1 50); do pulseaudio --check 2>/dev/null || break; sleep 0.1; done
     [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
-    rm -rf "$work"
+    rm -rf "$work" 2>/dev/null || { sleep 1; rm -rf "$work"; }
 }
 trap cleanup EXIT INT TERM
 if [ -z "${DISPLAY:-}" ]; then

@@ -45,11 +45,15 @@ public static class WindowHost
             runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
             runtime.time.wallClock = () => DateTime.UtcNow;
             var input = new RaylibInput(runtime.input);
+            GamepadMappingFile.LoadInto(launcher.folders.root, mappings => SetGamepadMappings(mappings));
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
+            DesktopNotice.Create();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.watchFile = options.watch;
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
+            if (launch != null && options.practice) launch.Practise(options.fromBar, (float)options.speed);
             // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take
             // their time at a prompt, and they get the game's in-game and end screens.
             if (launch != null) launch.playedByHand = !options.autoplay && options.musicDriftPath == null;
@@ -81,6 +85,7 @@ public static class WindowHost
         var scaleLog = new RenderScaleLog();
         // The cap waits outside the measured frame (see HostFrameClock), so raylib must not wait itself.
         SetTargetFPS(0);
+        var vsync = new VSyncSwitch();
         double last = frame.clock.Elapsed.TotalSeconds;
         while (!WindowShouldClose() && !stop.requested && !runtime.stopRequested)
         {
@@ -96,6 +101,7 @@ public static class WindowHost
             for (int i = 0; i < aids.Length; i++) aids[i].Ran(frame);
             Draw(frame, aids, gpuTimer, scaleLog);
             for (int i = 0; i < aids.Length; i++) aids[i].Measured(frame);
+            vsync.Follow(options.uncapped, frame.settings.targetFrameRate);
             frame.frameClock.WaitForTarget(options.uncapped ? 0 : frame.settings.targetFrameRate);
             for (int i = 0; i < aids.Length; i++) aids[i].Ended(frame);
             // A level that cannot be played leaves nothing to show; the endless track has no end
@@ -112,13 +118,15 @@ public static class WindowHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: it is the dearest thing a software renderer does; the tiers smooth edges with FXAA instead.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Drawn at the display's own density on a high-DPI screen rather than stretched.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(options.windowWidth > 0 ? options.windowWidth : DefaultWidth, options.windowHeight > 0 ? options.windowHeight : DefaultHeight, Title);
         if (!IsWindowReady())
         {
             Log.Error("No window could be opened (is there a display?); try --headless.");
             return false;
         }
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
         // raylib falls back to an older GL when 3.3 is missing; the quality check reads this.
         runtime.renderSettings.graphicsShaderLevel = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? 50 : 20;

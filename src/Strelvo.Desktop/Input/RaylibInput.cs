@@ -44,7 +44,8 @@ public sealed class RaylibInput
         state.screenWidth = width;
         state.screenHeight = height;
         state.screenDpi = 96f * MathF.Max(GetWindowScaleDPI().X, 0.1f);
-        state.hasFocus = IsWindowFocused();
+        // A minimized window may keep the keyboard focus on some desktops; the game counts it as away.
+        state.hasFocus = IsWindowFocused() && !IsWindowMinimized();
         state.touchSupported = false;
         state.ClearTouches();
 

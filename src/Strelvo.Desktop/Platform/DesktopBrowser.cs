@@ -20,15 +20,43 @@ public sealed class DesktopBrowser : IBrowser
         }
         try
         {
-            using Process? process = Process.Start(StartInfo(accepted));
+            Process? process = Process.Start(StartInfo(accepted));
             Log.Info("Browser: opened " + accepted);
+            WatchExit(process, "Browser: the opener found no browser for " + accepted, "NOTICE_LINK_FAILED", "<LINK>", accepted);
             return true;
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Error("Browser: could not open " + accepted + ": " + exception.Message);
+            DesktopNotice.Post("NOTICE_LINK_FAILED", "<LINK>", accepted);
             return false;
         }
+    }
+
+    /// <summary>
+    /// The system's opener starts whatever happens and says only by its exit code that nothing could
+    /// open the address (xdg-open without a browser): that, too, reaches the player as a line.
+    /// </summary>
+    internal static void WatchExit(Process? process, string logLine, string term, string placeholder, string value)
+    {
+        if (process == null) return;
+        process.Exited += (_, _) =>
+        {
+            int code;
+            try
+            {
+                code = process.ExitCode;
+            }
+            catch (InvalidOperationException)
+            {
+                code = 0;
+            }
+            process.Dispose();
+            if (code == 0) return;
+            Log.Warning(logLine + " (exit code " + code + ").");
+            DesktopNotice.Post(term, placeholder, value);
+        };
+        process.EnableRaisingEvents = true;
     }
 
     internal static ProcessStartInfo StartInfo(string url)

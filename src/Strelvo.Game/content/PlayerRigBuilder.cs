@@ -6,6 +6,7 @@ namespace Strelvo.Game.Content;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Presentation;
+using Strelvo.Game.Ui;
 
 /// <summary>
 /// The avatar's rig in the "Startup" scene (Gameplay/PlayerRoot/FollowRoot/Player/CameraOffset):
@@ -17,6 +18,11 @@ public static class PlayerRigBuilder
 {
     public const float EyeHeight = 1.45f;
     public const string ShakeEffect = "Effect_Shake";
+
+    /// <summary>The share of the way left to the new lane that the body covers each frame (at 60 a second), over the change.</summary>
+    public static AnimationCurve SwitchLaneCurve() => new(new Keyframe(0f, 0.12f), new Keyframe(0.5f, 0.6f), new Keyframe(1f, 1f));
+    /// <summary>The camera rig's state while the main menu is in front and no run is going.</summary>
+    public const string MenuIdleState = "MenuIdle";
 
     public static Player Build(Scene scene, LevelManager levelManager, PoolManager poolManager)
     {
@@ -47,7 +53,7 @@ public static class PlayerRigBuilder
             playerCollider = capsule,
             playerCamera = camera,
             rayPoint = rayPoint.transform,
-            switchLaneCurve = new AnimationCurve(new Keyframe(0f, 0.12f), new Keyframe(0.5f, 0.6f), new Keyframe(1f, 1f)),
+            switchLaneCurve = SwitchLaneCurve(),
             jumpCurve = new AnimationCurve(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.45f, 1.25f), new Keyframe(1f, 0f, -3.5f, -3.5f)),
             glideCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, -0.75f), new Keyframe(0.8f, -0.75f), new Keyframe(1f, 0f)),
             laneChangeClipCurve = AnimationCurve.Linear(0f, 0.08f, 0.5f, 0.3f),
@@ -59,6 +65,7 @@ public static class PlayerRigBuilder
         player.cameraOffsetAnimator = body.gameObject.AddComponent(new Animator(CameraRigController()));
         // The run is paused at a death; the camera still has to back away to show the killer.
         player.cameraOffsetAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        body.gameObject.AddComponent(new MenuCameraIdle { menuCameraIdle = player.cameraOffsetAnimator });
         colliderObject.AddComponent(new PlayerCollider { player = player });
         BuildBlobShadow(followRoot, body);
         playerRoot.gameObject.AddComponent(new PlayerKeyInput { player = player });
@@ -140,7 +147,9 @@ public static class PlayerRigBuilder
         var controller = new AnimatorController("CameraRig");
         controller.AddParameter("Playing", AnimatorParameterType.Bool);
         controller.AddParameter("Dead", AnimatorParameterType.Bool);
+        controller.AddParameter("Idle", AnimatorParameterType.Bool);
         AnimatorState idle = controller.AddState("Idle");
+        AnimatorState menuIdle = controller.AddState(MenuIdleState, MenuIdleClip());
         AnimatorState playing = controller.AddState("Playing");
         AnimatorState dead = controller.AddState("Dead");
         dead.clip = DeathCameraClip();
@@ -148,8 +157,25 @@ public static class PlayerRigBuilder
         playing.AddTransition(dead).When("Dead");
         playing.AddTransition(idle).WhenNot("Playing");
         dead.AddTransition(idle).WhenNot("Dead");
+        idle.AddTransition(menuIdle).When("Idle");
+        menuIdle.AddTransition(idle).WhenNot("Idle");
         IntroRigBuilder.AddStates(controller, idle, playing);
         return controller;
+    }
+
+    /// <summary>
+    /// Behind the main menu the view drifts a little, looking slowly from side to side. Only the
+    /// height and the turn move: the menu slides the camera sideways between worlds.
+    /// </summary>
+    private static AnimationClip MenuIdleClip()
+    {
+        const float duration = 8f;
+        var clip = new AnimationClip("MenuIdle", duration, isLooping: true);
+        clip.SetCurve("CameraOffset", AnimatedProperty.localPositionY, new AnimationCurve(
+            new Keyframe(0f, EyeHeight), new Keyframe(duration / 2f, EyeHeight + 0.06f), new Keyframe(duration, EyeHeight)));
+        clip.SetCurve("CameraOffset", AnimatedProperty.localEulerAnglesY, new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(duration / 4f, 1.5f), new Keyframe(duration * 3f / 4f, -1.5f), new Keyframe(duration, 0f)));
+        return clip;
     }
 
     /// <summary>

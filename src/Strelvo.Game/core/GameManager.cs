@@ -96,6 +96,9 @@ public sealed partial class GameManager : Manager
 
         if (playerStats.hasSeenIntro || Platform.host.levelAsked)
         {
+            // The title stands before the world last played, as the main menu will open on it; a
+            // launched level brings its own.
+            if (!Platform.host.levelAsked) CheckBackground(GetWorld(Math.Clamp(playerStats.lastWorldPlayed, 0, Math.Max(0, worlds.Length - 1))), false);
             UIManager.Instance.PushIn(TitleMenu);
         }
         else if (!EngineRuntime.Current.scenes.HasBuilder(IntroScene))

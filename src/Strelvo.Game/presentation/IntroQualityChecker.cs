@@ -38,6 +38,8 @@ public sealed class IntroQualityChecker : Component
     public bool runTest;
     public int checks;
     private bool flightStarted;
+    /// <summary>The player skipped the intro before the check settled: it goes on measuring behind the main menu.</summary>
+    public bool measuringOnMenu;
 
     /// <summary>Called once at start-up; <paramref name="destroy"/> is whether the intro has been seen.</summary>
     public void Setup(bool destroy)
@@ -103,6 +105,13 @@ public sealed class IntroQualityChecker : Component
             fadeAnimator?.SetBool("Active", false);
             animator?.SetBool("Intro", true);
         }
+        // Once the first wait is over, any key, click or controller button skips to the main menu.
+        else if (!measuringOnMenu && SkipPressed())
+        {
+            Log.Info("IntroQualityChecker: intro skipped");
+            EndIntro(true);
+            if (!runTest) return;
+        }
         if (isDone) return;
 
         if (dt > 0f)
@@ -147,6 +156,18 @@ public sealed class IntroQualityChecker : Component
         frames = 0;
         currentAvgFPS = 0f;
         checks++;
+        if (isDone && measuringOnMenu) RemoveIntro();
+    }
+
+    private static bool SkipPressed()
+    {
+        if (Input.anyKeyDown || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) return true;
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            GamepadState gamepad = Input.GetGamepad(pad);
+            if (gamepad.GetButtonDown(GamepadButton.FaceDown) || gamepad.GetButtonDown(GamepadButton.Start)) return true;
+        }
+        return false;
     }
 
     private void StepDown(GameManager game, GameManager.QualitySetting next)
@@ -163,16 +184,30 @@ public sealed class IntroQualityChecker : Component
     public void FadeOut() => fadeAnimator?.SetBool("Active", true);
 
     /// <summary>The intro's end: the main menu, the waiting state, and the intro remembered as seen.</summary>
-    public void Finished()
+    public void Finished() => EndIntro(false);
+
+    /// <summary>
+    /// The main menu, the waiting state, and the intro remembered as seen. A skip before the check
+    /// settled keeps the check going over the menu (the same drawing load) until it does.
+    /// </summary>
+    private void EndIntro(bool skipped)
     {
+        if (measuringOnMenu) return;
         animator?.SetBool("Intro", false);
-        if (!isDone) Log.Info("IntroQualityChecker: the intro ended before the check settled; keeping " + GameManager.Instance.GetCurrentQualitySetting());
+        if (!isDone && !skipped) Log.Info("IntroQualityChecker: the intro ended before the check settled; keeping " + GameManager.Instance.GetCurrentQualitySetting());
         UIManager.Instance.PushIn(Menu_MainMenu.ID);
         UnloadIntro();
         fadeAnimator?.SetBool("Active", false);
         animator?.Play(MainMenuState, 0, 1f);
         GameplayManager.Instance?.SetState(GameplayManager.GameplayState.waiting);
         GameManager.Instance.SetHasSeenIntro();
+        if (skipped && !isDone)
+        {
+            measuringOnMenu = true;
+            GameObject.Destroy(introDots);
+            GameObject.Destroy(introTrails);
+            return;
+        }
         RemoveIntro();
     }
 

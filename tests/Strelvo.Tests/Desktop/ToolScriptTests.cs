@@ -22,7 +22,8 @@ public sealed class ToolScriptTests : IDisposable
         Directory.CreateDirectory(workingFolder);
         // Says display 57 on the descriptor -displayfd names (1 in the scripts), then stays up until killed.
         Program("Xvfb", "echo \"$@\" >> \"$CALLS/xvfb\"\necho 57\nexec sleep 60\n");
-        Program("pulseaudio", "exit 0\n");
+        // Starts, and is gone once told to go (--check answers "not running").
+        Program("pulseaudio", "[ \"$1\" = --check ] && exit 1\nexit 0\n");
         Program("pactl", "exit 0\n");
     }
 

@@ -1,6 +1,7 @@
 using Strelvo.Engine;
 using Strelvo.Tests.Core;
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
@@ -32,16 +33,26 @@ public sealed class DeleteProgressTests : IDisposable
             manager.SetHasAgreedToPolicy();
             manager.IncreaseDeaths();
             AudioOffset.Set(40);
+            DeviceSettings.musicVolume.Set(55);
+            DeviceSettings.highContrast.Set(1);
+            KeyBindings.Bind(RunAction.jump, 0, Key.J, out _);
             Platform.localization.CurrentLanguage = "fr";
             manager.SwitchedLanguage();
             // The player has been on the main menu, as every player has by the time they reach the options.
             game.ui.PushIn(Menu_MainMenu.ID);
             game.Frames(30);
+            // On a later world's page, which the wipe locks again.
+            var main = (Menu_MainMenu)game.ui.GetMenu(Menu_MainMenu.ID)!;
+            main.OnClickNext();
+            game.Frames(60);
+            main.OnClickNext();
+            game.Frames(60);
+            Assert.True(main.currentWorldIndex >= 2);
             deviceId = Platform.deviceIdentifier.deviceUniqueIdentifier;
             Assert.True(game.harness.cloud.HasKey(D(firstLevel + "_percentageCompleted")));
 
             var options = game.Open<Popup_Options>(Popup_Options.ID);
-            game.SelectInGrid(17, Popup_Options.Columns);
+            game.SelectInGrid(23, Popup_Options.Columns);
             game.Press(Key.Enter);
             game.WaitForPopup(Popup_DeleteProgress.ID);
             // Accept at once keeps everything: the safe button is the one selected.
@@ -55,8 +66,12 @@ public sealed class DeleteProgressTests : IDisposable
             game.Press(Key.Enter);
             game.Frames(90);
 
-            Assert.Equal("", game.shownPopup);
+            // A first start's main menu: the privacy question over the first world's page, its easy level.
+            Assert.Equal(Popup_PrivacySettings.ID, game.shownPopup);
             Assert.Equal(Menu_MainMenu.ID, game.ui.GetActiveMenuID());
+            Assert.Equal(1, main.currentWorldIndex);
+            Assert.Equal(0, main.currentLevelIndex);
+            Assert.True(main.playButtonRoot!.activeSelf);
             Assert.Equal(0f, level.percentageCompleted);
             Assert.False(manager.HasAgreedToPolicy());
             Assert.Equal(0, manager.GetDeaths());
@@ -76,6 +91,10 @@ public sealed class DeleteProgressTests : IDisposable
             Assert.Equal(deviceId, Platform.deviceIdentifier.deviceUniqueIdentifier);
             Assert.Equal("fr", Platform.localization.CurrentLanguage);
             Assert.Equal(40, AudioOffset.milliseconds);
+            // The volumes, the comfort options and the keys describe this machine and its player's habits: they stay too.
+            Assert.Equal(55, DeviceSettings.musicVolume.value);
+            Assert.Equal(1, DeviceSettings.highContrast.value);
+            Assert.Equal(Key.J, KeyBindings.KeyOf(RunAction.jump, 0));
         }
     }
 }

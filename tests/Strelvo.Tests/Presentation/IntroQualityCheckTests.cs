@@ -128,6 +128,40 @@ public sealed class IntroQualityCheckTests
         Assert.True(game.log.Contains("IntroQualityChecker: 25.0 frames a second at medium; settled on low"));
     }
 
+    /// <summary>
+    /// A key in the first three seconds does nothing; one after them reaches the main menu at once.
+    /// Pressed while a slow machine is still being measured, the check goes on behind the menu and settles there.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f, 5.0, Quality.ultra)]
+    [InlineData(1f / 25f, 4.0, Quality.low)]
+    public void A_key_after_the_first_wait_skips_the_intro_to_the_main_menu(float frameTime, double pressAt, Quality settles)
+    {
+        using var game = new GameHarness();
+        game.Boot(1);
+        RunUntilIntro(game, frameTime);
+        RunSeconds(game, frameTime, 1);
+        game.runtime.input.PressKey(Key.Space);
+        game.runtime.RunFrame(frameTime);
+        Assert.Equal(GameplayManager.GameplayState.intro, game.gameplay.currentState);
+
+        RunSeconds(game, frameTime, pressAt - 1);
+        game.runtime.input.PressKey(Key.Space);
+        game.runtime.RunFrame(frameTime);
+        Assert.Equal(Menu_MainMenu.ID, UIManager.Instance.GetActiveMenuID());
+        Assert.Equal(GameplayManager.GameplayState.waiting, game.gameplay.currentState);
+        Assert.True(game.stats.hasSeenIntro);
+        RunSeconds(game, frameTime, 1);
+        Assert.Null(SceneManager.GetSceneByName(GameManager.IntroScene));
+
+        RunSeconds(game, frameTime, 12);
+        Assert.Equal(settles, game.stats.qualitySetting);
+        Assert.Null(Checker());
+        Assert.False(DynamicResolutionManager.Instance.holdsFullScale);
+        Assert.Equal(Menu_MainMenu.ID, UIManager.Instance.GetActiveMenuID());
+        Assert.Single(game.log.Lines, l => l.Contains("push " + Menu_MainMenu.ID));
+    }
+
     [Fact]
     public void Frames_of_the_first_wait_are_not_measured()
     {

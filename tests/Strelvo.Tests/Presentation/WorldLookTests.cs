@@ -6,7 +6,6 @@ using Strelvo.Game.Presentation;
 namespace Strelvo.Tests.Presentation;
 
 /// <summary>Fog and bend along z, the glitch jitter and the glare's line of sight, on a runtime of their own.</summary>
-[Collection(GameCollection.Name)]
 public sealed class WorldLookTests : IDisposable
 {
     private readonly EngineRuntime runtime = new();

@@ -55,7 +55,8 @@ public sealed class CrossPromoDownloadTests
         // The fourth screenshot is not on the server: tried three times, then given up.
         Assert.False(garden.screenshot4Available);
         Assert.Equal(1, server.Count("/xpromo/pulsegarden/image/pulsegarden_shot4.png"));
-        Assert.True(rig.log.Contains("ZCP: Asset download error: HTTP 404"));
+        // The answer may be read a frame after the last file landed.
+        Assert.True(rig.RunUntil(() => rig.log.Contains("ZCP: Asset download error: HTTP 404")));
         Assert.Equal(0, server.Count("/xpromo/neondrift/video/neondrift.mp4"));
         Assert.Single(rig.log.Lines, l => l.Contains("ZCP: This device plays no videos", StringComparison.Ordinal));
         Assert.Equal(new[] { "Neon Drift", "Tile Tempo" }, zcp.GetPromoGames(4, false).Select(g => g.appName));

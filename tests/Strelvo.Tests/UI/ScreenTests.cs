@@ -296,6 +296,26 @@ public sealed class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void Lock_icons_of_locked_levels_show_again_when_the_menu_comes_back()
+    {
+        var main = Screen<Menu_MainMenu>();
+        UIManager ui = UIManager.Instance;
+        ui.PushIn(Menu_Splash.ID);
+        Until(() => ui.GetActiveMenuID() == Menu_Splash.ID && !ui.IsAnyMenuInTransition());
+        Screen<Menu_Splash>().OnClickNext();
+        Until(() => ui.GetActiveMenuID() == Menu_MainMenu.ID && !ui.IsAnyMenuInTransition());
+        game.Run(30);
+
+        for (int i = 1; i < main.levelButtons.Length; i++)
+        {
+            Animator lockIcon = main.levelButtons[i].lockAnimator!;
+            Assert.False(harbor.levels[i].unlocked);
+            Assert.True(lockIcon.gameObject.activeInHierarchy);
+            Assert.Equal(1f, lockIcon.GetComponent<ElementMotion>()!.amount, 2);
+        }
+    }
+
+    [Fact]
     public void The_highlight_shows_once_an_arrow_or_tab_is_pressed()
     {
         var main = Screen<Menu_MainMenu>();

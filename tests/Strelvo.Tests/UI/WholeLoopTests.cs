@@ -3,9 +3,11 @@ using Strelvo.Engine;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Gameplay;
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
+using Strelvo.Game.Content;
 
 namespace Strelvo.Tests.UI;
 
@@ -125,6 +127,9 @@ public sealed class WholeLoopTests : IDisposable
         var main = Screen<Menu_MainMenu>();
         Assert.Equal(1, main.currentWorldIndex);
         Seconds(1.5f);
+        // Behind the main menu the camera idles; a run stops it.
+        Animator cameraRig = LevelManager.Instance.player!.cameraOffsetAnimator!;
+        Assert.Equal(PlayerRigBuilder.MenuIdleState, cameraRig.GetCurrentStateName(0));
         Press(Key.Up);
         Assert.Equal(1, main.currentLevelIndex);
         Assert.True(main.lockedRoot!.activeSelf);
@@ -138,6 +143,8 @@ public sealed class WholeLoopTests : IDisposable
         var ingame = Screen<Menu_Ingame>();
         Press(Key.Up);
         Until(() => ingame.isPlaying && game.gameplay.currentState == GameplayManager.GameplayState.playing);
+        Frames(2);
+        Assert.NotEqual(PlayerRigBuilder.MenuIdleState, cameraRig.GetCurrentStateName(0));
         Press(Key.Escape);
         Assert.True(ingame.paused);
         Assert.Equal(0f, Time.timeScale);
@@ -168,6 +175,23 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(Platform.localization.Translate("MENU_ENDSCREEN_COMPLETE"), end.statusLabel!.text);
         Assert.Equal(1f, game.device.GetFloat(SavedFloatKey(EasyLevel, GameManager.PercentageCompletedSuffix)));
 
+        // An achievement told while the end screen is in front takes the tip's line at the bottom,
+        // clear of the result at the top and of the buttons; the tip steps aside meanwhile.
+        AchievementBanner banner = AchievementBanner.Instance!;
+        banner.AchievementCompleted("First Steps", "Complete 1 level", "UI/Achievements/COMPLETELEVEL");
+        Assert.True(banner.showingAchievement && banner.showingOnLine);
+        Frames(30);
+        Assert.Contains(banner.achievementTitle!.text, banner.lineLabel!.text);
+        UIRect line = banner.lineLabel.GetComponent<RectTransform>()!.WorldRect();
+        Component[] others = { end.statusLabel, end.worldNameLabel!, end.levelNameLabel!, end.percentLabel!, end.selectionHandler!.selectionButtonRows[0].selectionButtons[3].button! };
+        foreach (Component element in others)
+        {
+            UIRect other = element.GetComponent<RectTransform>()!.WorldRect();
+            Assert.True(line.y + line.height <= other.y || other.y + other.height <= line.y, element.name + " under the banner's line");
+        }
+        Assert.Equal(0f, banner.achievementAnimator!.GetComponent<ElementMotion>()!.amount, 2);
+        Assert.Equal(0f, end.wonButtonRoot!.GetComponent<CanvasGroup>()!.alpha);
+
         // The first completion is celebrated, then the news of the opened medium level pops up.
         Until(() => ui.GetActivePopupID() == Popup_Unlocked.ID && !ui.popupInTransition, 6f);
         var unlocked = Screen<Popup_Unlocked>();
@@ -184,8 +208,17 @@ public sealed class WholeLoopTests : IDisposable
         Assert.True(main.playButtonRoot!.activeSelf);
         Assert.Equal(0, catalogue.GetAmountUnlockItems());
 
-        // Back on the main menu quits.
+        // Escape on the main menu asks first: cancel is selected, Escape again keeps playing; quit quits.
         Press(Key.Escape);
+        Until(() => ui.GetActivePopupID() == Popup_Quit.ID && !ui.popupInTransition);
+        Assert.False(game.runtime.stopRequested);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Assert.False(game.runtime.stopRequested);
+        Press(Key.Escape);
+        Until(() => ui.GetActivePopupID() == Popup_Quit.ID && !ui.popupInTransition);
+        Press(Key.Left);
+        Press(Key.Enter);
         Assert.True(game.runtime.stopRequested);
     }
 
@@ -234,6 +267,39 @@ public sealed class WholeLoopTests : IDisposable
         Assert.False(ingame.swipeToStartRoot.activeSelf);
     }
 
+    /// <summary>Jump bound to J and K: J starts the run and jumps, W and ↑ no longer jump, P pauses, and the start prompt names J and K.</summary>
+    [Fact]
+    public void A_run_takes_its_moves_from_the_keys_the_player_bound()
+    {
+        Boot();
+        Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.jump, 0, Key.J, out _));
+        Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.jump, 1, Key.K, out _));
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Assert.StartsWith("J   K   Enter", ingame.tutorialSwipeToStart!.GetComponent<Label>()!.text);
+        Press(Key.J);
+        Until(() => ingame.isPlaying);
+        Frames(30);
+        Player avatar = LevelManager.Instance.player!;
+        Assert.False(avatar.IsJumping());
+
+        Press(Key.W);
+        Press(Key.Up);
+        Assert.False(avatar.IsJumping());
+        Press(Key.K);
+        Assert.True(avatar.IsJumping());
+        Frames(60);
+        Press(Key.P);
+        Assert.True(ingame.paused);
+    }
+
     /// <summary>Restart on the pause screen sets the run up again behind its start prompt, shown, not left moved out.</summary>
     [Fact]
     public void Restart_from_the_pause_screen_shows_the_start_prompt_again()
@@ -263,6 +329,34 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(1f, ingame.swipeToStartRoot.GetComponent<ElementMotion>()!.amount, 2);
         Press(Key.Up);
         Until(() => ingame.isPlaying);
+    }
+
+    /// <summary>Another window in front, or the window minimized, pauses a run however far it is.</summary>
+    [Fact]
+    public void Losing_the_window_focus_pauses_the_run()
+    {
+        Boot();
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Settled(Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Press(Key.Up);
+        Until(() => ingame.isPlaying);
+        Seconds(0.3f);
+        Assert.True(GameplayManager.Instance.GetPercentCompleted() < 0.5f);
+
+        input.hasFocus = false;
+        Frames(2);
+        Assert.True(ingame.paused);
+        Assert.Equal(0f, Time.timeScale);
+        input.hasFocus = true;
+        Frames(30);
+        Assert.True(ingame.paused);
     }
 
     /// <summary>A player who agrees to the privacy question by key, plays at once and presses up early still gets a run.</summary>

@@ -8,10 +8,15 @@ using Strelvo.Game.Platform;
 
 /// <summary>
 /// A banner at the top of the screen that announces achievements completed during play or on the
-/// end screen, one after another; between two notices it stays up and changes its content.
+/// end screen, one after another; between two notices it stays up and changes its content. Over
+/// the end screen, whose result fills the top, it is a line at the bottom in place of the screen's
+/// tip, which steps aside meanwhile.
 /// </summary>
 public sealed class AchievementBanner : Component
 {
+    /// <summary>The banner of the running game; null before it is built.</summary>
+    public static AchievementBanner? Instance { get; private set; }
+
     public const float ShowSeconds = 3f;
     public const float SwitchSeconds = 0.25f;
 
@@ -27,6 +32,11 @@ public sealed class AchievementBanner : Component
     public Label? achievementTitle;
     public Label? achievementDesc;
     public Label[] achievementIcons = Array.Empty<Label>();
+    /// <summary>The one-line form at the bottom, used while the end screen is in front.</summary>
+    public Animator? lineAnimator;
+    public Label? lineLabel;
+    /// <summary>The notice now shown is the bottom line (the end screen's tip steps aside for it).</summary>
+    public bool showingOnLine;
     public bool showingAchievement;
     public readonly List<AchievementData> achievementQueue = new();
 
@@ -37,6 +47,8 @@ public sealed class AchievementBanner : Component
     private float switchTimer;
     private GameServiceManager? subscribed;
     private Action<GameServiceManager.Achievement>? unlocked;
+
+    public override void Awake() => Instance = this;
 
     public override void Update()
     {
@@ -59,6 +71,7 @@ public sealed class AchievementBanner : Component
 
     public override void OnDestroy()
     {
+        if (Instance == this) Instance = null;
         if (subscribed != null && unlocked != null) subscribed.AchievementUnlocked -= unlocked;
         subscribed = null;
     }
@@ -83,6 +96,7 @@ public sealed class AchievementBanner : Component
         if (withSwitch) switchTimer = SwitchSeconds;
         else
         {
+            showingOnLine = UIManager.Instance != null && UIManager.Instance.GetActiveMenuID() == Menu_Endscreen.ID;
             SetActive(true);
             SwitchInfo();
         }
@@ -110,11 +124,15 @@ public sealed class AchievementBanner : Component
         string icon = data.path.EndsWith("COMPLETELEVEL", StringComparison.Ordinal) ? "<sprite name=crown>"
             : data.path.EndsWith("PERFECTRUNS", StringComparison.Ordinal) ? "<sprite name=prism>" : "<sprite name=diamond>";
         for (int i = 0; i < achievementIcons.Length; i++) achievementIcons[i].text = icon;
+        if (lineLabel != null) lineLabel.text = icon + "  <color=#FFD64D>" + data.title + "</color>   " + data.desc;
     }
 
     private void SetActive(bool active)
     {
-        if (achievementAnimator != null && achievementAnimator.isInitialized) achievementAnimator.SetBool(MenuAnimation.Active, active);
+        bool top = active && !showingOnLine, line = active && showingOnLine;
+        if (achievementAnimator != null && achievementAnimator.isInitialized) achievementAnimator.SetBool(MenuAnimation.Active, top);
+        if (lineAnimator != null && lineAnimator.isInitialized) lineAnimator.SetBool(MenuAnimation.Active, line);
+        if (!active) showingOnLine = false;
     }
 
     public static AchievementBanner Build(Transform parent)
@@ -134,6 +152,11 @@ public sealed class AchievementBanner : Component
         banner.achievementTitle.color = new Color(1f, 0.84f, 0.3f);
         banner.achievementDesc = UIKit.Text("Description", inner.transform, UIKit.BottomLeft, new Vector2(104f, 12f), new Vector2(510f, 36f), "", UITheme.SmallSize, TextAlignment.Left);
         banner.achievementAnimator = UIAnimations.Fade(edge.gameObject, 0.25f, 0.3f, new Vector2(0f, 130f), 1f);
+
+        Image line = UIKit.Panel("Line", holder.transform, UIKit.Bottom, new Vector2(0f, 26f), new Vector2(800f, 48f), UITheme.Panel, UITheme.Corner);
+        line.raycastTarget = false;
+        banner.lineLabel = UIKit.FillText("Text", line.transform, "", UITheme.SmallSize, 6f);
+        banner.lineAnimator = UIAnimations.Fade(line.gameObject, 0.25f, 0.3f, new Vector2(0f, -60f), 1f);
         return banner;
     }
 }

@@ -36,6 +36,8 @@ public sealed class Popup_DeleteProgress : Popup
         ui.ClearPopupQueue();
         CloudManager.Instance.ClearSaveData();
         PopOut();
+        // The main menu shows as on a first start: the privacy question, the first world's page.
+        if (ui.GetMenu(Menu_MainMenu.ID) is Menu_MainMenu main) main.shownOnce = false;
         ui.PushIn(Menu_MainMenu.ID);
     }
 

@@ -68,7 +68,9 @@ public sealed partial class Menu_Endscreen
         menu.shareTip = UIKit.FillText("ShareTip", menu.wonButtonRoot.transform, "", 22f).gameObject;
         LocalizedText.On(menu.shareTip.GetComponent<Label>()!, "MENU_ENDSCREEN_SHARETIP");
         menu.shareTip.SetActive(false);
+        menu.wonTips = menu.wonButtonRoot.AddComponent<CanvasGroup>();
         menu.failedButtonRoot = UIKit.Rect("FailedButtonRoot", root.transform, UIKit.Bottom, new Vector2(0f, 30f), new Vector2(800f, 40f)).gameObject;
+        menu.failedTips = menu.failedButtonRoot.AddComponent<CanvasGroup>();
         menu.tutorialRoot = UIKit.FillText("Tip", menu.failedButtonRoot.transform, "", 22f).gameObject;
         menu.tutorialRoot.GetComponent<Label>()!.color = UITheme.DimText;
         LocalizedText.On(menu.tutorialRoot.GetComponent<Label>()!, "MENU_ENDSCREEN_TIP");

@@ -115,6 +115,37 @@ public sealed partial class Menu_Ingame
         UIHaptics.Selection();
     }
 
+    /// <summary>The moves and the pause of a run come from the keys the player bound, and from the controller.</summary>
+    private readonly DirectionInput runMoves = new();
+
+    protected override bool directionsFromRunKeys => isPlaying && !paused;
+
+    protected override bool BoundStartPressed() => KeyBindings.Pressed(EngineRuntime.Current.input, RunAction.jump);
+
+    protected override bool ReadBoundKeys(bool runKeys)
+    {
+        InputState input = EngineRuntime.Current.input;
+        runMoves.Update();
+        if (!runKeys)
+        {
+            // The start prompt names the jump keys: they start the run as up does.
+            if (!isPlaying && !paused && runMoves.up) SwipedUp();
+            return false;
+        }
+        if (KeyBindings.Pressed(input, RunAction.pause))
+        {
+            OnClickPause();
+            return true;
+        }
+        Player? avatar = Avatar;
+        if (avatar == null) return false;
+        if (runMoves.left) avatar.SwipedLeft();
+        if (runMoves.right) avatar.SwipedRight();
+        if (runMoves.up) avatar.SwipedUp();
+        if (runMoves.down) avatar.SwipedDown();
+        return false;
+    }
+
     public override void OnClickLeft() => Sideways(-1);
 
     public override void OnClickRight() => Sideways(+1);
@@ -152,7 +183,7 @@ public sealed partial class Menu_Ingame
         if (isPlaying) Avatar?.SwipedDown();
     }
 
-    /// <summary>A window that loses focus near the end of a level pauses it, so the finish is not missed.</summary>
+    /// <summary>A window that loses focus (another window in front, or minimized) pauses the run: a player who looks away must not die.</summary>
     public override void LateTick()
     {
         InputState input = EngineRuntime.Current.input;
@@ -169,8 +200,7 @@ public sealed partial class Menu_Ingame
         GameplayManager? gameplay = GameplayManager.Instance;
         if (gameplay == null) return;
         UIManager ui = UIManager.Instance;
-        if (gameplay.currentState == GameplayManager.GameplayState.playing && !ui.IsAnyPopupActive() && !ui.IsAnyMenuInTransition()
-            && gameplay.GetPercentCompleted() >= 0.96f && !paused)
+        if (gameplay.currentState == GameplayManager.GameplayState.playing && !ui.IsAnyPopupActive() && !ui.IsAnyMenuInTransition() && !paused)
             OnClickPause();
     }
 }

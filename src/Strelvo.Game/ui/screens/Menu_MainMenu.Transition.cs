@@ -20,6 +20,11 @@ public sealed partial class Menu_MainMenu
             return;
         }
         if (ui.IsAnyPopupActive()) return;
+        if (IsShowingPlayerLevels() && playerLevelsPage != null)
+        {
+            playerLevelsPage.Wheel(EngineRuntime.Current.input.mouseScrollDelta.Y);
+            playerLevelsPage.Show();
+        }
 
         float dt = Time.deltaTime;
         if (transitionSwitchDelay > 0f) transitionSwitchDelay -= dt;
@@ -32,7 +37,7 @@ public sealed partial class Menu_MainMenu
 
         if (transitionTimer >= 0.05f) Drag();
 
-        if (Input.GetKeyDown(Key.Escape) && !ui.IsAnyPopupActive()) Quit();
+        if (Input.GetKeyDown(Key.Escape) && !ui.IsAnyPopupActive()) AskToQuit();
     }
 
     private void StartCoverIn(int moveDirection, bool forceLoad)
