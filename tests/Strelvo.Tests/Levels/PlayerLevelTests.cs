@@ -134,6 +134,11 @@ public sealed class PlayerLevelTests : IDisposable
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(10));
         harness.game.playerLevels.Refresh();
         Assert.Equal(1, Shelved("mine.lvl").record!.totalRetries);
+
+        // Deleted with the progress: the page, shown again, must not show the old best.
+        Platform.playerLevels.DeleteAll();
+        harness.game.playerLevels.Refresh();
+        Assert.Equal(0, Shelved("mine.lvl").record!.totalRetries);
     }
 
     [Fact]
