@@ -32,6 +32,17 @@ public sealed class Popup_Practice : Popup
     private GameManager.Level? level;
     private readonly Image?[] rowBacks = new Image?[4];
     private static Popup_Practice? instance;
+    /// <summary>The keyboard highlight of each row: its › button, the chosen speed, Start.</summary>
+    private readonly Animator?[] rowHighlights = new Animator?[4];
+    private readonly Animator?[] speedHighlights = new Animator?[PracticeRun.speeds.Length];
+
+    public override Animator? AcceptHighlight() => row == SpeedRow ? speedHighlights[speedIndex] : rowHighlights[row];
+
+    public override void OnFocusShown()
+    {
+        Refresh();
+        base.OnFocusShown();
+    }
 
     /// <summary>Opens the choice for a level of a world.</summary>
     public static void Open(GameManager.World? world, GameManager.Level level)
@@ -72,7 +83,7 @@ public sealed class Popup_Practice : Popup
             if (speedButtons[i] is Button speed && speed.gameObject.GetComponent<Image>() is Image back)
                 back.color = i == speedIndex ? UITheme.AccentButton : UITheme.Button;
         for (int i = 0; i < rowBacks.Length; i++)
-            if (rowBacks[i] != null) rowBacks[i]!.color = i == row ? new Color(0.35f, 0.95f, 1f, 0.18f) : new Color(0f, 0f, 0f, 0f);
+            if (rowBacks[i] != null) rowBacks[i]!.color = i == row && UIManager.FocusShown ? new Color(0.35f, 0.95f, 1f, 0.18f) : new Color(0f, 0f, 0f, 0f);
     }
 
     /// <summary>Steps the start by whole sections: to the start of the next one, or of this one (then the one before).</summary>
@@ -170,6 +181,7 @@ public sealed class Popup_Practice : Popup
             int index = i;
             popup.speedButtons[i] = UIKit.Button("Speed" + PracticeRun.Percent(PracticeRun.speeds[i]), panel.transform, UIKit.Centre, new Vector2(-50f + 150f * i, -45f), new Vector2(130f, 60f),
                 PracticeRun.Percent(PracticeRun.speeds[i]).ToString(CultureInfo.InvariantCulture) + " %", () => popup.ChooseSpeed(index));
+            popup.speedHighlights[i] = UIAnimations.Highlight(popup.speedButtons[i]!);
         }
 
         Label note = UIKit.Text("Note", panel.transform, UIKit.Centre, new Vector2(0f, -115f), new Vector2(760f, 50f), "", 20f);
@@ -180,6 +192,7 @@ public sealed class Popup_Practice : Popup
         popup.rowBacks[StartRow] = RowBack(panel.transform, -200f);
         popup.startButton = UIKit.Button("StartButton", panel.transform, UIKit.Bottom, new Vector2(150f, 40f), new Vector2(280f, 72f), "", popup.OnClickStart, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(popup.startButton), "BUTTON_START");
+        popup.rowHighlights[StartRow] = UIAnimations.Highlight(popup.startButton);
         Button close = UIKit.Button("CloseButton", panel.transform, UIKit.Bottom, new Vector2(-150f, 40f), new Vector2(280f, 72f), "", popup.OnClickClose);
         LocalizedText.On(UIKit.LabelOf(close), "BUTTON_CLOSE");
         return popup;
@@ -197,7 +210,8 @@ public sealed class Popup_Practice : Popup
     {
         popup.rowBacks[row] = RowBack(panel, y);
         UIKit.Button("Previous", panel, UIKit.Centre, new Vector2(-330f, y), new Vector2(80f, 60f), "‹", () => step(-1), null, 44f);
-        UIKit.Button("Next", panel, UIKit.Centre, new Vector2(330f, y), new Vector2(80f, 60f), "›", () => step(+1), null, 44f);
+        Button next = UIKit.Button("Next", panel, UIKit.Centre, new Vector2(330f, y), new Vector2(80f, 60f), "›", () => step(+1), null, 44f);
+        popup.rowHighlights[row] = UIAnimations.Highlight(next);
         Label value = UIKit.Text("Value", panel, UIKit.Centre, new Vector2(0f, y), new Vector2(560f, 60f), "", 30f);
         value.shrinkToFit = true;
         return value;
