@@ -67,6 +67,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // frame comes round: a frame of 24 ms already left gaps. This much lets a frame of a
             // third of a second pass without the music running dry.
             SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            MixLimiter.Attach();
             return new RaylibAudioBackend();
         }
         Log.Warning("No sound device could be opened; the game runs in silence.");
@@ -308,6 +309,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             UnloadSound(shot.sounds[0]);
         }
         oneShots.Clear();
+        MixLimiter.Detach();
         CloseAudioDevice();
     }
 }
