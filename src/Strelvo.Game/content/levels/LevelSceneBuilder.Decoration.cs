@@ -99,7 +99,7 @@ public sealed partial class LevelSceneBuilder
         laserObject.transform.localPosition = new Vector3(0f, height, 0f);
         var laser = laserObject.AddComponent(new Laser());
         var view = laserObject.AddComponent(new LaserBeam());
-        GameObject beam = Part("Beam", laserObject.transform, DecorationMeshes.laser, materials.deadlyEdge, Vector3.Zero, new Vector3(halfSpan * 2f, 1f, 1f));
+        GameObject beam = Part("Beam", laserObject.transform, DecorationMeshes.laser, materials.beam, Vector3.Zero, new Vector3(halfSpan * 2f, 1f, 1f));
         beam.tag = GameTags.obstacle;
         beam.layer = GameLayers.levelObjects;
         var killCollider = beam.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1f, 0.12f, 0.12f) });
@@ -111,7 +111,7 @@ public sealed partial class LevelSceneBuilder
         {
             meshRenderers = new[] { beam.GetComponent<MeshRenderer>()! },
             killCollider = killCollider,
-            defaultMaterial = materials.deadlyEdge,
+            defaultMaterial = materials.beam,
         });
 
         var pattern = holder.AddComponent(new BeamPattern { decore = beamDecore });
