@@ -32,6 +32,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public float volume;
         /// <summary>Play position kept by hand when the stream could not be opened.</summary>
         public float clock;
+        /// <summary>Where the next Play starts: a time set while stopped.</summary>
+        public float startAt;
     }
 
     private sealed class OneShot
@@ -142,11 +144,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         ref Voice v = ref voices[voice];
         v.playing = true;
         v.paused = false;
-        v.clock = 0f;
+        float startAt = v.startAt;
+        v.startAt = 0f;
+        v.clock = startAt;
         if (!v.streamValid) return;
         StopMusicStream(v.music);
         v.music.Looping = v.loop;
         PlayMusicStream(v.music);
+        // Before the first fill, so the buffer holds the song from there and nothing of its start.
+        if (startAt > 0f) SeekMusicStream(v.music, startAt);
         UpdateMusicStream(v.music);
     }
 
@@ -171,6 +177,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.playing = false;
         v.paused = false;
         v.clock = 0f;
+        v.startAt = 0f;
         if (v.streamValid) StopMusicStream(v.music);
     }
 
@@ -191,6 +198,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         float length = v.clip!.length;
         float target = Math.Clamp(seconds, 0f, MathF.Max(length - 0.001f, 0f));
         v.clock = target;
+        if (!v.playing)
+        {
+            // A stopped stream is started from here by the next Play.
+            v.startAt = target;
+            return;
+        }
         if (v.streamValid) SeekMusicStream(v.music, target);
     }
 

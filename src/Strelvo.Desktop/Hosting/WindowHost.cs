@@ -53,6 +53,7 @@ public static class WindowHost
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
             if (launch != null) launch.watchFile = options.watch;
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
+            if (launch != null && options.practice) launch.Practise(options.fromBar, (float)options.speed);
             // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take
             // their time at a prompt, and they get the game's in-game and end screens.
             if (launch != null) launch.playedByHand = !options.autoplay && options.musicDriftPath == null;

@@ -59,6 +59,7 @@ public static class DesktopPlatform
         // Downloaded content is written there, so a second copy goes without it.
         Platform.persistentDataPath = ownsFolder ? folders.root : "";
         Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile, readOnly: !ownsFolder);
+        Platform.practice = new FileKeyValueStore(folders.practiceFile, readOnly: !ownsFolder);
         Platform.pictureDecoder = new RaylibPictureDecoder();
         Platform.fileManager = headless ? new RecordingFileManager() : new DesktopFileManager();
         // The player's own level files; the folder is made so the menu's button has one to show.

@@ -13,6 +13,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public bool paused;
         public bool loop;
         public float time;
+        /// <summary>Where the next Play starts: a time set while stopped.</summary>
+        public float startAt;
         public float pitch;
         public float volume;
     }
@@ -57,7 +59,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         if (!Valid(voice)) return;
         voices[voice].playing = true;
         voices[voice].paused = false;
-        voices[voice].time = 0f;
+        voices[voice].time = voices[voice].startAt;
+        voices[voice].startAt = 0f;
     }
 
     public void Pause(int voice) { if (Valid(voice) && voices[voice].playing) voices[voice].paused = true; }
@@ -69,6 +72,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         voices[voice].playing = false;
         voices[voice].paused = false;
         voices[voice].time = 0f;
+        voices[voice].startAt = 0f;
     }
 
     public bool IsPlaying(int voice) => Valid(voice) && voices[voice].playing && !voices[voice].paused;
@@ -79,6 +83,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         if (!Valid(voice)) return;
         float length = voices[voice].clip!.length;
         voices[voice].time = Math.Clamp(seconds, 0f, length);
+        if (!voices[voice].playing) voices[voice].startAt = voices[voice].time;
     }
 
     public void SetVolume(int voice, float volume) { if (Valid(voice)) voices[voice].volume = volume; }

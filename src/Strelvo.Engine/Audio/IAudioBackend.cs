@@ -13,6 +13,7 @@ public interface IAudioBackend : IDisposable
     float voiceVolume { get; set; }
     int CreateVoice(AudioClip clip, bool streamed);
     void ReleaseVoice(int voice);
+    /// <summary>Plays from the start, or from a time set while the voice was stopped.</summary>
     void Play(int voice);
     void Pause(int voice);
     void Resume(int voice);

@@ -41,8 +41,8 @@ public sealed class PlayerLevelShelf
     }
 
     /// <summary>
-    /// Reads the folder again. A file whose write time and size are unchanged is not read again;
-    /// the count is logged when something changed (and always at the first read, the start).
+    /// Reads the folder again. A file whose write time and size are unchanged is not read again
+    /// (its results are); the count is logged when a file changed (and always at the start).
     /// </summary>
     public void Refresh()
     {
@@ -57,6 +57,8 @@ public sealed class PlayerLevelShelf
             (DateTime writeTime, long size) = reader.Stamp(files[i]);
             if (known != null && known.writeTime == writeTime && known.size == size)
             {
+                // The results may have changed all the same (deleted with the progress, booked by a launch).
+                LoadRecord(known);
                 read[i] = known;
                 continue;
             }
@@ -65,8 +67,8 @@ public sealed class PlayerLevelShelf
             changed = true;
         }
         levels = read;
-        if (!changed && !first) return;
         version++;
+        if (!changed && !first) return;
         int ready = readyCount;
         Log.Info("Player levels: " + ready + " ready, " + (levels.Length - ready) + " refused (" + folder + ")");
         for (int i = 0; i < levels.Length; i++)

@@ -84,6 +84,20 @@ public sealed partial class LevelLaunch : Component
     private bool catalogueLevel;
     private bool attemptBooked;
 
+    /// <summary>A practice run ("--practice"): from this bar, at this speed; books nothing.</summary>
+    public bool practice;
+    public int practiceFromBar = 1;
+    public float practiceSpeed = 1f;
+
+    /// <summary>Makes the launch a practice run and asks for its song at that speed while the game starts.</summary>
+    public void Practise(int fromBar, float speed)
+    {
+        practice = true;
+        practiceFromBar = Math.Max(1, fromBar);
+        practiceSpeed = PracticeRun.Nearest(speed);
+        if (LevelLibrary.Find(levelId) is { hasMusic: true }) EngineRuntime.Current.resources.Load<SongRequest>(LevelSong.ResourcePath(levelId, practiceSpeed));
+    }
+
     /// <summary>
     /// How long a finished run shows before a press starts it again, so the press that was meant
     /// to dodge the killer does not restart at once.
@@ -251,6 +265,8 @@ public sealed partial class LevelLaunch : Component
             SelectEndless(game);
             return;
         }
+        if (practice && !StartPractice(game)) return;
+        else if (!practice) GameplayManager.Instance.EndPractice();
         // A file is the player's own level even when it names itself after one of the catalogue's.
         GameManager.World? world = null;
         GameManager.Level? record = null;
@@ -258,8 +274,8 @@ public sealed partial class LevelLaunch : Component
         catalogueLevel = record != null;
         if (record != null)
         {
-            booking = record.unlocked ? Booking.campaign : Booking.nothing;
-            if (!record.unlocked) Log.Info("Level launch: " + levelId + " is locked: it plays, but its runs are not booked");
+            booking = record.unlocked && !practice ? Booking.campaign : Booking.nothing;
+            if (!record.unlocked && !practice) Log.Info("Level launch: " + levelId + " is locked: it plays, but its runs are not booked");
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
             if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
@@ -273,7 +289,7 @@ public sealed partial class LevelLaunch : Component
         {
             // A level outside the catalogue books its results to no catalogue level.
             game.selectedLevel = null;
-            booking = fromFile && fileLevel != null ? Booking.playerLevel : Booking.nothing;
+            booking = fromFile && fileLevel != null && !practice ? Booking.playerLevel : Booking.nothing;
             if (fromFile) Log.Info("Level launch: " + levelId + " is a level file: its runs are booked to its own record, not to the campaign");
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
@@ -284,6 +300,26 @@ public sealed partial class LevelLaunch : Component
         Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
         step = Step.loading;
         waitedFrames = 0;
+    }
+
+    /// <summary>A practice launch: the bar must lie on the track; the run books nothing anywhere.</summary>
+    private bool StartPractice(GameManager game)
+    {
+        LevelFile? file = LevelLibrary.Find(levelId);
+        if (file == null)
+        {
+            Stop(levelId + " cannot be practised: it is not a level of tiles");
+            return false;
+        }
+        LevelSections sections = LevelSong.Sections(file);
+        if (practiceFromBar > sections.barCount)
+        {
+            Stop("--from-bar " + practiceFromBar + " lies beyond the end of " + levelId + ", which has " + sections.barCount + " bars");
+            return false;
+        }
+        if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
+        GameplayManager.Instance.BeginPractice(levelId, LevelSections.BarStart(practiceFromBar), practiceSpeed);
+        return true;
     }
 
     /// <summary>The campaign world holding the level of that id, and its record; null for a level outside the catalogue.</summary>
@@ -383,6 +419,12 @@ public sealed partial class LevelLaunch : Component
             return;
         }
         if (levels.GetReachedEndPortal()) endState = "completed";
+        else if (diedThisAttempt && practice)
+        {
+            // A practice death goes back to its section by itself: the run goes on.
+            diedThisAttempt = false;
+            return;
+        }
         else if (diedThisAttempt) endState = "died";
         else
         {
@@ -467,6 +509,12 @@ public sealed partial class LevelLaunch : Component
         report.booked = attemptBooked && failure == null;
         if (GameplayManager.Instance != null) report.playTime = GameplayManager.Instance.attempt.playTime;
         if (endless) FillEndlessReport(report);
+        if (practice)
+        {
+            report.mode = "practice";
+            report.speed = practiceSpeed;
+            report.fromBar = practiceFromBar;
+        }
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
         report.frameMsP99 = times.Percentile(0.99);

@@ -106,6 +106,17 @@ public sealed class ScreenTour : Component
         if (ui.GetActivePopup().popup is { } shown) shown.PopOut();
     }
 
+    /// <summary>Turns the carousel page by page to <paramref name="page"/>; the cover of the last turn is still on its way.</summary>
+    private static void TurnTo(int page)
+    {
+        Menu_MainMenu main = Main;
+        for (int i = 0; i < main.worlds.Length && main.currentWorldIndex != page; i++)
+        {
+            if (main.currentWorldIndex < page) main.OnClickNext();
+            else main.OnClickPrevious();
+        }
+    }
+
     private static Step[] Script() => new[]
     {
         new Step(0.5f, null, "01-main-menu-privacy"),
@@ -136,6 +147,10 @@ public sealed class ScreenTour : Component
         new Step(0.1f, () => Main.OnClickNext(), null),
         new Step(1.5f, () => Main.OnClickNext(), null),
         new Step(1.6f, null, "04-main-menu-next-world"),
+        new Step(0.1f, () => TurnTo(Main.worlds.Length - 1), null),
+        new Step(1.6f, null, "04b-main-menu-my-levels"),
+        new Step(0.1f, () => TurnTo(2), null),
+        new Step(1.6f, null, null),
         new Step(0.1f, () => Main.OnClickPrevious(), null),
         new Step(1.6f, () => Main.OnClickSelectLevel(1), null),
         new Step(0.6f, null, "05-main-menu-locked-level"),

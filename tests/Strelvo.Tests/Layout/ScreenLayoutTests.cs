@@ -21,7 +21,12 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Languages))]
     public void Every_screen_popup_and_share_card_fits_every_window(string language)
     {
-        using var harness = new GameHarness().SeenIntro().Boot();
+        using var harness = new GameHarness().SeenIntro();
+        // The "My levels" page with a level of a long name and a refused file with a long message.
+        using var levels = new TempFolder();
+        PlayerLevelsFixture(levels.path);
+        Platform.host.playerLevelFolder = levels.path;
+        harness.Boot();
         Platform.localization.CurrentLanguage = language;
         GameManager.Instance.SwitchedLanguage();
         var problems = new List<string>();
@@ -39,6 +44,15 @@ public sealed class ScreenLayoutTests
 
         Cards(harness, problems);
         Assert.True(problems.Count == 0, problems.Count + " problems in " + language + ":\n" + string.Join("\n", problems.Distinct().Take(60)));
+    }
+
+    private static void PlayerLevelsFixture(string folder)
+    {
+        var rows = new List<string>();
+        for (int t = 0; t < 300; t++) rows.Add(t == 290 ? ". | portal | ." : t % 3 == 0 ? ". | . diamond | . crown" : ". | . | .");
+        string level = "strelvo-level 1\nid: Level_mine\nworld: forge\ntempo: 133\ntrack:\n" + string.Join("\n", rows) + "\n";
+        File.WriteAllText(Path.Combine(folder, "A level with a rather long name, as players give them.lvl"), level);
+        File.WriteAllText(Path.Combine(folder, "broken.lvl"), level.Replace(". | . diamond | . crown", ". | . diamant | . crown", StringComparison.Ordinal));
     }
 
     /// <summary>Each card with the longest numbers a player can reach, laid out as it would be drawn.</summary>

@@ -86,8 +86,12 @@ public static class LevelLibrary
         lock (gate) levels[level.levelId] = level;
         runtime.scenes.RegisterBuilder(level.levelId, scene => LevelSceneBuilder.Build(scene, level));
         // A remade level must not keep the song of the file it replaces.
-        runtime.resources.Unload(LevelSong.ResourcePath(level.levelId));
-        if (level.hasMusic)
-            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Request(level, runtime.audio.deviceAvailable));
+        for (int i = 0; i < PracticeRun.speeds.Length; i++)
+        {
+            float speed = PracticeRun.speeds[i];
+            string song = LevelSong.ResourcePath(level.levelId, speed);
+            runtime.resources.Unload(song);
+            if (level.hasMusic) runtime.resources.Register(song, _ => LevelSong.Request(level, speed, runtime.audio.deviceAvailable));
+        }
     }
 }

@@ -17,11 +17,12 @@ public sealed class LevelMaterials
     public readonly Material scenery;
     /// <summary>Scenery rims; pulses on the level's rim beats.</summary>
     public readonly Material rim;
+    /// <summary>Rims of big background scenery: the rim colour at a third of its glow, not pulsing, so it frames the track without competing with what kills.</summary>
+    public readonly Material dimRim;
     /// <summary>Every deadly part: a hot pale face of the deadly family.</summary>
     public readonly Material deadly;
     /// <summary>The dark outline around every deadly part, drawing its shape against a bright sky.</summary>
     public readonly Material deadlyEdge;
-    public readonly Material beam;
     /// <summary>Built for the high-contrast look (the player's comfort option when the level was made).</summary>
     public readonly bool highContrast;
     /// <summary>The outline mesh of deadly parts: the thick frame in high contrast.</summary>
@@ -37,6 +38,9 @@ public sealed class LevelMaterials
         edge = Glow("FloorEdge", palette.edgeGlow, 0.8f);
         scenery = new Material("Scenery") { color = palette.scenery, emissionColor = palette.rimGlow * 0.05f };
         rim = Glow("SceneryRim", palette.rimGlow, 1f);
+        Color dim = palette.rimGlow * 0.35f + palette.scenery * 0.65f;
+        dim.a = 1f;
+        dimRim = new Material("SceneryRimDim") { color = dim, emissionColor = dim, emissionIntensity = 0.3f, unlit = true };
         // Enough glow to read as hot from far off, little enough that the sun still shades its faces.
         // Hot pale faces and dark outlines of the same family: readable by brightness and shape
         // against every sky, not by hue alone.
@@ -50,8 +54,6 @@ public sealed class LevelMaterials
             deadlyEdge.color = DeadlyLook.HighContrastOutline;
             deadlyEdge.receivesFog = false;
         }
-        // A scenery beam is drawn like an outline (dark against a bright sky), in high contrast like a deadly face.
-        beam = highContrast ? deadly : deadlyEdge;
         portal = Glow("Portal", palette.portalGlow, 1.5f);
         portal.receivesFog = false;
         portalCore = new Material("PortalCore")

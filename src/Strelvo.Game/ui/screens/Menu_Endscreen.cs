@@ -76,7 +76,7 @@ public sealed partial class Menu_Endscreen : Menu
         playerLevel = game.PlayingPlayerLevelNow();
         if (playerLevel != null)
         {
-            if (worldNameLabel != null) worldNameLabel.text = Menu_MainMenu_PlayerLevels.Plain(playerLevel.name);
+            if (worldNameLabel != null) worldNameLabel.text = Menu_MainMenu_PlayerLevels.ShownName(playerLevel);
             if (levelNameLabel != null) levelNameLabel.text = Platform.localization.Translate("MENU_MYLEVELS_TITLE");
         }
         else if (isClassic)

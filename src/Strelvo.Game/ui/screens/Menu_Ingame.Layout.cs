@@ -39,8 +39,9 @@ public sealed partial class Menu_Ingame
         menu.tutorialSwipeToStart = tutorial.gameObject;
 
         menu.pauseTimerLabel = UIKit.Text("PauseTimerLabel", root.transform, UIKit.Centre, new Vector2(0f, 40f), new Vector2(500f, 160f), "", 110f);
-        menu.reloadLabel = BuildReloadLabel(root.transform);
         BuildPauseScreen(menu, root.transform);
+        // Over the pause screen: a file is often saved while the run is paused.
+        menu.reloadLabel = BuildReloadLabel(root.transform);
         return menu;
     }
 

@@ -10,6 +10,8 @@ public sealed partial class Menu_Ingame
 {
     /// <summary>Seconds the word that a file was reloaded stays on screen.</summary>
     public const float ReloadedNoticeSeconds = 2f;
+    /// <summary>What the label's lines hold above the pause title; the log has the whole message.</summary>
+    public const int ReloadErrorCharacters = 150;
 
     /// <summary>Says that the played file was reloaded, or why it was not (its first mistake) while the last good level plays on.</summary>
     public Label? reloadLabel;
@@ -46,7 +48,7 @@ public sealed partial class Menu_Ingame
             reloadedNoticeTimer = 0f;
             reloadLabel.color = new Color(1f, 0.6f, 0.65f);
             reloadLabel.text = shownReloadError == null ? ""
-                : Platform.localization.Translate("MENU_INGAME_RELOADFAILED") + "\n" + Menu_MainMenu_PlayerLevels.Plain(shownReloadError);
+                : Platform.localization.Translate("MENU_INGAME_RELOADFAILED") + "\n" + Menu_MainMenu_PlayerLevels.Cut(Menu_MainMenu_PlayerLevels.Plain(shownReloadError), ReloadErrorCharacters);
         }
         if (reloaded && shownReloadError == null)
         {

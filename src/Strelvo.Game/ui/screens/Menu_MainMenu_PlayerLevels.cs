@@ -18,9 +18,11 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
 {
     public const int VisibleRows = 4;
     public const float RowWidth = 750f;
-    public const float RowHeight = 96f;
+    public const float RowHeight = 98f;
     /// <summary>What three lines of a row hold; a longer message is cut there (the log has it whole).</summary>
-    public const int MessageCharacters = 240;
+    public const int MessageCharacters = 200;
+    /// <summary>What one line of a row's name holds beside its length and tempo.</summary>
+    public const int NameCharacters = 26;
     private static readonly Color RefusedText = new(1f, 0.55f, 0.6f);
     private static readonly Color RefusedRow = new(0.22f, 0.05f, 0.12f, 0.9f);
 
@@ -73,19 +75,19 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
             int row = i;
             Button button = UIKit.Button("Row" + i, list.transform, UIKit.Top, new Vector2(0f, -i * RowHeight), new Vector2(RowWidth, RowHeight - 6f), "", () => view.OnClickRow(row));
             UIKit.LabelOf(button).gameObject.SetActive(false);
-            view.nameLabels[i] = UIKit.Text("Name", button.transform, UIKit.TopLeft, new Vector2(16f, -6f), new Vector2(430f, 32f), "", 26f, TextAlignment.Left);
-            view.detailLabels[i] = UIKit.Text("Details", button.transform, UIKit.TopRight, new Vector2(-16f, -8f), new Vector2(340f, 30f), "", 20f, TextAlignment.Right);
+            view.nameLabels[i] = UIKit.Text("Name", button.transform, UIKit.TopLeft, new Vector2(16f, -5f), new Vector2(400f, 32f), "", 26f, TextAlignment.Left);
+            view.detailLabels[i] = UIKit.Text("Details", button.transform, UIKit.TopRight, new Vector2(-16f, -8f), new Vector2(300f, 30f), "", 20f, TextAlignment.Right);
             view.detailLabels[i].color = UITheme.DimText;
-            view.lineLabels[i] = UIKit.Text("Line", button.transform, UIKit.TopLeft, new Vector2(16f, -34f), new Vector2(RowWidth - 32f, 54f), "", 16f, TextAlignment.Left);
+            view.lineLabels[i] = UIKit.Text("Line", button.transform, UIKit.TopLeft, new Vector2(16f, -39f), new Vector2(RowWidth - 32f, 52f), "", 16f, TextAlignment.Left);
             view.rowButtons[i] = button;
         }
 
-        Button play = UIKit.Button("PlayButton", page.transform, UIKit.Bottom, new Vector2(-150f, 88f), new Vector2(260f, 64f), "", view.OnClickPlay, UITheme.AccentButton, 30f);
+        Button play = UIKit.Button("PlayButton", page.transform, UIKit.Bottom, new Vector2(-150f, 86f), new Vector2(260f, 64f), "", view.OnClickPlay, UITheme.AccentButton, 30f);
         LocalizedText.On(UIKit.LabelOf(play), "BUTTON_PLAY");
-        Button open = UIKit.Button("OpenFolderButton", page.transform, UIKit.Bottom, new Vector2(150f, 88f), new Vector2(300f, 64f), "", view.OnClickOpenFolder, null, 26f);
+        Button open = UIKit.Button("OpenFolderButton", page.transform, UIKit.Bottom, new Vector2(150f, 86f), new Vector2(300f, 64f), "", view.OnClickOpenFolder, null, 26f);
         LocalizedText.On(UIKit.LabelOf(open), "MENU_MYLEVELS_OPENFOLDER");
         view.actionButtons = new[] { play, open };
-        view.noteLabel = UIKit.Text("Note", page.transform, UIKit.Bottom, new Vector2(0f, 48f), new Vector2(900f, 34f), "", 18f);
+        view.noteLabel = UIKit.Text("Note", page.transform, UIKit.Bottom, new Vector2(0f, 46f), new Vector2(900f, 34f), "", 18f);
         view.noteLabel.color = UITheme.DimText;
         page.gameObject.SetActive(false);
         return view;
@@ -122,7 +124,7 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
             PlayerLevel level = levels[index];
             row.selected = index == selected && (!onActions || !focus);
             if (row.GetComponent<Image>() is Image image) image.color = level.ready ? UITheme.Button : RefusedRow;
-            nameLabels[i].text = Plain(level.name);
+            nameLabels[i].text = ShownName(level);
             if (level.ready)
             {
                 detailLabels[i].text = Details(level, localization);
@@ -176,9 +178,14 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
     public static string Message(PlayerLevel level)
     {
         string message = Plain(level.error ?? "");
-        if (message.Length > MessageCharacters) message = message[..(MessageCharacters - 1)] + "…";
+        message = Cut(message, MessageCharacters);
         return level.errorCount > 1 ? message + " (+" + (level.errorCount - 1).ToString(CultureInfo.InvariantCulture) + ")" : message;
     }
+
+    /// <summary>A level's name as a screen shows it: plain, and on one line.</summary>
+    public static string ShownName(PlayerLevel level) => Cut(Plain(level.name), NameCharacters);
+
+    public static string Cut(string text, int most) => text.Length > most ? text[..(most - 1)] + "…" : text;
 
     /// <summary>A file's own words are shown as written: a '&lt;' in them must not start a tag of the label.</summary>
     public static string Plain(string text) => text.Replace('<', '‹');
@@ -248,6 +255,19 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
         Clamp();
         Show();
         return true;
+    }
+
+    /// <summary>The mouse wheel steps through the list, one level a notch, and never off it.</summary>
+    public void Wheel(float notches)
+    {
+        int count = Shelf.all.Count;
+        if (notches == 0f || count == 0) return;
+        int target = Math.Clamp(selected + (notches > 0f ? -1 : 1), 0, count - 1);
+        if (target == selected && !onActions) return;
+        selected = target;
+        onActions = false;
+        Clamp();
+        Show();
     }
 
     /// <summary>Along the buttons; false when the move leaves them (the menu turns the page then).</summary>
