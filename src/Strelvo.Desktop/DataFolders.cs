@@ -28,6 +28,10 @@ public sealed class DataFolders
     public string otherCopyLogFile => Path.Combine(logFolder, "strelvo.other-copy.log");
     /// <summary>The results of the level files the player made, apart from the campaign's stores.</summary>
     public string playerLevelsFile => Path.Combine(root, "player-levels.json");
+    /// <summary>What practice runs keep per level, apart from progress.</summary>
+    public string practiceFile => Path.Combine(root, "practice.json");
+    /// <summary>The level files the player made or was given; the main menu's "My levels" page lists them.</summary>
+    public string playerLevelFolder => Path.Combine(root, "levels");
     public string analyticsFile => Path.Combine(root, "analytics.jsonl");
     /// <summary>fontconfig's answers, kept so later starts need not ask it again.</summary>
     public string fontconfigAnswersFile => Path.Combine(root, "cache", "fontconfig.txt");

@@ -54,6 +54,7 @@ public sealed class GameLauncher : IDisposable
         runtime.settings = new FileKeyValueStore(folders.settingsFile, readOnly: !ownsFolder);
         runtime.AddFlushable(Platform.cloudStore);
         runtime.AddFlushable(Platform.playerLevels);
+        runtime.AddFlushable(Platform.practice);
         if (options.seed is int seed) runtime.random.InitState(seed);
         Platform.host.debugAids = options.debug;
         Platform.host.crossPromoView = options.crossPromoView;

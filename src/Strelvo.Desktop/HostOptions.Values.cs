@@ -75,6 +75,14 @@ public sealed partial class HostOptions
         return 0;
     }
 
+    private double PracticeSpeed(string name, string text)
+    {
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && (value == 1.0 || value == 0.75 || value == 0.5))
+            return value;
+        error = name + " needs 1, 0.75 or 0.5, not \"" + text + "\"";
+        return 1.0;
+    }
+
     private double Milliseconds(string name, string text)
     {
         if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value >= 1 && value <= 1000)

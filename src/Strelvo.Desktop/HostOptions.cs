@@ -27,6 +27,12 @@ public sealed partial class HostOptions
     public string? levelId;
     public string? levelFile;
     public bool autoplay;
+    public bool practice;
+    /// <summary>With --practice: the bar to start from (from 1), and the share of the tempo.</summary>
+    public int fromBar = 1;
+    public double speed = 1.0;
+    /// <summary>"--watch": a launched level file is reloaded when it is saved.</summary>
+    public bool watch;
     /// <summary>Seconds either way each autoplay input may be moved by; 0 for none.</summary>
     public double autoplayJitter;
     public string? reportPath;
@@ -126,6 +132,9 @@ public sealed partial class HostOptions
     {
         if (options.levelId != null && options.levelFile != null) return "--level and --level-file cannot be used together";
         if (options.autoplayJitter > 0 && !options.autoplay) return "--autoplay-jitter needs --autoplay";
+        if (options.practice && options.levelId == null && options.levelFile == null) return "--practice needs --level or --level-file";
+        if (options.practice && options.mode == "endless") return "--practice plays a level, not the endless track";
+        if (!options.practice && given.Any(option => option.name is "--from-bar" or "--speed")) return (given.First(option => option.name is "--from-bar" or "--speed").name) + " needs --practice";
         if (options.musicDriftPath != null && options.levelId == null && options.levelFile == null) return "--music-drift needs --level or --level-file";
         // Headless, an option that only works in a window would be skipped without a word.
         if (!options.headless) return null;

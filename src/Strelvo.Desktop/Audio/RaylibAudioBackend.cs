@@ -32,6 +32,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public float volume;
         /// <summary>Play position kept by hand when the stream could not be opened.</summary>
         public float clock;
+        /// <summary>Where the next Play starts: a time set while stopped.</summary>
+        public float startAt;
     }
 
     private sealed class OneShot
@@ -85,6 +87,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    private float voiceGain = 1f;
+
+    public float voiceVolume
+    {
+        get => voiceGain;
+        set
+        {
+            voiceGain = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            for (int i = 0; i < count; i++)
+                if (voices[i].streamValid) SetMusicVolume(voices[i].music, voices[i].volume * voiceGain);
+        }
+    }
+
     public int CreateVoice(AudioClip clip, bool streamed)
     {
         int id = free.Count > 0 ? free.Pop() : count++;
@@ -97,6 +112,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             fixed (byte* fileType = ".wav\0"u8)
                 v.music = LoadMusicStreamFromMemory((sbyte*)fileType, v.data, size);
             v.streamValid = IsMusicValid(v.music);
+            if (v.streamValid) SetMusicVolume(v.music, voiceGain);
             if (!v.streamValid)
             {
                 Log.Error("Audio clip \"" + clip.name + "\" could not be opened as a stream; it plays in silence.");
@@ -127,11 +143,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         ref Voice v = ref voices[voice];
         v.playing = true;
         v.paused = false;
-        v.clock = 0f;
+        float startAt = v.startAt;
+        v.startAt = 0f;
+        v.clock = startAt;
         if (!v.streamValid) return;
         StopMusicStream(v.music);
         v.music.Looping = v.loop;
         PlayMusicStream(v.music);
+        // Before the first fill, so the buffer holds the song from there and nothing of its start.
+        if (startAt > 0f) SeekMusicStream(v.music, startAt);
         UpdateMusicStream(v.music);
     }
 
@@ -156,6 +176,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.playing = false;
         v.paused = false;
         v.clock = 0f;
+        v.startAt = 0f;
         if (v.streamValid) StopMusicStream(v.music);
     }
 
@@ -176,6 +197,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         float length = v.clip!.length;
         float target = Math.Clamp(seconds, 0f, MathF.Max(length - 0.001f, 0f));
         v.clock = target;
+        if (!v.playing)
+        {
+            // A stopped stream is started from here by the next Play.
+            v.startAt = target;
+            return;
+        }
         if (v.streamValid) SeekMusicStream(v.music, target);
     }
 
@@ -183,7 +210,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!Valid(voice)) return;
         voices[voice].volume = volume;
-        if (voices[voice].streamValid) SetMusicVolume(voices[voice].music, volume);
+        if (voices[voice].streamValid) SetMusicVolume(voices[voice].music, volume * voiceGain);
     }
 
     public void SetPitch(int voice, float pitch)

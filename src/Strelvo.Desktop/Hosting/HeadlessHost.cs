@@ -21,7 +21,9 @@ public static class HeadlessHost
             launcher.Boot();
             EngineRuntime runtime = launcher.runtime;
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.watchFile = options.watch;
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
+            if (launch != null && options.practice) launch.Practise(options.fromBar, (float)options.speed);
             float frameTime = options.frameTime > 0 ? (float)options.frameTime : FrameTime;
             DeveloperTools.GiveCommands(options);
             int frames = 0;

@@ -45,12 +45,15 @@ public static class WindowHost
             runtime.time.realClock = () => clock.Elapsed.TotalSeconds;
             runtime.time.wallClock = () => DateTime.UtcNow;
             var input = new RaylibInput(runtime.input);
+            GamepadMappingFile.LoadInto(launcher.folders.root, mappings => SetGamepadMappings(mappings));
             using var renderer = new FrameRenderer { bare = options.bareReference };
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             DesktopNotice.Create();
             LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            if (launch != null) launch.watchFile = options.watch;
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
+            if (launch != null && options.practice) launch.Practise(options.fromBar, (float)options.speed);
             // Someone is at the keys unless the autoplay (or the drift meter) plays: they may take
             // their time at a prompt, and they get the game's in-game and end screens.
             if (launch != null) launch.playedByHand = !options.autoplay && options.musicDriftPath == null;

@@ -38,7 +38,8 @@ public static class DesktopPlatform
         if (!headless) sounds.Prepare();
         Platform.audioPlayer = sounds;
         // A desktop has no vibration motor.
-        Platform.haptics = new SilentHapticsEngine();
+        // raylib has no controller rumble on the desktop (SetGamepadVibration only logs "not available").
+        Platform.haptics = new SilentHapticsEngine(reportsSupport: false);
         Platform.gestures = new PointerGestureRecogniser();
         Platform.startupScreenFinished = true;
         Platform.inputMapper = new EngineInputMapper();
@@ -47,15 +48,36 @@ public static class DesktopPlatform
         Platform.webView = new SystemBrowserWebView();
         Platform.reviewPrompt = new RecordingReviewPrompt();
         Platform.gameService = new LocalGameService();
-        Platform.fontLocator = ownsFolder ? new FontconfigFontLocator(folders.fontconfigAnswersFile) : new FontconfigFontLocator();
+        IFontLocator fontconfig = ownsFolder ? new FontconfigFontLocator(folders.fontconfigAnswersFile) : new FontconfigFontLocator();
+        // Windows and macOS keep their fonts in known folders and seldom have fontconfig.
+        Platform.fontLocator = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? new ChainedFontLocator(new FolderFontLocator(FontFolders.ForThisMachine()), fontconfig)
+            : fontconfig;
         Platform.screenshots = new ScreenshotRequests();
         // Reminders as user timers need a desktop session; a run without a window only keeps the list.
         Platform.notifications = DesktopNotifications.Create(folders.root, allowTimers: !headless, keepsSchedule: ownsFolder);
         // Downloaded content is written there, so a second copy goes without it.
         Platform.persistentDataPath = ownsFolder ? folders.root : "";
         Platform.playerLevels = new FileKeyValueStore(folders.playerLevelsFile, readOnly: !ownsFolder);
+        Platform.practice = new FileKeyValueStore(folders.practiceFile, readOnly: !ownsFolder);
         Platform.pictureDecoder = new RaylibPictureDecoder();
+        Platform.fileManager = headless ? new RecordingFileManager() : new DesktopFileManager();
+        // The player's own level files; the folder is made so the menu's button has one to show.
+        Platform.host.playerLevelFolder = folders.playerLevelFolder;
+        if (ownsFolder) MakeFolder(folders.playerLevelFolder);
         // A run without a window has nobody to look at the folder: the card is only saved there.
         Platform.shareSheet = new FolderShareSheet(ownsFolder ? folders.root : "", headless ? null : DesktopFileManager.Open);
+    }
+
+    private static void MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Player levels: could not make the folder " + folder + " (" + exception.Message + ")");
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Strelvo.Desktop;
 /// Draws the canvases over the world, lowest sorting order first, each as a walk of its subtree:
 /// canvas groups fade what is under them, images are filled (rounded, partly filled or with a
 /// picture), buttons tint their image and show a ring while selected, labels draw their cached
-/// layout. Canvas units are scaled to the window by its height, y up from the bottom.
+/// layout. Canvas units are scaled to the window as <see cref="Canvas.ScaleFor"/> says, y up from the bottom.
 /// </summary>
 public sealed class CanvasPainter : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class CanvasPainter : IDisposable
         // Characters first seen last frame join the atlas now; layouts made with stand-ins are redone.
         if (atlas.hasPending) atlas.ApplyPending();
         screenHeight = height;
-        scale = height / Canvas.ReferenceHeight;
+        scale = Canvas.ScaleFor(width, height);
         if (scale <= 0f) return;
 
         sorted.Clear();
@@ -220,10 +220,10 @@ public sealed class CanvasPainter : IDisposable
             layouts.Add(label, layout);
         }
         layout.lastUsedFrame = frame;
-        if (!layout.IsCurrent(label, area.width, atlas.generation))
+        if (!layout.IsCurrent(label, area.width, area.height, atlas.generation))
         {
-            layouter.Layout(label, area.width, atlas, layout);
-            layout.MarkMadeFor(label, area.width, atlas.generation);
+            layouter.Layout(label, area.width, area.height, atlas, layout);
+            layout.MarkMadeFor(label, area.width, area.height, atlas.generation);
         }
         float blockTop = area.yMax - (area.height - layout.height) * 0.5f;
         float originX = area.x * scale;
@@ -258,10 +258,13 @@ public sealed class CanvasPainter : IDisposable
             {
                 Raylib_cs.Color color = SceneRenderer.ToRaylib(new Strelvo.Engine.Color(1f, 0.8f, 0.2f, alpha));
                 DrawRectangleRec(new Rectangle(cx - r, cy + r * 0.1f, 2 * r, r * 0.7f), color);
+                // Three points side by side across the band, inside the icon's box: a point one
+                // radius wide each would reach a radius past the box, into the number beside it.
+                float point = 2f * r / 3f;
                 for (int p = 0; p < 3; p++)
                 {
-                    float px = cx - r + p * r;
-                    DrawTriangle(new Vector2(px, cy + r * 0.1f), new Vector2(px + r, cy + r * 0.1f), new Vector2(px + r * 0.5f, cy - r * 0.8f), color);
+                    float px = cx - r + p * point;
+                    DrawTriangle(new Vector2(px, cy + r * 0.1f), new Vector2(px + point, cy + r * 0.1f), new Vector2(px + point * 0.5f, cy - r * 0.8f), color);
                 }
                 break;
             }

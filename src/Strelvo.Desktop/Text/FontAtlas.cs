@@ -5,11 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// The glyphs the canvases draw with: DejaVu Sans as found by fontconfig, then fonts for Japanese,
-/// Chinese and Korean when the machine has them, and raylib's own font when it has none. Latin,
-/// Greek and Cyrillic are loaded at start; any other character is added the first time a label
-/// asks for it (the atlas of the font that covers it is rebuilt between frames), so a CJK font
-/// never has to be loaded whole.
+/// The glyphs the canvases draw with: DejaVu Sans, then fonts for Japanese, Chinese and Korean when
+/// the machine has them (<see cref="FontFace.FindAll"/>: fontconfig, or the system's font folders),
+/// and raylib's own font when it has none. Latin, Greek and Cyrillic are loaded at start; any other
+/// character is added the first time a label asks for it (the picture of the face that covers it
+/// is made again between frames), so a CJK font never has to be loaded whole.
 /// </summary>
 public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
 {
@@ -26,28 +26,24 @@ public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
 
     private sealed class Face
     {
-        public readonly string file;
-        public readonly FontFinder.Match? match;
-        public readonly byte[]? bytes;
-        public readonly float ascent;
+        public readonly FontFace? source;
         public readonly List<int> codepoints = new();
-        public Font font;
+        /// <summary>The glyphs of the face's current picture.</summary>
+        public readonly List<KeyValuePair<int, Glyph>> made = new();
+        public Raylib_cs.Texture2D texture;
         public bool loaded;
         public bool dirty;
-        public bool isDefault;
 
-        public Face(string file, FontFinder.Match? match, byte[]? bytes, float ascent)
-        {
-            this.file = file;
-            this.match = match;
-            this.bytes = bytes;
-            this.ascent = ascent;
-        }
+        public Face(FontFace? source) => this.source = source;
 
-        public bool Covers(int codepoint) => isDefault ? codepoint is >= 32 and <= 126 : match!.Value.Covers(codepoint);
+        public bool isDefault => source == null;
+        public string file => source?.file ?? "raylib default";
+        public float ascent => source?.ascentShare ?? 0.8f;
+        public bool Covers(int codepoint) => source == null ? codepoint is >= 32 and <= 126 : source.Covers(codepoint);
     }
 
-    private static readonly (int first, int last)[] StartRanges =
+    /// <summary>What every face holds from the start: Latin, Greek, Cyrillic, punctuation, the arrows and the stars.</summary>
+    public static readonly (int first, int last)[] StartRanges =
     {
         // Combining marks are left out: raylib warns about their oversized boxes and the game never needs them alone.
         (0x20, 0x7E), (0xA0, 0x17F), (0x370, 0x3FF), (0x400, 0x482), (0x48A, 0x4FF), (0x2010, 0x2027), (0x2030, 0x204F), (0x20A0, 0x20CF), (0x2190, 0x2199), (0x2605, 0x2606),
@@ -57,20 +53,21 @@ public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
     private readonly Dictionary<int, Glyph> glyphs = new(1024);
     private readonly HashSet<int> pending = new();
     private readonly HashSet<int> missing = new();
+    private Font defaultFont;
 
     /// <summary>Grows whenever glyphs move in the atlas, so layouts made before are made again.</summary>
     public int generation { get; private set; }
 
     public FontAtlas()
     {
-        AddFace("DejaVu Sans");
-        AddFace(":lang=ja");
-        AddFace(":lang=zh-cn");
-        AddFace(":lang=ko");
+        FontFolders folders = FontFolders.ForThisMachine();
+        foreach (FontFace face in FontFace.FindAll(folders)) faces.Add(new Face(face));
+        if (faces.Count > 0) Log.Info("Fonts: " + string.Join(", ", faces.Select(f => f.file)));
         if (faces.Count == 0)
         {
-            Log.Warning("fontconfig found no font; the canvases use raylib's own font.");
-            faces.Add(new Face("raylib default", null, null, 0.8f) { isDefault = true, font = GetFontDefault(), loaded = true });
+            Log.Warning("No font found (fontconfig" + (folders.searched.Count > 0 ? ", " + string.Join(", ", folders.searched) : "") + "); the canvases use raylib's own font.");
+            defaultFont = GetFontDefault();
+            faces.Add(new Face(null) { texture = defaultFont.Texture, loaded = true });
         }
         foreach ((int first, int last) in StartRanges)
         {
@@ -80,7 +77,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
     }
 
     public string primaryFontFile => faces[0].file;
-    public Raylib_cs.Texture2D Texture(int face) => faces[face].font.Texture;
+    public Raylib_cs.Texture2D Texture(int face) => faces[face].texture;
     public float AscentShare(int face) => faces[face].ascent;
 
     /// <summary>The glyph for a character; when it is not in the atlas yet it is asked for, and the caller shows a stand-in.</summary>
@@ -113,76 +110,70 @@ public sealed unsafe class FontAtlas : IGlyphSource, IDisposable
             home.dirty = true;
         }
         pending.Clear();
-        for (int i = 0; i < faces.Count; i++)
-        {
-            Face face = faces[i];
-            if (!face.dirty || face.bytes == null) continue;
-            face.dirty = false;
-            if (face.loaded) UnloadFont(face.font);
-            face.font = LoadFontFromMemory(".ttf", face.bytes, BaseSize, face.codepoints.ToArray(), face.codepoints.Count);
-            face.loaded = face.font.GlyphCount > 0 && face.font.Texture.Id != 0;
-            if (face.loaded) SetTextureFilter(face.font.Texture, TextureFilter.Bilinear);
-            else Log.Error("The font " + face.file + " could not be loaded.");
-        }
         glyphs.Clear();
-        // Later faces first, so the first face that covers a character wins.
-        for (int f = faces.Count - 1; f >= 0; f--)
+        for (int f = 0; f < faces.Count; f++)
         {
             Face face = faces[f];
-            if (!face.loaded) continue;
-            float scale = face.isDefault ? BaseSize / (float)Math.Max(face.font.BaseSize, 1) : 1f;
-            int padding = face.font.GlyphPadding;
-            for (int g = 0; g < face.font.GlyphCount; g++)
-            {
-                GlyphInfo info = face.font.Glyphs[g];
-                Rectangle rec = face.font.Recs[g];
-                glyphs[info.Value] = new Glyph
-                {
-                    face = f,
-                    source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding),
-                    offsetX = (info.OffsetX - padding) * scale,
-                    offsetY = (info.OffsetY - padding) * scale,
-                    width = (rec.Width + 2 * padding) * scale,
-                    height = (rec.Height + 2 * padding) * scale,
-                    advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) * scale,
-                };
-            }
+            if (face.isDefault) AddDefaultGlyphs(f);
+            else if (face.dirty) MakeFace(f, face);
+            foreach (KeyValuePair<int, Glyph> made in face.made) glyphs[made.Key] = made.Value;
         }
         generation++;
     }
 
-    private void AddFace(string pattern)
+    /// <summary>Makes the face's picture again when characters joined it, and lists its glyphs (each character is in one face only).</summary>
+    private void MakeFace(int index, Face face)
     {
-        FontFinder.Match? match = FontFinder.Find(pattern);
-        if (match == null) return;
-        string file = match.Value.file;
-        for (int i = 0; i < faces.Count; i++)
+        face.dirty = false;
+        face.made.Clear();
+        if (face.loaded) UnloadTexture(face.texture);
+        face.loaded = false;
+        FontFace.Packed? packed = face.source!.Pack(face.codepoints.ToArray());
+        if (packed == null)
         {
-            if (faces[i].file == file) return;
-        }
-        byte[]? bytes;
-        try
-        {
-            bytes = FontFile.SingleFont(File.ReadAllBytes(file));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Could not read the font " + file + ": " + exception.Message);
+            Log.Error("The font " + face.file + " could not be loaded.");
             return;
         }
-        if (bytes == null)
+        string? clash = packed.cells.Clash();
+        if (clash != null) Log.Error("The glyphs of " + face.file + " do not fit their picture: " + clash);
+        face.texture = LoadTextureFromImage(packed.picture);
+        UnloadImage(packed.picture);
+        face.loaded = face.texture.Id != 0;
+        if (!face.loaded)
         {
-            Log.Warning("The font " + file + " is not a font file this game can read.");
+            Log.Error("The font " + face.file + " could not be loaded.");
             return;
         }
-        faces.Add(new Face(file, match, bytes, FontFile.AscentShare(bytes)));
+        SetTextureFilter(face.texture, TextureFilter.Bilinear);
+        packed.AddGlyphs(index, face.made);
+    }
+
+    private void AddDefaultGlyphs(int index)
+    {
+        float scale = BaseSize / (float)Math.Max(defaultFont.BaseSize, 1);
+        int padding = defaultFont.GlyphPadding;
+        for (int g = 0; g < defaultFont.GlyphCount; g++)
+        {
+            GlyphInfo info = defaultFont.Glyphs[g];
+            Rectangle rec = defaultFont.Recs[g];
+            glyphs[info.Value] = new Glyph
+            {
+                face = index,
+                source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding),
+                offsetX = (info.OffsetX - padding) * scale,
+                offsetY = (info.OffsetY - padding) * scale,
+                width = (rec.Width + 2 * padding) * scale,
+                height = (rec.Height + 2 * padding) * scale,
+                advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) * scale,
+            };
+        }
     }
 
     public void Dispose()
     {
         for (int i = 0; i < faces.Count; i++)
         {
-            if (faces[i].loaded && !faces[i].isDefault) UnloadFont(faces[i].font);
+            if (faces[i].loaded && !faces[i].isDefault) UnloadTexture(faces[i].texture);
         }
         faces.Clear();
     }

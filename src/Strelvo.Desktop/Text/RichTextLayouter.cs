@@ -31,11 +31,39 @@ public sealed class RichTextLayouter
     private readonly List<(Strelvo.Engine.Color color, bool own)> colorStack = new(16);
     private readonly List<float> sizeStack = new(16);
 
-    public void Layout(Label label, float boxWidth, IGlyphSource atlas, TextLayout layout)
+    /// <summary>Smallest share of its size a label that shrinks to fit is drawn at.</summary>
+    public const float SmallestShrink = 0.4f;
+
+    /// <summary>
+    /// Lays the label out in a box of this size; a label that shrinks to fit is laid out again,
+    /// smaller, until its lines fit the box's width and height (or it reaches <see cref="SmallestShrink"/>).
+    /// </summary>
+    public void Layout(Label label, float boxWidth, float boxHeight, IGlyphSource atlas, TextLayout layout)
     {
+        float scale = 1f;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            LayoutAt(label, boxWidth, scale, atlas, layout);
+            if (!label.shrinkToFit || boxWidth <= 0f || boxHeight <= 0f) return;
+            float over = MathF.Max(layout.height / boxHeight, layout.width / boxWidth);
+            if (over <= 1.001f || scale <= SmallestShrink) return;
+            // Wrapped lines reflow when the size changes, so the share is found in a few steps.
+            scale = MathF.Max(SmallestShrink, scale * MathF.Min(0.97f, 1f / over));
+        }
+    }
+
+    public void Layout(Label label, float boxWidth, IGlyphSource atlas, TextLayout layout) =>
+        LayoutAt(label, boxWidth, 1f, atlas, layout);
+
+    private float scale = 1f;
+
+    private void LayoutAt(Label label, float boxWidth, float sizeScale, IGlyphSource atlas, TextLayout layout)
+    {
+        scale = sizeScale;
         Parse(label.text, label.fontSize, atlas);
         layout.count = 0;
         layout.height = 0f;
+        layout.width = 0f;
         bool wrap = label.wrap && boxWidth > 0f;
         float top = 0f;
         int start = 0;
@@ -90,6 +118,7 @@ public sealed class RichTextLayouter
 
     private void AddItem(int codepoint, float size, Strelvo.Engine.Color color, bool ownColor, bool nobr, SpriteKind sprite, IGlyphSource atlas)
     {
+        size *= scale;
         var item = new Item { codepoint = codepoint, size = size, color = color, ownColor = ownColor, nobr = nobr, sprite = sprite };
         float k = size / FontAtlas.BaseSize;
         if (sprite != SpriteKind.None) item.advance = size * 1.05f;
@@ -285,10 +314,11 @@ public sealed class RichTextLayouter
         }
         if (largest <= 0f)
         {
-            float empty = end < items.Count ? items[end].size : label.fontSize;
+            float empty = end < items.Count ? items[end].size : label.fontSize * scale;
             return top + empty * LineSpacing;
         }
         float lineHeight = largest * LineSpacing;
+        layout.width = MathF.Max(layout.width, width);
         float baseline = top + (lineHeight - largest) * 0.5f + ascent;
         float x = label.alignment switch
         {

@@ -9,25 +9,32 @@ public sealed class TextLayout
     public int count;
     /// <summary>Height of all lines, in canvas units.</summary>
     public float height;
+    /// <summary>Width of the widest line, in canvas units.</summary>
+    public float width;
     public int lastUsedFrame;
 
     private int labelVersion = int.MinValue;
     private int atlasGeneration = -1;
     private float fontSize;
-    private float width;
+    private float madeWidth;
+    private float madeHeight;
     private TextAlignment alignment;
     private bool wrap;
+    private bool shrink;
 
-    public bool IsCurrent(Label label, float boxWidth, int generation) =>
+    public bool IsCurrent(Label label, float boxWidth, float boxHeight, int generation) =>
         labelVersion == label.version && atlasGeneration == generation && fontSize == label.fontSize &&
-        width == boxWidth && alignment == label.alignment && wrap == label.wrap;
+        madeWidth == boxWidth && alignment == label.alignment && wrap == label.wrap && shrink == label.shrinkToFit &&
+        (!label.shrinkToFit || madeHeight == boxHeight);
 
-    public void MarkMadeFor(Label label, float boxWidth, int generation)
+    public void MarkMadeFor(Label label, float boxWidth, float boxHeight, int generation)
     {
         labelVersion = label.version;
         atlasGeneration = generation;
         fontSize = label.fontSize;
-        width = boxWidth;
+        madeWidth = boxWidth;
+        madeHeight = boxHeight;
+        shrink = label.shrinkToFit;
         alignment = label.alignment;
         wrap = label.wrap;
     }
@@ -38,6 +45,7 @@ public sealed class TextLayout
         Array.Clear(glyphs, 0, count);
         count = 0;
         height = 0f;
+        width = 0f;
         labelVersion = int.MinValue;
         atlasGeneration = -1;
     }

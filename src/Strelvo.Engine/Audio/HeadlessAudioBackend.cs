@@ -13,6 +13,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public bool paused;
         public bool loop;
         public float time;
+        /// <summary>Where the next Play starts: a time set while stopped.</summary>
+        public float startAt;
         public float pitch;
         public float volume;
     }
@@ -23,6 +25,11 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public bool deviceAvailable => false;
     public float masterVolume { get; set; } = 1f;
+    public float voiceVolume { get; set; } = 1f;
+    /// <summary>The level a voice would sound at now (its volume times <see cref="voiceVolume"/>), for tests.</summary>
+    public float HeardVolume(int voice) => Valid(voice) ? voices[voice].volume * voiceVolume : 0f;
+    /// <summary>The volume the last one-shot was asked for at, for tests.</summary>
+    public float lastOneShotVolume { get; private set; }
     /// <summary>How many one-shots were asked for, for tests.</summary>
     public int oneShotCount { get; private set; }
     public string lastOneShot { get; private set; } = "";
@@ -47,7 +54,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         if (!Valid(voice)) return;
         voices[voice].playing = true;
         voices[voice].paused = false;
-        voices[voice].time = 0f;
+        voices[voice].time = voices[voice].startAt;
+        voices[voice].startAt = 0f;
     }
 
     public void Pause(int voice) { if (Valid(voice) && voices[voice].playing) voices[voice].paused = true; }
@@ -59,6 +67,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         voices[voice].playing = false;
         voices[voice].paused = false;
         voices[voice].time = 0f;
+        voices[voice].startAt = 0f;
     }
 
     public bool IsPlaying(int voice) => Valid(voice) && voices[voice].playing && !voices[voice].paused;
@@ -69,6 +78,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         if (!Valid(voice)) return;
         float length = voices[voice].clip!.length;
         voices[voice].time = Math.Clamp(seconds, 0f, length);
+        if (!voices[voice].playing) voices[voice].startAt = voices[voice].time;
     }
 
     public void SetVolume(int voice, float volume) { if (Valid(voice)) voices[voice].volume = volume; }
@@ -79,6 +89,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
         oneShotCount++;
         lastOneShot = clip.name;
+        lastOneShotVolume = volume;
     }
 
     public void StopOneShots(AudioClip clip) { }

@@ -9,8 +9,11 @@ public interface IAudioBackend : IDisposable
 {
     bool deviceAvailable { get; }
     float masterVolume { get; set; }
+    /// <summary>Scales every voice (the songs) on top of its own volume; one-shots are not touched.</summary>
+    float voiceVolume { get; set; }
     int CreateVoice(AudioClip clip, bool streamed);
     void ReleaseVoice(int voice);
+    /// <summary>Plays from the start, or from a time set while the voice was stopped.</summary>
     void Play(int voice);
     void Pause(int voice);
     void Resume(int voice);

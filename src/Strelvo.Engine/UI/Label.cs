@@ -11,6 +11,11 @@ public sealed class Label : Component
     public Color color = Color.white;
     public TextAlignment alignment = TextAlignment.Center;
     public bool wrap = true;
+    /// <summary>
+    /// Draw the text smaller when it would not fit its box at <see cref="fontSize"/> (a longer
+    /// translation, a bigger number): the host shrinks every size in it alike until it fits.
+    /// </summary>
+    public bool shrinkToFit;
     /// <summary>Name of the font family to use ("UI/Fonts/…"); empty for the default.</summary>
     public string font = "";
     /// <summary>Grows when the text changes, so the host re-lays it out only then.</summary>

@@ -10,6 +10,8 @@ public static class ManagerContent
     {
         CatalogueContent.Apply(game);
         LinkConfiguration.Apply(game, Path.Combine(Platform.host.contentFolder, LinkConfiguration.FileName));
+        game.playerLevels = new PlayerLevelShelf(Platform.host.playerLevelFolder, new PlayerLevelFiles(Strelvo.Engine.EngineRuntime.Current));
+        game.playerLevels.Refresh();
         gameService.achievements = AchievementTable.Load(Path.Combine(Platform.host.contentFolder, AchievementTable.FileName));
     }
 }

@@ -18,6 +18,9 @@ public static class PlayerRigBuilder
 {
     public const float EyeHeight = 1.45f;
     public const string ShakeEffect = "Effect_Shake";
+
+    /// <summary>The share of the way left to the new lane that the body covers each frame (at 60 a second), over the change.</summary>
+    public static AnimationCurve SwitchLaneCurve() => new(new Keyframe(0f, 0.12f), new Keyframe(0.5f, 0.6f), new Keyframe(1f, 1f));
     /// <summary>The camera rig's state while the main menu is in front and no run is going.</summary>
     public const string MenuIdleState = "MenuIdle";
 
@@ -50,7 +53,7 @@ public static class PlayerRigBuilder
             playerCollider = capsule,
             playerCamera = camera,
             rayPoint = rayPoint.transform,
-            switchLaneCurve = new AnimationCurve(new Keyframe(0f, 0.12f), new Keyframe(0.5f, 0.6f), new Keyframe(1f, 1f)),
+            switchLaneCurve = SwitchLaneCurve(),
             jumpCurve = new AnimationCurve(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.45f, 1.25f), new Keyframe(1f, 0f, -3.5f, -3.5f)),
             glideCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, -0.75f), new Keyframe(0.8f, -0.75f), new Keyframe(1f, 0f)),
             laneChangeClipCurve = AnimationCurve.Linear(0f, 0.08f, 0.5f, 0.3f),

@@ -2,6 +2,7 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Core;
 
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 
@@ -14,7 +15,29 @@ public sealed partial class CloudManager
     private static readonly string[] KeptPlainStrings = { StoredDeviceIdentifier.Key, LanguageSetup.StorageKey };
 
     /// <summary>Readable keys of device-only numbers that describe this machine (kept under their digests).</summary>
-    private static readonly string[] KeptDeviceInts = { AudioOffset.StorageKey };
+    private static readonly string[] KeptDeviceInts = DeviceIntKeys();
+
+    private static string[] DeviceIntKeys()
+    {
+        var keys = new List<string> { AudioOffset.StorageKey };
+        keys.AddRange(DeviceSettings.keys);
+        keys.AddRange(KeyBindings.StorageKeys);
+        return keys.ToArray();
+    }
+
+    /// <summary>Whether the device holds a number under this readable key (a setting never changed has none).</summary>
+    public bool HasDeviceInt(string key)
+    {
+        try
+        {
+            return Device.HasKey(ConvertKey(key));
+        }
+        catch (Exception exception)
+        {
+            Report("look up a device setting", key, exception);
+            return false;
+        }
+    }
 
     private readonly struct KeptValue
     {

@@ -194,6 +194,9 @@ public sealed partial class CloudManager : Manager
             // The results of the player's own level files are progress too.
             Platform.playerLevels.DeleteAll();
             Platform.playerLevels.Flush();
+            // So are the practice figures.
+            Platform.practice.DeleteAll();
+            Platform.practice.Flush();
         }
         catch (Exception exception)
         {

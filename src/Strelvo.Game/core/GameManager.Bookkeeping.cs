@@ -26,6 +26,35 @@ public sealed partial class GameManager
     /// </summary>
     public string? playerLevelId;
 
+    /// <summary>The player's level being played (from the "My levels" page or a launched file); its runs are booked to its record.</summary>
+    public PlayerLevel? playerLevel;
+
+    /// <summary>A change to the played level's file reloads it and begins the run again (the "My levels" page always, "--watch" for a launched file).</summary>
+    public bool watchPlayerLevel;
+
+    /// <summary>The player's own level files and their results; filled by the content at start.</summary>
+    public PlayerLevelShelf playerLevels = PlayerLevelShelf.Empty;
+
+    /// <summary>Plays a player's level as a classic run: nothing of the campaign is selected, its results go to its own record.</summary>
+    public void SelectPlayerLevel(PlayerLevel level)
+    {
+        if (level.levelId == null) return;
+        if (GetCurrentGameModeType() != GameModeType.classic) SetGameMode(GameModeType.classic);
+        playerLevel = level;
+        playerLevelId = level.levelId;
+        watchPlayerLevel = true;
+        selectedLevel = null;
+        // The backdrop of the world whose palette the level takes, the game modes' otherwise.
+        World? world = null;
+        for (int i = 0; i < worlds.Length && world == null; i++)
+            if (worlds[i].worldId == level.world) world = worlds[i];
+        CheckBackground(world, world == null);
+        LevelManager.Instance.LoadLevel(level.levelId);
+    }
+
+    /// <summary>The player's level being played now; null when the run is the campaign's (or a mode's).</summary>
+    public PlayerLevel? PlayingPlayerLevelNow() => PlayingPlayerLevel ? playerLevel : null;
+
     private bool PlayingPlayerLevel =>
         playerLevelId != null && LevelManager.Instance != null && LevelManager.Instance.loadedLevelScene?.name == playerLevelId;
 
@@ -36,9 +65,14 @@ public sealed partial class GameManager
     /// </summary>
     public void ClassicGameOver(float percentageComplete, int diamondsCollected, int crownsCollected, float playTime)
     {
+        if (PlayingPlayerLevel)
+        {
+            if (playerLevel != null) playerLevels.Book(playerLevel, percentageComplete, diamondsCollected, crownsCollected, playTime);
+            return;
+        }
         Level? level = selectedLevel;
         // A locked level is reached only by a launch from the command line, which says so in the log.
-        if (level == null || !level.unlocked || PlayingPlayerLevel) return;
+        if (level == null || !level.unlocked) return;
         string id = level.levelId;
         // A run that overshoots the portal still completed the level once, not more.
         float percentage = Math.Clamp(percentageComplete, 0f, 1f);

@@ -30,8 +30,8 @@ public sealed partial class GameManager
 
     public bool GetIsMusicMuted() => playerStats.musicMuted;
 
-    /// <summary>The sound mute is the effects player's master volume; the music has its own mute.</summary>
-    public void SetSoundMuteState(bool muted) => Platform.audioPlayer.masterVolume = muted ? 0f : 1f;
+    /// <summary>The sound mute and volume are the effects player's master volume; the music has its own mute and volume.</summary>
+    public void SetSoundMuteState(bool muted) => AudioMix.Apply();
 
     public void SetMusicMuteState(bool muted) => MenuMusic.Instance.musicMuted = muted;
 

@@ -84,6 +84,20 @@ public sealed partial class LevelLaunch : Component
     private bool catalogueLevel;
     private bool attemptBooked;
 
+    /// <summary>A practice run ("--practice"): from this bar, at this speed; books nothing.</summary>
+    public bool practice;
+    public int practiceFromBar = 1;
+    public float practiceSpeed = 1f;
+
+    /// <summary>Makes the launch a practice run and asks for its song at that speed while the game starts.</summary>
+    public void Practise(int fromBar, float speed)
+    {
+        practice = true;
+        practiceFromBar = Math.Max(1, fromBar);
+        practiceSpeed = PracticeRun.Nearest(speed);
+        if (LevelLibrary.Find(levelId) is { hasMusic: true }) EngineRuntime.Current.resources.Load<SongRequest>(LevelSong.ResourcePath(levelId, practiceSpeed));
+    }
+
     /// <summary>
     /// How long a finished run shows before a press starts it again, so the press that was meant
     /// to dodge the killer does not restart at once.
@@ -144,6 +158,7 @@ public sealed partial class LevelLaunch : Component
         {
             launch.fromFile = true;
             launch.fileDigest = ContentDigest(levelFile);
+            launch.fileLevel = FileLevel(levelFile, id, launch.fileDigest);
         }
         if (fileFailure != null) launch.Stop("the level file cannot be used: " + fileFailure);
         else if (id.Length == 0) launch.Stop(null);
@@ -152,18 +167,38 @@ public sealed partial class LevelLaunch : Component
         return launch;
     }
 
+    /// <summary>
+    /// The digest of the file's content, read as safely as the level reader reads it (a pipe is
+    /// never opened); null when it cannot be read, which the level's own reader has already said.
+    /// </summary>
     private static string? ContentDigest(string path)
     {
-        try
-        {
-            return PlayerLevelRecord.DigestOf(File.ReadAllBytes(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            // The level's own reader has already said what is wrong with the file.
-            return null;
-        }
+        byte[]? bytes = SafeFiles.ReadLimited(path, LevelParser.maxFileBytes, out _);
+        return bytes != null ? PlayerLevelRecord.DigestOf(bytes) : null;
     }
+
+    /// <summary>The launched file as a player's level, whose record its runs are booked to; null when it did not read.</summary>
+    private static PlayerLevel? FileLevel(string path, string id, string? digest)
+    {
+        LevelFile? file = LevelLibrary.Find(id);
+        if (file == null || digest == null) return null;
+        var level = new PlayerLevel
+        {
+            path = Path.GetFullPath(path),
+            fileName = Path.GetFileName(path),
+            name = Path.GetFileNameWithoutExtension(path),
+            digest = digest,
+            levelId = id,
+        };
+        PlayerLevelFiles.Describe(level, file);
+        return level;
+    }
+
+    /// <summary>"--watch": the launched file is reloaded whenever it is saved, and the run begins again.</summary>
+    public bool watchFile;
+
+    /// <summary>The launched level file as a player's level; null for a launch of a catalogue id or a file that did not read.</summary>
+    public PlayerLevel? fileLevel;
 
     public void FrameStarted()
     {
@@ -219,12 +254,19 @@ public sealed partial class LevelLaunch : Component
             return;
         }
         GameManager game = GameManager.Instance;
-        if (fromFile) game.playerLevelId = levelId;
+        if (fromFile)
+        {
+            game.playerLevelId = levelId;
+            game.playerLevel = fileLevel;
+            game.watchPlayerLevel = watchFile && fileLevel != null;
+        }
         if (endless)
         {
             SelectEndless(game);
             return;
         }
+        if (practice && !StartPractice(game)) return;
+        else if (!practice) GameplayManager.Instance.EndPractice();
         // A file is the player's own level even when it names itself after one of the catalogue's.
         GameManager.World? world = null;
         GameManager.Level? record = null;
@@ -232,8 +274,8 @@ public sealed partial class LevelLaunch : Component
         catalogueLevel = record != null;
         if (record != null)
         {
-            booking = record.unlocked ? Booking.campaign : Booking.nothing;
-            if (!record.unlocked) Log.Info("Level launch: " + levelId + " is locked: it plays, but its runs are not booked");
+            booking = record.unlocked && !practice ? Booking.campaign : Booking.nothing;
+            if (!record.unlocked && !practice) Log.Info("Level launch: " + levelId + " is locked: it plays, but its runs are not booked");
             // Booked exactly as a level started from the menus: its world and the classic mode
             // selected first, or the bookkeeping finds no level to book to.
             if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
@@ -247,7 +289,7 @@ public sealed partial class LevelLaunch : Component
         {
             // A level outside the catalogue books its results to no catalogue level.
             game.selectedLevel = null;
-            booking = fromFile && fileDigest != null ? Booking.playerLevel : Booking.nothing;
+            booking = fromFile && fileLevel != null && !practice ? Booking.playerLevel : Booking.nothing;
             if (fromFile) Log.Info("Level launch: " + levelId + " is a level file: its runs are booked to its own record, not to the campaign");
             LevelManager.Instance.CheckLoadedLevel(levelId);
         }
@@ -258,6 +300,26 @@ public sealed partial class LevelLaunch : Component
         Log.Info("Level launch: loading " + levelId + (autoplay ? " with its intended inputs" : ""));
         step = Step.loading;
         waitedFrames = 0;
+    }
+
+    /// <summary>A practice launch: the bar must lie on the track; the run books nothing anywhere.</summary>
+    private bool StartPractice(GameManager game)
+    {
+        LevelFile? file = LevelLibrary.Find(levelId);
+        if (file == null)
+        {
+            Stop(levelId + " cannot be practised: it is not a level of tiles");
+            return false;
+        }
+        LevelSections sections = LevelSong.Sections(file);
+        if (practiceFromBar > sections.barCount)
+        {
+            Stop("--from-bar " + practiceFromBar + " lies beyond the end of " + levelId + ", which has " + sections.barCount + " bars");
+            return false;
+        }
+        if (game.GetCurrentGameModeType() != GameManager.GameModeType.classic) game.UseGameModeForLaunch(GameManager.GameModeType.classic);
+        GameplayManager.Instance.BeginPractice(levelId, LevelSections.BarStart(practiceFromBar), practiceSpeed);
+        return true;
     }
 
     /// <summary>The campaign world holding the level of that id, and its record; null for a level outside the catalogue.</summary>
@@ -357,6 +419,12 @@ public sealed partial class LevelLaunch : Component
             return;
         }
         if (levels.GetReachedEndPortal()) endState = "completed";
+        else if (diedThisAttempt && practice)
+        {
+            // A practice death goes back to its section by itself: the run goes on.
+            diedThisAttempt = false;
+            return;
+        }
         else if (diedThisAttempt) endState = "died";
         else
         {
@@ -366,9 +434,8 @@ public sealed partial class LevelLaunch : Component
         attemptEnded = true;
         finished = true;
         secondsSinceAttemptEnded = 0f;
-        // The game's own bookkeeping ran as the run ended; the player's level is booked here.
+        // The game's own bookkeeping ran as the run ended, a player's level's to its own record.
         attemptBooked = booking != Booking.nothing;
-        if (booking == Booking.playerLevel) BookPlayerLevel(gameplay, levels);
         Log.Info(endState == "completed" && completedLine.Length > 0 ? completedLine
             : endState == "died" && diedLine.Length > 0 ? diedLine
             : "Level launch: " + levelId + " " + endState);
@@ -442,6 +509,12 @@ public sealed partial class LevelLaunch : Component
         report.booked = attemptBooked && failure == null;
         if (GameplayManager.Instance != null) report.playTime = GameplayManager.Instance.attempt.playTime;
         if (endless) FillEndlessReport(report);
+        if (practice)
+        {
+            report.mode = "practice";
+            report.speed = practiceSpeed;
+            report.fromBar = practiceFromBar;
+        }
         report.measuredFrames = times.frames;
         report.frameMsMean = times.meanMs;
         report.frameMsP99 = times.Percentile(0.99);
@@ -460,16 +533,6 @@ public sealed partial class LevelLaunch : Component
         if (catalogueLevel && game != null) return diamonds == game.diamondsPerLevel && crowns == game.crownsPerLevel;
         LevelFile? file = LevelLibrary.Find(levelId);
         return file != null && diamonds == file.CountItems("diamond") && crowns == file.CountItems("crown");
-    }
-
-    private void BookPlayerLevel(GameplayManager gameplay, LevelManager levels)
-    {
-        if (fileDigest == null) return;
-        bool completed = levels.GetReachedEndPortal();
-        float percentage = completed ? 1f : gameplay.attempt.percentageCompleted;
-        PlayerLevelRecord record = PlayerLevelRecord.Load(Platform.playerLevels, fileDigest);
-        record.Book(Platform.playerLevels, percentage, gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected,
-            completed && IsPerfect(gameplay.attempt.diamondsCollected, gameplay.attempt.crownsCollected), gameplay.attempt.playTime);
     }
 
     public bool WriteReport(string path) => Report().WriteTo(path);

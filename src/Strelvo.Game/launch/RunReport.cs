@@ -40,6 +40,9 @@ public sealed class RunReport
     /// <summary>The endless score: tiles run times the difficulty's multiplier, and one per prism.</summary>
     public int score;
     public int prisms;
+    /// <summary>A practice run's speed (1, 0.75 or 0.5) and the bar it started from.</summary>
+    public double speed = 1.0;
+    public int fromBar = 1;
 
     public string ToJson()
     {
@@ -63,7 +66,13 @@ public sealed class RunReport
             writer.WriteNumber("frameMsP99", Math.Round(frameMsP99, 4));
             writer.WriteNumber("frameMsMax", Math.Round(frameMsMax, 4));
             writer.WriteNumber("allocatedBytesPerFrame", Math.Round(allocatedBytesPerFrame, 2));
-            if (mode != null)
+            if (mode == "practice")
+            {
+                writer.WriteString("mode", mode);
+                writer.WriteNumber("speed", speed);
+                writer.WriteNumber("fromBar", fromBar);
+            }
+            else if (mode != null)
             {
                 writer.WriteString("mode", mode);
                 writer.WriteString("reachedDifficulty", reachedDifficulty ?? "");

@@ -8,8 +8,8 @@ using Strelvo.Game.Ui;
 
 /// <summary>
 /// Walks through every screen of the game as a player would meet them (first start with the privacy
-/// question, the carousel's pages, a locked level, a run with its pause, a death, a completed level
-/// that opens new levels, the popups and the title menu) and asks the host for a picture of each.
+/// question, every popup of the main menu, the carousel's pages, a locked level, a run with its
+/// pause, a death, a completed level that opens new levels, the popups and the title menu) and asks the host for a picture of each.
 /// Steps wait in real time, so the screens' animations have played when a picture is taken.
 /// </summary>
 public sealed class ScreenTour : Component
@@ -96,16 +96,61 @@ public sealed class ScreenTour : Component
         throw new InvalidOperationException("no screen " + typeof(T).Name);
     }
 
+    /// <summary>Opens a popup in place of the one shown, as the menus' buttons do.</summary>
+    private static void Show(string popupId) => UIManager.Instance.PopIn(popupId, false);
+
+    private static void ClosePopups()
+    {
+        UIManager ui = UIManager.Instance;
+        ui.ClearPopupQueue();
+        if (ui.GetActivePopup().popup is { } shown) shown.PopOut();
+    }
+
+    /// <summary>Turns the carousel page by page to <paramref name="page"/>; the cover of the last turn is still on its way.</summary>
+    private static void TurnTo(int page)
+    {
+        Menu_MainMenu main = Main;
+        for (int i = 0; i < main.worlds.Length && main.currentWorldIndex != page; i++)
+        {
+            if (main.currentWorldIndex < page) main.OnClickNext();
+            else main.OnClickPrevious();
+        }
+    }
+
     private static Step[] Script() => new[]
     {
         new Step(0.5f, null, "01-main-menu-privacy"),
         new Step(0.1f, () => Find<Popup_PrivacySettings>().OnClickContinue(), null),
         new Step(2f, null, "02-main-menu-world"),
+        new Step(0.1f, () => Show(Popup_Achievements.ID), null),
+        new Step(1f, null, "02a-popup-achievements"),
+        new Step(0.1f, () => Show(Popup_LevelStats.ID), null),
+        new Step(1f, null, "02b-popup-level-stats"),
+        new Step(0.1f, () => Show(Popup_AudioOffset.ID), null),
+        new Step(1f, null, "02c-popup-audio-offset"),
+        new Step(0.1f, () => Show(Popup_DeleteProgress.ID), null),
+        new Step(1f, null, "02d-popup-delete-progress"),
+        new Step(0.1f, () => Show(PopupIds.credits), null),
+        new Step(1f, null, "02e-popup-credits"),
+        new Step(0.1f, () => Show(Popup_Quit.ID), null),
+        new Step(1f, null, "02f-popup-quit"),
+        new Step(0.1f, () => Show(Popup_Options.ID), null),
+        new Step(1f, null, "02g-popup-options"),
+        new Step(0.1f, () => Show(Popup_Language.ID), null),
+        new Step(1f, null, "02h-popup-language"),
+        new Step(0.1f, ClosePopups, null),
+        // The options popup comes back when the language popup closes.
+        new Step(1f, ClosePopups, null),
+        new Step(1f, null, null),
         new Step(0.1f, () => Main.OnClickPrevious(), null),
         new Step(1.6f, null, "03-main-menu-game-modes"),
         new Step(0.1f, () => Main.OnClickNext(), null),
         new Step(1.5f, () => Main.OnClickNext(), null),
         new Step(1.6f, null, "04-main-menu-next-world"),
+        new Step(0.1f, () => TurnTo(Main.worlds.Length - 1), null),
+        new Step(1.6f, null, "04b-main-menu-my-levels"),
+        new Step(0.1f, () => TurnTo(2), null),
+        new Step(1.6f, null, null),
         new Step(0.1f, () => Main.OnClickPrevious(), null),
         new Step(1.6f, () => Main.OnClickSelectLevel(1), null),
         new Step(0.6f, null, "05-main-menu-locked-level"),

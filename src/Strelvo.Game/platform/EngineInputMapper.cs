@@ -15,6 +15,11 @@ public sealed class EngineInputMapper : IInputMapper
     public const string RightAction = "Right";
     public const string UpAction = "Up";
     public const string DownAction = "Down";
+    /// <summary>The four directions from controllers only (d-pad and stick): a run reads its keys from the player's bindings.</summary>
+    public const string PadLeftAction = "Pad Left";
+    public const string PadRightAction = "Pad Right";
+    public const string PadUpAction = "Pad Up";
+    public const string PadDownAction = "Pad Down";
     public const string HorizontalAxis = "Move Horizontal";
     public const string VerticalAxis = "Move Vertical";
 
@@ -25,6 +30,8 @@ public sealed class EngineInputMapper : IInputMapper
 
     private const int None = -1, Submit = 0, Cancel = 1, Left = 2, Right = 3, Up = 4, Down = 5;
     private const int DirectionCount = 4;
+    /// <summary>Added to an action's number for its controller-only form.</summary>
+    private const int PadOnly = 100;
 
     private readonly InputState? fixedState;
     // Stick directions held in the frame last looked at, so a lean can be seen going down.
@@ -53,7 +60,9 @@ public sealed class EngineInputMapper : IInputMapper
         int action = ActionOf(actionName);
         if (action == None) return false;
         InputState input = State;
-        return KeysHeld(input, action) || PadButtonsHeld(input, action) || StickHeld(input, action);
+        bool keys = action < PadOnly;
+        action %= PadOnly;
+        return (keys && KeysHeld(input, action)) || PadButtonsHeld(input, action) || StickHeld(input, action);
     }
 
     public bool GetButtonDown(string actionName)
@@ -61,7 +70,9 @@ public sealed class EngineInputMapper : IInputMapper
         int action = ActionOf(actionName);
         if (action == None) return false;
         InputState input = State;
-        if (KeysDown(input, action) || PadButtonsDown(input, action)) return true;
+        bool keys = action < PadOnly;
+        action %= PadOnly;
+        if ((keys && KeysDown(input, action)) || PadButtonsDown(input, action)) return true;
         if (action < Left) return false;
         RefreshSticks(input);
         int direction = action - Left;
@@ -101,6 +112,10 @@ public sealed class EngineInputMapper : IInputMapper
         RightAction => Right,
         UpAction => Up,
         DownAction => Down,
+        PadLeftAction => PadOnly + Left,
+        PadRightAction => PadOnly + Right,
+        PadUpAction => PadOnly + Up,
+        PadDownAction => PadOnly + Down,
         _ => None,
     };
 

@@ -13,6 +13,12 @@ public sealed class HostSettings
     public string? songCacheFolder;
 
     /// <summary>
+    /// The folder of the player's own level files ("levels" in the data folder); none where the
+    /// game keeps no data folder (tests that give none, a second copy of the game still reads it).
+    /// </summary>
+    public string? playerLevelFolder;
+
+    /// <summary>
     /// Puts the calling thread below every frame's work (idle scheduling where the system has it),
     /// for work in the background that must never slow a frame; none leaves .NET's lowest priority.
     /// </summary>

@@ -19,6 +19,14 @@ public static partial class Platform
     /// </summary>
     public static IKeyValueStore playerLevels { get; set; } = new MemoryKeyValueStore();
 
+    /// <summary>
+    /// What practice runs keep per level (the practice figures): apart from progress, never
+    /// synchronised; the desktop keeps it in the data folder.
+    /// </summary>
+    public static IKeyValueStore practice { get; set; } = new MemoryKeyValueStore();
+    /// <summary>Shows a folder in the system's file manager; a run without a desktop only notes it.</summary>
+    public static IFileManager fileManager { get; set; } = new RecordingFileManager();
+
     /// <summary>Turns a picture file into an engine texture; the desktop decodes PNG and JPEG.</summary>
     public static IPictureDecoder pictureDecoder { get; set; } = new NoPictureDecoder();
 }

@@ -13,11 +13,16 @@ public sealed partial class GameplayManager
     /// <summary>The avatar's forward position when the run began.</summary>
     private float runStartZ;
 
-    private void BeginMusicClock()
+    /// <summary>
+    /// A run from the level's start, or (practice) from a later tile with the song started at that
+    /// tile's time: the clock counts the avatar's distance from the track's start, so the song's
+    /// time and the avatar's place agree from the first beat.
+    /// </summary>
+    private void BeginMusicClock(float musicStart, int fromTile)
     {
-        musicClock.Begin(0f);
+        musicClock.Begin(musicStart);
         Player? avatar = LevelManager.Instance != null ? LevelManager.Instance.player : null;
-        runStartZ = avatar != null ? avatar.followRoot.position.Z : 0f;
+        runStartZ = avatar != null ? avatar.followRoot.position.Z - fromTile * distanceBetweenTiles.Y : 0f;
         endlessLoopsSeconds = 0f;
         lastEndlessReading = 0f;
     }

@@ -53,6 +53,8 @@ public sealed partial class GameplayManager : Manager
     {
         gameplayDeltaTime = currentState == GameplayState.playing ? FollowMusic(Time.deltaTime) : Time.deltaTime;
         if (currentState == GameplayState.playing) attempt.playTime += gameplayDeltaTime;
+        if (practice.active) TickPractice();
+        WatchPlayerLevel();
     }
 
     public override void FixedTick()
@@ -66,7 +68,8 @@ public sealed partial class GameplayManager : Manager
     {
         SetState(GameplayState.playing);
         GameManager.Level? level = GameManager.Instance.GetSelectedLevel();
-        if (level == null) return;
+        // A practice run is not an attempt at the level.
+        if (level == null || practice.active) return;
         Platform.analytics.LevelStart(level.levelId, level.combinedLevelIndex, VersionParameters());
         if (level.combinedLevelIndex == TutorialLevelIndex)
         {
@@ -89,8 +92,10 @@ public sealed partial class GameplayManager : Manager
         switch (state)
         {
             case GameplayState.playing:
-                LevelManager.Instance.SkipMusicTo(0f);
-                BeginMusicClock();
+                int fromTile = practice.active ? LevelManager.Instance.PlaceForPractice(practice) : 0;
+                float musicStart = LevelManager.Instance.MusicSecondsAt(fromTile);
+                LevelManager.Instance.SkipMusicTo(musicStart);
+                BeginMusicClock(musicStart, fromTile);
                 LevelManager.Instance.UnPauseLevel(true);
                 if (LevelManager.Instance.HasLoadedLevel(mode)) StartLevel?.Invoke();
                 break;
@@ -103,6 +108,11 @@ public sealed partial class GameplayManager : Manager
             case GameplayState.dead:
                 GameOver?.Invoke();
                 attempt.died = true;
+                if (practice.active)
+                {
+                    PracticeDied();
+                    break;
+                }
                 GameManager.Level? level = GameManager.Instance.GetSelectedLevel();
                 if (level != null) Platform.analytics.LevelFail(level.levelId, level.combinedLevelIndex, VersionParameters());
                 GameManager.Instance.IncreaseDeaths();
@@ -122,6 +132,12 @@ public sealed partial class GameplayManager : Manager
     {
         SetState(GameplayState.waiting);
         GameManager game = GameManager.Instance;
+        if (practice.active)
+        {
+            PracticeCompleted();
+            ShowEndScreen();
+            return;
+        }
         switch (mode)
         {
             case GameManager.GameModeType.endless:

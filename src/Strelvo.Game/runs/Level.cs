@@ -16,6 +16,8 @@ public class Level : Component
     /// <summary>Look-ahead: how many beats ahead of the avatar objects fly in.</summary>
     public int tweenInBeat = 12;
     public float levelBPM = 160f;
+    /// <summary>The share of the file's tempo the level was built at: below 1 for a slower practice run.</summary>
+    public float tempoScale = 1f;
     public float levelFOV = 90f;
     /// <summary>Every level object, ordered by position along the track (the fly-in scan relies on it).</summary>
     public LevelObject[] levelObjects = Array.Empty<LevelObject>();
@@ -62,9 +64,10 @@ public class Level : Component
     public void StartLevel()
     {
         if (MusicMuted || music == null) return;
-        // The state machine has just moved the music to 0 s.
+        // The state machine has just started the music where the run starts (0 s, or later in the
+        // song for practice); it is not started again from the top.
         if (pendingSong != null) WaitForSong();
-        else music.Play();
+        else if (!music.isPlaying) music.Play();
         duckMusicTimer = 0f;
         music.volume = 1f;
     }
@@ -108,6 +111,8 @@ public class Level : Component
         pendingSong = null;
         if (music == null) return;
         music.clip = clip;
+        // A run that starts later in the song asked for its start before the song was there.
+        if (startAt > 0f) music.time = startAt;
         if (!playWhenReady) return;
         playWhenReady = false;
         music.Play();
@@ -135,8 +140,12 @@ public class Level : Component
 
     public void PlayerDied() => StopMusic();
 
+    /// <summary>Where the song starts: a practice run starts later in it.</summary>
+    private float startAt;
+
     public void SkipMusicTo(float value)
     {
+        startAt = value;
         if (music != null) music.time = value;
     }
 

@@ -17,6 +17,7 @@ public sealed partial class LevelManager
         if (IsEndless && loadedEndlessLevel != null) player?.Setup(EndlessTempo(0));
         else if (loadedLevel != null) player?.Setup(loadedLevel.levelBPM);
         startUpdateIndex = 0;
+        SetUpPracticeStart();
         isPlaying = true;
         startFov = currentFOV = MenuFov;
         targetFOV = IsEndless && loadedEndlessLevel != null ? loadedEndlessLevel.levelFOV : loadedLevel != null ? loadedLevel.levelFOV : levelFOV;
@@ -126,7 +127,8 @@ public sealed partial class LevelManager
         // A track at rest is not written: setting a rotation marks every tile, object and piece
         // of scenery under it for a new world matrix, which made a frame cost grow with the level.
         if (rotationTimer >= 1f && rotateStart == rotateTarget) return;
-        if (rotationTimer < 1f) rotationTimer += dt * tileLength;
+        // A slower practice tempo turns the track over the same stretch of it.
+        if (rotationTimer < 1f) rotationTimer += dt * tileLength * (loadedLevel != null ? loadedLevel.tempoScale : 1f);
         float a = rotateCurve.Evaluate(rotationTimer);
         Quaternion rotation = Quaternion.Slerp(rotateStart, rotateTarget, MathHelpers.Clamp01(a));
         for (int i = 0; i < rotateRoots.Length; i++)

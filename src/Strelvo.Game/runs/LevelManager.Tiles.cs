@@ -122,6 +122,7 @@ public sealed partial class LevelManager
                 continue;
             }
             if (avatarBeat + lookAhead + 1f < objectBeat + o.tweenInBeatDelay + o.objectBeatAdjustment) break;
+            if (o.restingZ < hideObjectsBeforeZ && !o.isFloor) continue;
 
             float reach = avatarBeat + lookAhead - 0.25f;
             if (reach < 0f || o.inPlace) continue;

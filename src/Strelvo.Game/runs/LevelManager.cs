@@ -106,11 +106,17 @@ public sealed partial class LevelManager : Manager
     /// <summary>Loads the level's scene by its id unless it is the one loaded (or already on its way).</summary>
     public void CheckLoadedLevel(string level)
     {
-        if (loadedLevelScene != null && loadedLevelScene.isLoaded && loadedLevelScene.name == level) return;
+        // A level is built at its tempo: practice at another speed needs it built again.
+        float speed = GameplayManager.Instance != null ? GameplayManager.Instance.practice.SpeedFor(level) : 1f;
+        bool atSpeed = loadedLevel == null || loadedLevel.tempoScale == speed;
+        if (loadedLevelScene != null && loadedLevelScene.isLoaded && loadedLevelScene.name == level && atSpeed) return;
         // Asked again while its load is on the way: one copy of the level is enough.
-        if (pendingLevelLoad != null && !pendingLevelLoad.isDone && pendingLevelLoad.sceneName == level) return;
+        if (pendingLevelLoad != null && !pendingLevelLoad.isDone && pendingLevelLoad.sceneName == level && pendingLevelSpeed == speed) return;
         pendingLevelLoad = SceneManager.LoadSceneAsync(level, LoadSceneMode.Additive);
+        pendingLevelSpeed = speed;
     }
+
+    private float pendingLevelSpeed = 1f;
 
     /// <summary>The catalogue's way in when a level is selected with loading; same as <see cref="CheckLoadedLevel"/>.</summary>
     public void LoadLevel(string levelId) => CheckLoadedLevel(levelId);

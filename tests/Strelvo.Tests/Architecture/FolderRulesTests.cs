@@ -17,10 +17,11 @@ public sealed class FolderRulesTests
         ["runs"] = ["platform", "core", "gameplay", "presentation", "ui"],
         ["gameplay"] = ["platform", "core", "runs", "presentation", "content"],
         ["presentation"] = ["platform", "core", "runs", "gameplay", "ui", "content"],
-        ["ui"] = ["platform", "core", "runs", "gameplay", "presentation", "services"],
+        ["ui"] = ["platform", "core", "runs", "gameplay", "presentation", "services", "editor"],
         ["services"] = ["platform", "core", "runs", "ui"],
-        ["content"] = ["platform", "core", "runs", "gameplay", "presentation", "ui", "services"],
-        ["launch"] = ["platform", "core", "runs", "gameplay", "presentation", "ui", "services", "content"],
+        ["content"] = ["platform", "core", "runs", "gameplay", "presentation", "ui", "services", "editor"],
+        ["editor"] = ["platform", "core", "runs", "gameplay", "presentation", "ui", "services", "content"],
+        ["launch"] = ["platform", "core", "runs", "gameplay", "presentation", "ui", "services", "content", "editor"],
     };
 
     [Fact]

@@ -39,6 +39,8 @@ internal static class TestPlatform
         Platform.notifications = notifications ?? new RecordingNotificationService();
         Platform.persistentDataPath = dataDir ?? "";
         Platform.playerLevels = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "player-levels.json")) : new MemoryKeyValueStore();
+        Platform.practice = dataDir != null ? new FileKeyValueStore(Path.Combine(dataDir, "practice.json")) : new MemoryKeyValueStore();
         Platform.pictureDecoder = new NoPictureDecoder();
+        Platform.fileManager = new RecordingFileManager();
     }
 }

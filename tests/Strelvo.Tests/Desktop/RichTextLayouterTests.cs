@@ -118,4 +118,19 @@ public class RichTextLayouterTests
         Assert.Equal(new[] { SpriteKind.Checked, SpriteKind.None, SpriteKind.Unchecked, SpriteKind.GameService }, g.Select(x => x.sprite).ToArray());
         Assert.True(g[2].y > g[0].y);
     }
+
+    [Theory]
+    [InlineData("<nobr>aaaa bbbb</nobr>", 100f, 100f, false)]  // 9 glyphs of 10 at size 20: 90 wide, fits as it is
+    [InlineData("<nobr>aaaa bbbb cccc</nobr>", 100f, 100f, true)] // 140 wide on one line: drawn smaller
+    [InlineData("a\nb\nc\nd\ne", 200f, 60f, true)]          // five lines of 24 in a box 60 high
+    public void A_label_that_shrinks_to_fit_is_drawn_smaller_only_when_it_would_not_fit(string text, float width, float height, bool shrinks)
+    {
+        var label = new Label { text = text.Replace("\\n", "\n"), fontSize = 20f, shrinkToFit = true };
+        var layout = new TextLayout();
+        new RichTextLayouter().Layout(label, width, height, new MonospaceGlyphs(), layout);
+        Assert.True(layout.width <= width + 0.01f && layout.height <= height + 0.01f, layout.width + " × " + layout.height);
+        var plain = new TextLayout();
+        new RichTextLayouter().Layout(new Label { text = label.text, fontSize = 20f }, width, height, new MonospaceGlyphs(), plain);
+        Assert.Equal(shrinks, layout.height < plain.height - 0.01f);
+    }
 }

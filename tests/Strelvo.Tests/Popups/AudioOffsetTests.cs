@@ -83,7 +83,7 @@ public sealed class AudioOffsetRunTests
     {
         using var game = new PopupDriver();
         var options = game.Open<Popup_Options>(Popup_Options.ID);
-        game.SelectInGrid(3, Popup_Options.Columns);
+        game.SelectInGrid(8, Popup_Options.Columns);
         game.Press(Strelvo.Engine.Key.Enter);
         game.WaitForPopup(Popup_AudioOffset.ID);
         var screen = (Popup_AudioOffset)game.ui.GetActivePopup().popup!;

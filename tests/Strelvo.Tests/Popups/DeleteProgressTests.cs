@@ -1,6 +1,7 @@
 using Strelvo.Engine;
 using Strelvo.Tests.Core;
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
@@ -32,6 +33,9 @@ public sealed class DeleteProgressTests : IDisposable
             manager.SetHasAgreedToPolicy();
             manager.IncreaseDeaths();
             AudioOffset.Set(40);
+            DeviceSettings.musicVolume.Set(55);
+            DeviceSettings.highContrast.Set(1);
+            KeyBindings.Bind(RunAction.jump, 0, Key.J, out _);
             Platform.localization.CurrentLanguage = "fr";
             manager.SwitchedLanguage();
             // The player has been on the main menu, as every player has by the time they reach the options.
@@ -48,7 +52,7 @@ public sealed class DeleteProgressTests : IDisposable
             Assert.True(game.harness.cloud.HasKey(D(firstLevel + "_percentageCompleted")));
 
             var options = game.Open<Popup_Options>(Popup_Options.ID);
-            game.SelectInGrid(17, Popup_Options.Columns);
+            game.SelectInGrid(23, Popup_Options.Columns);
             game.Press(Key.Enter);
             game.WaitForPopup(Popup_DeleteProgress.ID);
             // Accept at once keeps everything: the safe button is the one selected.
@@ -87,6 +91,10 @@ public sealed class DeleteProgressTests : IDisposable
             Assert.Equal(deviceId, Platform.deviceIdentifier.deviceUniqueIdentifier);
             Assert.Equal("fr", Platform.localization.CurrentLanguage);
             Assert.Equal(40, AudioOffset.milliseconds);
+            // The volumes, the comfort options and the keys describe this machine and its player's habits: they stay too.
+            Assert.Equal(55, DeviceSettings.musicVolume.value);
+            Assert.Equal(1, DeviceSettings.highContrast.value);
+            Assert.Equal(Key.J, KeyBindings.KeyOf(RunAction.jump, 0));
         }
     }
 }

@@ -21,11 +21,14 @@ public sealed class OptionsPopupTests : IDisposable
         0 => GameManager.Instance.GetCurrentQualitySetting(),
         1 => GameManager.Instance.GetCurrentFrameRateTarget(),
         2 => GameManager.Instance.GetHeadBobDisabled(),
-        4 => GameManager.Instance.GetIsMusicMuted(),
-        5 => GameManager.Instance.GetIsSoundMuted(),
-        6 => HapticsManager.Instance.hapticsDisabled,
-        7 => PushManager.Instance.GetIsPushActive(),
-        8 => GameManager.Instance.GetShouldAutoSignIn(),
+        3 => DeviceSettings.cameraShake.value,
+        4 => HapticsManager.Instance.hapticsDisabled,
+        5 => PushManager.Instance.GetIsPushActive(),
+        6 => GameManager.Instance.GetIsMusicMuted(),
+        10 => GameManager.Instance.GetIsSoundMuted(),
+        12 => DeviceSettings.reduceFlashing.value,
+        13 => DeviceSettings.highContrast.value,
+        14 => GameManager.Instance.GetShouldAutoSignIn(),
         _ => throw new ArgumentOutOfRangeException(nameof(row)),
     };
 
@@ -33,11 +36,14 @@ public sealed class OptionsPopupTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
     public void Every_setting_row_changes_its_setting_from_the_keyboard_and_the_change_survives_a_restart(int row)
     {
         object before, after;
@@ -80,7 +86,7 @@ public sealed class OptionsPopupTests : IDisposable
         game.Press(Key.Up);
         Assert.Equal(0, options.currentButtonIndex);
         for (int i = 0; i < 8; i++) game.Press(Key.Down);
-        Assert.Equal(18, options.currentButtonIndex);
+        Assert.Equal(24, options.currentButtonIndex);
 
         foreach (Popup_Options.Direction d in Popup_Options.DefaultDebugSwipes) options.CheckDebugDirection(d);
         Assert.False(options.debugButtons!.activeSelf);
@@ -91,7 +97,7 @@ public sealed class OptionsPopupTests : IDisposable
         foreach (Popup_Options.Direction d in Popup_Options.DefaultDebugSwipes) options.CheckDebugDirection(d);
         Assert.True(options.debugButtons.activeSelf);
         game.Press(Key.Down);
-        Assert.Equal(22, options.currentButtonIndex);
+        Assert.Equal(28, options.currentButtonIndex);
     }
 
     [Fact]
@@ -115,7 +121,7 @@ public sealed class OptionsPopupTests : IDisposable
     {
         using var game = new PopupDriver();
         var options = game.Open<Popup_Options>(Popup_Options.ID);
-        game.SelectInGrid(9, Popup_Options.Columns);
+        game.SelectInGrid(15, Popup_Options.Columns);
         game.Press(Key.Enter);
         game.WaitForPopup(Popup_Language.ID);
         var language = (Popup_Language)game.ui.GetActivePopup().popup!;

@@ -206,7 +206,11 @@ public class TutorialTests
             input.SetKey(Key.A, true);
             run.Frame();
             input.SetKey(Key.A, false);
-            Assert.Equal("Press ←", label.text);
+            Assert.Equal("Press ← / A", label.text);
+            // The keyboard prompt names the keys the player bound, as soon as they change.
+            Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.laneLeft, 0, Key.J, out _));
+            run.Frame();
+            Assert.Equal("Press J / A", label.text);
             input.SetMouseButton(0, true);
             run.Frame();
             input.SetMouseButton(0, false);
@@ -227,4 +231,31 @@ public class TutorialTests
             Assert.True(columns[1].Contains("<DIRECTION>") || columns[1].Contains("<KEY>") || !columns[0].Contains("KEYBOARD"), line);
         }
     }
+
+    /// <summary>
+    /// Two prompts that ask for no lane, close together: the passed one goes before the next
+    /// shows, so their words are never drawn over each other.
+    /// </summary>
+    [Fact]
+    public void A_passed_prompt_leaves_the_screen_before_the_next_one_shows()
+    {
+        using var folder = new TempFolder();
+        string level = Fixture(folder, (10, ". | . prompt(dir=up) | ."), (24, ". | . prompt(dir=down) | ."));
+        using var run = new LevelRun(null, levelFile: level, autoplay: false);
+        RunUntil(run, () => TutorialHandler.active != null && run.harness.gameplay.currentState == GameplayManager.GameplayState.playing);
+        TutorialObject[] prompts = TutorialHandler.active!.tutorialObjects;
+        bool upSeen = false, downSeen = false;
+        for (int i = 0; i < FrameLimit && !run.launch.finished && run.harness.gameplay.currentState == GameplayManager.GameplayState.playing; i++)
+        {
+            run.Frame();
+            bool up = Shows(prompts[0]), down = Shows(prompts[1]);
+            Assert.False(up && down, "both prompts on screen at frame " + i);
+            upSeen |= up;
+            downSeen |= down;
+        }
+        Assert.True(upSeen && downSeen);
+    }
+
+    private static bool Shows(TutorialObject prompt) =>
+        prompt.promptText!.gameObject.activeInHierarchy && prompt.promptGroup!.alpha > 0.01f;
 }

@@ -3,6 +3,7 @@ using Strelvo.Engine;
 using Strelvo.Tests.Core;
 using Strelvo.Tests.Gameplay;
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
@@ -264,6 +265,39 @@ public sealed class WholeLoopTests : IDisposable
         Until(() => GameplayManager.Instance.currentState == GameplayManager.GameplayState.playing && ingame.isPlaying, 0.1f);
         Assert.Equal(Menu_Ingame.ID, ui.GetActiveMenuID());
         Assert.False(ingame.swipeToStartRoot.activeSelf);
+    }
+
+    /// <summary>Jump bound to J and K: J starts the run and jumps, W and ↑ no longer jump, P pauses, and the start prompt names J and K.</summary>
+    [Fact]
+    public void A_run_takes_its_moves_from_the_keys_the_player_bound()
+    {
+        Boot();
+        Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.jump, 0, Key.J, out _));
+        Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.jump, 1, Key.K, out _));
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+        Frames(30);
+        Press(Key.Enter);
+        Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
+        var ingame = Screen<Menu_Ingame>();
+        Assert.StartsWith("J   K   Enter", ingame.tutorialSwipeToStart!.GetComponent<Label>()!.text);
+        Press(Key.J);
+        Until(() => ingame.isPlaying);
+        Frames(30);
+        Player avatar = LevelManager.Instance.player!;
+        Assert.False(avatar.IsJumping());
+
+        Press(Key.W);
+        Press(Key.Up);
+        Assert.False(avatar.IsJumping());
+        Press(Key.K);
+        Assert.True(avatar.IsJumping());
+        Frames(60);
+        Press(Key.P);
+        Assert.True(ingame.paused);
     }
 
     /// <summary>Restart on the pause screen sets the run up again behind its start prompt, shown, not left moved out.</summary>

@@ -30,12 +30,14 @@ public static class ForgeBackdrop
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                float x = side * (9f + (float)random.NextDouble() * 4f);
+                // Far enough out to frame the track, not crowd it.
+                float x = side * (13f + (float)random.NextDouble() * 4f);
                 float height = 10f + (float)random.NextDouble() * 14f;
                 towers.Box(new Vector3(x, -5f + height * 0.5f, z), new Vector3(3f, height, 3f), iron * 1.4f);
                 towers.Box(new Vector3(x, -5f + height + 0.6f, z), new Vector3(3.6f, 1.2f, 3.6f), iron);
                 for (int v = 1; v < height / 3f; v++)
-                    vents.Box(new Vector3(x - side * 1.52f, -5f + v * 3f, z), new Vector3(0.1f, 0.35f, 2.2f), Color.Lerp(lava, gold, v / 6f));
+                    // Dim slits: bright lava-gold ones beside the track compete with its red obstacles.
+                    vents.Box(new Vector3(x - side * 1.52f, -5f + v * 3f, z), new Vector3(0.1f, 0.35f, 2.2f), Color.Lerp(lava, gold, v / 6f) * 0.4f);
             }
         }
         kit.Piece("Towers", foundry, towers, kit.solid);

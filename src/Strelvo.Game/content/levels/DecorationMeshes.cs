@@ -15,7 +15,7 @@ public static class DecorationMeshes
     private static readonly Lazy<Mesh> grinderTeethMesh = new(BuildGrinderTeeth);
     private static readonly Lazy<Mesh> doorPanelMesh = new(() => LevelMeshes.Combine("DoorPanel", (MeshFactory.Box(new Vector3(doorHalfSpan, doorHeight, 0.2f)), new Vector3(doorHalfSpan * 0.5f, doorHeight * 0.5f, 0f))));
     private static readonly Lazy<Mesh> beamPostMesh = new(() => LevelMeshes.Combine("BeamPost", (MeshFactory.Box(new Vector3(0.4f, 1f, 0.4f)), new Vector3(0f, 0.5f, 0f))));
-    private static readonly Lazy<Mesh> laserMesh = new(() => MeshFactory.Box(new Vector3(1f, 0.08f, 0.08f), "Laser"));
+    private static readonly Lazy<Mesh> laserMesh = new(() => MeshFactory.Box(new Vector3(1f, 0.16f, 0.16f), "Laser"));
     private static readonly Lazy<Mesh> spinnerMesh = new(() => MeshFactory.Gem(0.9f, 2.4f, 4, "Spinner"));
     private static readonly Lazy<Mesh> crystalMesh = new(() => MeshFactory.Gem(0.5f, 3.6f, 6, "SpinnerCrystal"));
     private static readonly Lazy<Mesh> cogMesh = new(() => LevelMeshes.Combine("SpinnerCog", (MeshFactory.Ring(0.3f, 1.1f, 0.4f, 8), Vector3.Zero), (BuildGrinderTeeth(), Vector3.Zero)));

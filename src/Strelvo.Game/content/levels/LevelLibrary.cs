@@ -76,12 +76,22 @@ public static class LevelLibrary
             return null;
         }
         // A level file given at start-up replaces a shipped level of the same id: that is how a level is remade.
+        Add(runtime, level);
+        return level.levelId;
+    }
+
+    /// <summary>Makes a level that has been read the scene of its id, with its song, replacing a scene of that id.</summary>
+    public static void Add(EngineRuntime runtime, LevelFile level)
+    {
         lock (gate) levels[level.levelId] = level;
         runtime.scenes.RegisterBuilder(level.levelId, scene => LevelSceneBuilder.Build(scene, level));
         // A remade level must not keep the song of the file it replaces.
-        runtime.resources.Unload(LevelSong.ResourcePath(level.levelId));
-        if (level.hasMusic)
-            runtime.resources.Register(LevelSong.ResourcePath(level.levelId), _ => LevelSong.Request(level, runtime.audio.deviceAvailable));
-        return level.levelId;
+        for (int i = 0; i < PracticeRun.speeds.Length; i++)
+        {
+            float speed = PracticeRun.speeds[i];
+            string song = LevelSong.ResourcePath(level.levelId, speed);
+            runtime.resources.Unload(song);
+            if (level.hasMusic) runtime.resources.Register(song, _ => LevelSong.Request(level, speed, runtime.audio.deviceAvailable));
+        }
     }
 }

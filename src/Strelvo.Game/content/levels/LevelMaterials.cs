@@ -16,6 +16,8 @@ public sealed class LevelMaterials
     public readonly Material scenery;
     /// <summary>Scenery rims; pulses on the level's rim beats.</summary>
     public readonly Material rim;
+    /// <summary>Rims of big background scenery: the rim colour at a third of its glow, not pulsing, so it frames the track without competing with what kills.</summary>
+    public readonly Material dimRim;
     /// <summary>Every deadly part: a hot pale face of the deadly family.</summary>
     public readonly Material deadly;
     /// <summary>The dark outline around every deadly part, drawing its shape against a bright sky.</summary>
@@ -31,6 +33,9 @@ public sealed class LevelMaterials
         edge = Glow("FloorEdge", palette.edgeGlow, 0.8f);
         scenery = new Material("Scenery") { color = palette.scenery, emissionColor = palette.rimGlow * 0.05f };
         rim = Glow("SceneryRim", palette.rimGlow, 1f);
+        Color dim = palette.rimGlow * 0.35f + palette.scenery * 0.65f;
+        dim.a = 1f;
+        dimRim = new Material("SceneryRimDim") { color = dim, emissionColor = dim, emissionIntensity = 0.3f, unlit = true };
         // Enough glow to read as hot from far off, little enough that the sun still shades its faces.
         // Hot pale faces and dark outlines of the same family: readable by brightness and shape
         // against every sky, not by hue alone.

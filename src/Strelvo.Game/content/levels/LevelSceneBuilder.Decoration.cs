@@ -33,7 +33,9 @@ public sealed partial class LevelSceneBuilder
             disc.transform.localPosition = new Vector3(0f, 1.2f * scale, 0f);
             disc.transform.localScale = new Vector3(scale);
             disc.AddComponent(new MeshRenderer(DecorationMeshes.grinderDisc, materials.scenery));
-            Part("Teeth", disc.transform, DecorationMeshes.grinderTeeth, materials.rim, Vector3.Zero, Vector3.One);
+            // Dim teeth: the disc frames the track; at full glow (the forge's amber) it drew the eye
+            // from the deadly parts on it.
+            Part("Teeth", disc.transform, DecorationMeshes.grinderTeeth, materials.dimRim, Vector3.Zero, Vector3.One);
             disc.AddComponent(new Background_Grinder());
         });
     }
@@ -99,7 +101,9 @@ public sealed partial class LevelSceneBuilder
         laserObject.transform.localPosition = new Vector3(0f, height, 0f);
         var laser = laserObject.AddComponent(new Laser());
         var view = laserObject.AddComponent(new LaserBeam());
-        GameObject beam = Part("Beam", laserObject.transform, DecorationMeshes.laser, materials.deadlyEdge, Vector3.Zero, new Vector3(halfSpan * 2f, 1f, 1f));
+        // The hot face colour, which stands out 3:1 against every sky, fog and floor of the world:
+        // the dark outline colour is made for edges around a face, and alone it sinks into a dark sky.
+        GameObject beam = Part("Beam", laserObject.transform, DecorationMeshes.laser, materials.deadly, Vector3.Zero, new Vector3(halfSpan * 2f, 1f, 1f));
         beam.tag = GameTags.obstacle;
         beam.layer = GameLayers.levelObjects;
         var killCollider = beam.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(1f, 0.12f, 0.12f) });
@@ -111,7 +115,7 @@ public sealed partial class LevelSceneBuilder
         {
             meshRenderers = new[] { beam.GetComponent<MeshRenderer>()! },
             killCollider = killCollider,
-            defaultMaterial = materials.deadlyEdge,
+            defaultMaterial = materials.deadly,
         });
 
         var pattern = holder.AddComponent(new BeamPattern { decore = beamDecore });

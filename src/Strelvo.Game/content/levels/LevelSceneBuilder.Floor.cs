@@ -19,7 +19,7 @@ public sealed partial class LevelSceneBuilder
 
         var tile = new GameObject("Tile_" + row.tile.ToString("0000", System.Globalization.CultureInfo.InvariantCulture), tilesRoot);
         tile.transform.localPosition = new Vector3(0f, 0f, TileZ(row.tile));
-        var levelObject = tile.AddComponent(new LevelObject { tweenInBeatDelay = 0f });
+        var levelObject = tile.AddComponent(new LevelObject { tweenInBeatDelay = 0f, isFloor = true });
         bool barStart = row.tile % 4 == 0;
         for (int lane = -1; lane <= 1; lane++)
         {

@@ -94,13 +94,14 @@ public sealed partial class LevelSceneBuilder
         return (holder, trigger);
     }
 
-    private GameObject Arrow(string name, Transform parent, float yaw, Vector3 position)
+    private GameObject Arrow(string name, Transform parent, float yaw, Vector3 position, Material? material = null, int chevrons = 2)
     {
         var arrow = new GameObject(name, parent);
         arrow.transform.localPosition = position;
         arrow.transform.localEulerAngles = new Vector3(0f, yaw, 0f);
-        Part("Chevron", arrow.transform, ObjectMeshes.chevron, objectMaterials.padArrow, Vector3.Zero, Vector3.One);
-        Part("Chevron2", arrow.transform, ObjectMeshes.chevron, objectMaterials.padArrow, new Vector3(-0.3f, 0f, 0f), Vector3.One);
+        Material look = material ?? objectMaterials.padArrow;
+        for (int i = 0; i < chevrons; i++)
+            Part(i == 0 ? "Chevron" : "Chevron" + (i + 1), arrow.transform, ObjectMeshes.chevron, look, new Vector3(-0.3f * i, 0f, 0f), Vector3.One);
         return arrow;
     }
 
@@ -152,7 +153,11 @@ public sealed partial class LevelSceneBuilder
     {
         (GameObject holder, GameObject trigger) = Pad(item, "BoostTrigger");
         var boost = holder.AddComponent(new LevelObject_Boost());
-        Arrow("Ahead", holder.transform, -90f, new Vector3(0f, 0.07f, 0.1f));
+        // Told apart from a bumper by shape as well as colour: three gold chevrons in a row down the
+        // lane between two gold rails, where a bumper has two cool chevrons across it.
+        Arrow("Ahead", holder.transform, -90f, new Vector3(0f, 0.07f, 0.4f), objectMaterials.boostArrow, 3);
+        Part("LeftRail", holder.transform, LevelMeshes.unitBlock, objectMaterials.boostArrow, new Vector3(-0.55f, 0.06f, -0.45f), new Vector3(0.06f, 0.03f, 0.9f));
+        Part("RightRail", holder.transform, LevelMeshes.unitBlock, objectMaterials.boostArrow, new Vector3(0.55f, 0.06f, -0.45f), new Vector3(0.06f, 0.03f, 0.9f));
         trigger.AddComponent(new LevelObject_Boost_Collider { boost = boost });
         FlyIn(boost, item);
     }

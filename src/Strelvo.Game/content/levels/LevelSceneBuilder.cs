@@ -49,7 +49,10 @@ public sealed partial class LevelSceneBuilder
         // The first start's intro is a level like any other that plays itself.
         Level component = level.levelId == GameManager.IntroScene ? new LevelIntro() : new Level();
         component.tweenInBeat = level.lookAhead;
-        component.levelBPM = level.tempo;
+        // A practice run at a slower speed gets the level at that tempo, song and all.
+        float speed = GameplayManager.Instance != null ? GameplayManager.Instance.practice.SpeedFor(level.levelId) : 1f;
+        component.levelBPM = level.tempo * speed;
+        component.tempoScale = speed;
         component.levelFOV = level.fieldOfView;
         component.length = level.length;
         component.sections = LevelSong.Sections(level);
@@ -81,7 +84,7 @@ public sealed partial class LevelSceneBuilder
         AddTutorial(root, track.transform);
         AnimatorWarmUp.Prepare(root);
         if (DebugAids.enabled) AddEditorAids(root, component);
-        LevelSong.AddMusic(root, level, component);
+        LevelSong.AddMusic(root, level, component, speed);
 
         if (leftOut.Count > 0) Log.Warning(level.levelId + ": not built yet, left out: " + DescribeLeftOut());
         return component;

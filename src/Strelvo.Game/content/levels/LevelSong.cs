@@ -26,6 +26,19 @@ public static class LevelSong
 
     public static string ResourcePath(string levelId) => resourcePrefix + levelId;
 
+    /// <summary>The song of a level at a practice speed ("Sound/Music/LEVEL_ID@50"); the level's own at 1.</summary>
+    public static string ResourcePath(string levelId, float speed) =>
+        speed == 1f ? ResourcePath(levelId) : ResourcePath(levelId) + "@" + PracticeRun.Percent(speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The song made at a share of the level's tempo: the same notes and parts, slower.</summary>
+    public static SongPlan Plan(LevelFile level, float speed)
+    {
+        SongPlan plan = Plan(level);
+        return speed == 1f ? plan : plan with { bpm = plan.bpm * speed };
+    }
+
+    public static SongRequest Request(LevelFile level, float speed, bool soundDevice) => Request(Plan(level, speed), ResourcePath(level.levelId, speed), soundDevice);
+
     public static SongPlan Plan(LevelFile level)
     {
         var style = Enum.TryParse(level.musicStyle, false, out SongStyle parsed) ? parsed : SongStyle.harbor;
@@ -115,10 +128,10 @@ public static class LevelSong
     /// The level's music source on its root object, or none for a level without music. A song still
     /// on its way is handed to the level, which puts it in when it is there.
     /// </summary>
-    public static AudioSource? AddMusic(GameObject root, LevelFile level, Level component)
+    public static AudioSource? AddMusic(GameObject root, LevelFile level, Level component, float speed = 1f)
     {
         if (!level.hasMusic) return null;
-        SongRequest? song = EngineRuntime.Current.resources.Load<SongRequest>(ResourcePath(level.levelId));
+        SongRequest? song = EngineRuntime.Current.resources.Load<SongRequest>(ResourcePath(level.levelId, speed));
         if (song == null) return null;
         var source = root.AddComponent(new AudioSource());
         component.music = source;

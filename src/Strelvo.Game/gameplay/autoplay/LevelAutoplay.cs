@@ -39,7 +39,8 @@ public sealed class LevelAutoplay : Component
             k++;
         }
         next = 0;
-        lastZ = 0f;
+        // The first look finds the avatar where its run starts, which may be far into the level.
+        lastZ = float.PositiveInfinity;
         jitterTiles = new float[count];
     }
 
@@ -85,7 +86,7 @@ public sealed class LevelAutoplay : Component
         if (player == null || gameplay == null) return;
         float tileLength = gameplay.distanceBetweenTiles.Y > 0f ? gameplay.distanceBetweenTiles.Y : 1f;
         float z = player.followRoot.position.Z;
-        if (z < lastZ - tileLength) Rewind(z / tileLength);
+        if (z < lastZ - tileLength) Rewind(player, z / tileLength);
         lastZ = z;
         if (gameplay.currentState != GameplayManager.GameplayState.playing) return;
         if (AnswerTutorial(z / tileLength)) return;
@@ -127,11 +128,22 @@ public sealed class LevelAutoplay : Component
         return true;
     }
 
-    private void Rewind(float tile)
+    /// <summary>
+    /// From where the avatar stands: a run that starts later in the level (practice) starts in the
+    /// lane the inputs before it lead to.
+    /// </summary>
+    private void Rewind(Player player, float tile)
     {
         skipIndex = -1;
         next = 0;
-        while (next < tiles.Length && tiles[next] < tile) next++;
+        int lane = 0;
+        while (next < tiles.Length && tiles[next] < tile)
+        {
+            if ((inputs[next] & LevelInputs.left) != 0) lane = Math.Max(-1, lane - 1);
+            if ((inputs[next] & LevelInputs.right) != 0) lane = Math.Min(1, lane + 1);
+            next++;
+        }
+        if (next > 0) player.PlaceInLane(lane);
     }
 
     /// <summary>In the avatar's own order: left before right, the slide before the jump.</summary>

@@ -5,9 +5,9 @@ namespace Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 
 /// <summary>
-/// Directions from keys and controllers: the engine's raw axes, the input mapper's move axes past
-/// ±0.5, or its direction buttons. Each direction fires once when it starts and again only after
-/// it has been released.
+/// A run's four moves from the keys the player bound (<see cref="KeyBindings"/>) and from
+/// controllers (the input mapper's stick past ±0.5 and d-pad, without its keyboard side). Each
+/// direction fires once when it starts and again only after it has been released.
 /// </summary>
 public sealed class DirectionInput
 {
@@ -23,21 +23,16 @@ public sealed class DirectionInput
         if (!EngineRuntime.HasCurrent) return;
         InputState input = EngineRuntime.Current.input;
         IInputMapper mapper = Platform.inputMapper;
-        float horizontal = input.GetAxisRaw("Horizontal");
-        float vertical = input.GetAxisRaw("Vertical");
-        float moveHorizontal = mapper.GetAxis("Move Horizontal");
-        float moveVertical = mapper.GetAxis("Move Vertical");
+        bool r = Held(input, mapper, RunAction.laneRight);
+        bool l = Held(input, mapper, RunAction.laneLeft);
+        bool u = Held(input, mapper, RunAction.jump);
+        bool d = Held(input, mapper, RunAction.slide);
 
         // A tap shorter than a frame shows only as a press, never as held: take it as the start of a direction.
-        bool r = horizontal > AxisThreshold || moveHorizontal > AxisThreshold || mapper.GetButton("Right");
-        bool l = horizontal < -AxisThreshold || moveHorizontal < -AxisThreshold || mapper.GetButton("Left");
-        bool u = vertical > AxisThreshold || moveVertical > AxisThreshold || mapper.GetButton("Up");
-        bool d = vertical < -AxisThreshold || moveVertical < -AxisThreshold || mapper.GetButton("Down");
-
-        right = (r && !rightHeld) || (!r && mapper.GetButtonDown("Right"));
-        left = (l && !leftHeld) || (!l && mapper.GetButtonDown("Left"));
-        up = (u && !upHeld) || (!u && mapper.GetButtonDown("Up"));
-        down = (d && !downHeld) || (!d && mapper.GetButtonDown("Down"));
+        right = (r && !rightHeld) || (!r && Pressed(input, mapper, RunAction.laneRight));
+        left = (l && !leftHeld) || (!l && Pressed(input, mapper, RunAction.laneLeft));
+        up = (u && !upHeld) || (!u && Pressed(input, mapper, RunAction.jump));
+        down = (d && !downHeld) || (!d && Pressed(input, mapper, RunAction.slide));
         rightHeld = r;
         leftHeld = l;
         upHeld = u;
@@ -48,4 +43,19 @@ public sealed class DirectionInput
     {
         right = left = up = down = false;
     }
+
+    /// <summary>The move's bound keys or a controller holding its direction.</summary>
+    public static bool Held(InputState input, IInputMapper mapper, RunAction move) =>
+        KeyBindings.Held(input, move) || mapper.GetButton(PadAction(move));
+
+    private static bool Pressed(InputState input, IInputMapper mapper, RunAction move) =>
+        KeyBindings.Pressed(input, move) || mapper.GetButtonDown(PadAction(move));
+
+    private static string PadAction(RunAction move) => move switch
+    {
+        RunAction.laneLeft => EngineInputMapper.PadLeftAction,
+        RunAction.laneRight => EngineInputMapper.PadRightAction,
+        RunAction.jump => EngineInputMapper.PadUpAction,
+        _ => EngineInputMapper.PadDownAction,
+    };
 }

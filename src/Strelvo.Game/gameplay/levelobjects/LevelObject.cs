@@ -30,6 +30,8 @@ public class LevelObject : Component, IRunClocked
     /// <summary>When set, its world z is added to the object's z when timing the fly-in.</summary>
     public Transform? objectParent;
     public bool scaleInWithTween = true;
+    /// <summary>A row of the floor: shown even where a practice count-in shows nothing else.</summary>
+    public bool isFloor;
     public bool cullable = true;
     public float objectBeatAdjustment;
     public List<KillObject> killObjects = new();

@@ -67,6 +67,10 @@ public sealed partial class Player
 
     private void Step(float dt, float frameTime, LevelManager? levelManager)
     {
+        // The forward run follows the tempo by its speed; a slower practice tempo slows every other
+        // move with it, so a jump or a lane change covers the same tiles at any speed.
+        float runDt = dt;
+        dt *= timingScale;
         if (inputBlockTimer > 0f) inputBlockTimer -= dt;
         Vector3 start = playerNode.localPosition;
 
@@ -82,7 +86,7 @@ public sealed partial class Player
 
         bool blocked = inputBlockTimer > 0f || ReachedEndPortal;
 
-        followRoot.position += worldForward * (dt * runSpeed * boostSpeed);
+        followRoot.position += worldForward * (runDt * runSpeed * boostSpeed);
 
         if (railTransitionTimer > 0f) railTransitionTimer -= dt;
 
@@ -115,7 +119,7 @@ public sealed partial class Player
         bool floorMissing = !SpectatorMode && immortalTimer <= 0f && FloorMissing(start.X - laneX);
 
         bool rotating = levelManager != null && levelManager.RotatingLevel();
-        if ((floorMissing || fallLength < -0.5f) && jumpTimer < 0.2f && !rotating)
+        if ((floorMissing || fallLength < -0.5f) && jumpTimer < JumpFloorGrace && !rotating)
         {
             fallLength -= 7f * dt;
         }
@@ -130,19 +134,19 @@ public sealed partial class Player
         float slideAtStart = slideTimer;
         float fullSlide = slideDuration * levelGlideMultiplier;
         float fullJump = jumpDuration * levelJumpMultiplier;
-        if (down && !blocked && slideAtStart <= 0.5f * fullSlide)
+        if (down && !blocked && slideAtStart <= SlideAgainShare * fullSlide)
         {
             // A slide cuts a jump short.
             jumpTimer = 0f;
-            slideTimer = 0.8f * fullSlide;
+            slideTimer = SlideShare * fullSlide;
             PlaySound("sfx_glide");
             Vibrate(HapticType.lightImpact, 1, 0f);
             hasPlayedGlideEndSound = false;
         }
-        if (jumpTimer <= 0.15f && up && !blocked && fallLength > -0.2f)
+        if (jumpTimer <= JumpAgainWithin && up && !blocked && fallLength > -0.2f)
         {
             jumpTimer = fullJump;
-            if (slideAtStart > 0.5f * fullSlide) slideTimer = 0f;
+            if (slideAtStart > SlideAgainShare * fullSlide) slideTimer = 0f;
             PlaySound("sfx_jump");
             Vibrate(HapticType.lightImpact, 1, 0f);
             hasPlayedLandSound = false;
@@ -204,7 +208,7 @@ public sealed partial class Player
     {
         if (jumpTimer > 0f)
         {
-            if (jumpTimer > 0.05f) SetCollider(1f, new Vector3(0f, 1.75f, defaultCenter.Z));
+            if (jumpTimer > JumpLowersBeforeEnd) SetCollider(1f, new Vector3(0f, 1.75f, defaultCenter.Z));
             else SetCollider(defaultHeight, defaultCenter);
             float q = fullJump > 0f ? 1f - jumpTimer / fullJump : 1f;
             if (q > 0.6f && !hasPlayedLandSound)

@@ -61,6 +61,8 @@ public sealed partial class Player : Component
     public float immortalTimer;
     public float levelGlideMultiplier = 1f;
     public float levelJumpMultiplier = 1f;
+    /// <summary>The share of the level's tempo the run goes at (a practice run's speed); the moves' timers run at it.</summary>
+    public float timingScale = 1f;
     public float portalTimer;
     public float shakeMagnitute;
     public Vector3 shakeOffset;
@@ -136,14 +138,43 @@ public sealed partial class Player : Component
     public void Setup(float bpm)
     {
         runSpeed = bpm / 60f * 2f;
-        inputBlockTimer = 0.2f;
-        immortalTimer = 1f;
+        inputBlockTimer = StartInputBlock;
+        immortalTimer = StartImmortal;
         cameraOffsetAnimator?.SetBool("Playing", true);
-        // Slower songs stretch jumps and slides by up to a quarter.
-        float t = MathHelpers.InverseLerp(140f, 120f, bpm);
-        levelGlideMultiplier = levelJumpMultiplier = 1f + 0.25f * t;
+        timingScale = 1f;
+        levelGlideMultiplier = levelJumpMultiplier = MoveStretch(bpm);
         SetParticlesEmitting(true);
         ResetSwipes();
+    }
+
+    /// <summary>Slower songs stretch jumps and slides by up to a quarter.</summary>
+    public static float MoveStretch(float bpm) => 1f + 0.25f * MathHelpers.InverseLerp(140f, 120f, bpm);
+
+    /// <summary>Seconds after the start in which inputs are not taken.</summary>
+    public const float StartInputBlock = 0.2f;
+    /// <summary>Seconds at the start in which nothing kills.</summary>
+    public const float StartImmortal = 1f;
+    /// <summary>The jump's raised collider drops back this long before the jump ends.</summary>
+    public const float JumpLowersBeforeEnd = 0.05f;
+    /// <summary>A missing floor is not noticed until the jump has this long left.</summary>
+    public const float JumpFloorGrace = 0.2f;
+    /// <summary>A new jump is taken once the current one has this long left.</summary>
+    public const float JumpAgainWithin = 0.15f;
+    /// <summary>A slide lasts this share of the full slide time.</summary>
+    public const float SlideShare = 0.8f;
+    /// <summary>A new slide is taken once the timer is down to this share of the full slide.</summary>
+    public const float SlideAgainShare = 0.5f;
+    /// <summary>Heights of the body's collider: running spans 0 to 1.8, a jump 1.25 to 2.25, a slide 0.1 to 0.9.</summary>
+    public const float RunTop = 1.8f, JumpBottom = 1.25f, JumpTop = 2.25f, SlideTop = 0.9f;
+
+    /// <summary>
+    /// A practice run at a share of the level's tempo: the moves are the full tempo's, played that
+    /// much slower, so they cover the same stretch of track.
+    /// </summary>
+    public void FollowTempoScale(float scale)
+    {
+        timingScale = scale > 0f && float.IsFinite(scale) ? scale : 1f;
+        levelGlideMultiplier = levelJumpMultiplier = MoveStretch(runSpeed * 30f / timingScale);
     }
 
     public void Restart()
@@ -175,6 +206,19 @@ public sealed partial class Player : Component
         fadeAnimator?.SetBool("Active", false);
         portalTimer = 0f;
         SetParticlesEmitting(false);
+    }
+
+    /// <summary>Stands the avatar in a lane at once, without the lane change.</summary>
+    public void PlaceInLane(int lane)
+    {
+        currentLane = Math.Clamp(lane, -1, 1);
+        Vector3 local = playerNode.localPosition;
+        playerNode.localPosition = new Vector3(LaneWidth * currentLane, local.Y, local.Z);
+        if (playerColliderTransform != null)
+        {
+            Vector3 collider = playerColliderTransform.localPosition;
+            playerColliderTransform.localPosition = new Vector3(LaneWidth * currentLane, collider.Y, collider.Z);
+        }
     }
 
     public void ResetSwipes()

@@ -46,6 +46,7 @@ public class TutorialHandler : Component
     public bool right;
     public IInputMapper? player;
     public readonly LastInputDevice device = new();
+    private int boundKeysSeen = -1;
 
     /// <summary>The frame in which an awaited input let the run go on: that press has been given to the avatar already.</summary>
     public int releasedFrame = -1;
@@ -123,6 +124,11 @@ public class TutorialHandler : Component
     public override void Update()
     {
         if (device.Update(EngineRuntime.Current.input)) wordsStale = true;
+        if (boundKeysSeen != KeyBindings.changeCount)
+        {
+            boundKeysSeen = KeyBindings.changeCount;
+            wordsStale = true;
+        }
         if (wordsStale) RefreshWords();
         if (gameplay == null) return;
         if (gameplay.currentState != GameplayManager.GameplayState.playing)
@@ -151,18 +157,15 @@ public class TutorialHandler : Component
         ReadKeys();
     }
 
-    /// <summary>Keys and controllers, right, left, down, up: each gives one input when it goes on, and must go off before it gives another.</summary>
+    /// <summary>The bound keys and controllers, right, left, down, up: each gives one input when it goes on, and must go off before it gives another.</summary>
     private void ReadKeys()
     {
         InputState input = EngineRuntime.Current.input;
-        float horizontal = input.GetAxisRaw("Horizontal");
-        float vertical = input.GetAxisRaw("Vertical");
-        float moveHorizontal = player != null ? player.GetAxis(EngineInputMapper.HorizontalAxis) : 0f;
-        float moveVertical = player != null ? player.GetAxis(EngineInputMapper.VerticalAxis) : 0f;
-        bool rightOn = horizontal > 0.5f || moveHorizontal > 0.5f || (player != null && player.GetButton(EngineInputMapper.RightAction));
-        bool leftOn = horizontal < -0.5f || moveHorizontal < -0.5f || (player != null && player.GetButton(EngineInputMapper.LeftAction));
-        bool downOn = vertical < -0.5f || moveVertical < -0.5f || (player != null && player.GetButton(EngineInputMapper.DownAction));
-        bool upOn = vertical > 0.5f || moveVertical > 0.5f || (player != null && player.GetButton(EngineInputMapper.UpAction));
+        IInputMapper mapper = player ?? Platform.inputMapper;
+        bool rightOn = DirectionInput.Held(input, mapper, RunAction.laneRight);
+        bool leftOn = DirectionInput.Held(input, mapper, RunAction.laneLeft);
+        bool downOn = DirectionInput.Held(input, mapper, RunAction.slide);
+        bool upOn = DirectionInput.Held(input, mapper, RunAction.jump);
         if (rightOn && !right) { right = true; SwipedRight(); } else if (!rightOn) right = false;
         if (leftOn && !left) { left = true; SwipedLeft(); } else if (!leftOn) left = false;
         if (downOn && !down) { down = true; SwipedDown(); } else if (!downOn) down = false;

@@ -14,6 +14,12 @@ public class TutorialObject : Component
 
     /// <summary>Within this many tiles (from the tick's distance) the prompt shows.</summary>
     public const float ShowDistance = 8f;
+    /// <summary>
+    /// Below this distance the camera has passed the prompt and it goes. A prompt that asks for no
+    /// lane never shrinks away, so without this it would stay on screen behind the avatar and the
+    /// next prompt would be drawn over it ("Press ↑" over "Press ↓").
+    /// </summary>
+    public const float PassedDistance = -3f;
 
     public Lane requiredLane = Lane.none;
     public Direction tutorialDirection = Direction.none;
@@ -48,7 +54,7 @@ public class TutorialObject : Component
 
     public void Tick(float distance, int lane)
     {
-        if (distance < ShowDistance)
+        if (distance < ShowDistance && distance > PassedDistance)
         {
             SetObjectsActive(true);
             bool answered = requiredLane != Lane.none && (int)requiredLane == lane;
@@ -57,6 +63,7 @@ public class TutorialObject : Component
         }
         else
         {
+            // Ahead of the show distance, or passed.
             SetObjectsActive(false);
             transform.localScale = Vector3.Zero;
         }

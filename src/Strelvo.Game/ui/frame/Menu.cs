@@ -80,7 +80,7 @@ public class Menu : Component
             // The edges stay current, so a press is heard once: here, or after the move, never both.
             bool pressedAccept = UIInput.Edge(UIInput.Accept(player), ref accept);
             bool pressedUp = UIInput.Edge(UIInput.Up(player), ref up);
-            if (pressedAccept || pressedUp) OnStartPressedWhileMovingIn();
+            if (pressedAccept || pressedUp || BoundStartPressed()) OnStartPressedWhileMovingIn();
             return;
         }
         if (transitioning || !ui.IsAnyMenuActive() || ui.IsAnyPopupActive() || ui.GetActiveMenu().menu != this) return;
@@ -89,19 +89,39 @@ public class Menu : Component
 
     private void ReadInput()
     {
-        if (selectionHandler != null) selectionHandler.Tick();
-        if (UIInput.Edge(UIInput.Accept(player), ref accept)) OnClickAccept();
-        if (UIInput.Edge(UIInput.Back(player), ref back)) OnClickBack();
+        bool runKeys = directionsFromRunKeys;
+        // Every edge is taken first, so a press a hook below used up is not heard again next frame.
+        bool pressedAccept = UIInput.Edge(UIInput.Accept(player), ref accept);
+        bool pressedBack = UIInput.Edge(UIInput.Back(player), ref back);
         bool r = UIInput.Right(player), l = UIInput.Left(player), d = UIInput.Down(player), u = UIInput.Up(player);
-        if (UIInput.Edge(r, ref right)) OnClickRight();
-        if (UIInput.Edge(l, ref left)) OnClickLeft();
-        if (UIInput.Edge(d, ref down)) OnClickDown();
-        if (UIInput.Edge(u, ref up)) OnClickUp();
+        bool pressedRight = UIInput.Edge(r, ref right);
+        bool pressedLeft = UIInput.Edge(l, ref left);
+        bool pressedDown = UIInput.Edge(d, ref down);
+        bool pressedUp = UIInput.Edge(u, ref up);
+        if (ReadBoundKeys(runKeys)) return;
+        if (selectionHandler != null) selectionHandler.Tick();
+        if (pressedAccept) OnClickAccept();
+        if (pressedBack) OnClickBack();
+        // In a run the moves come from the player's own keys (and the controller), read by the screen.
+        if (runKeys) return;
+        if (pressedRight) OnClickRight();
+        if (pressedLeft) OnClickLeft();
+        if (pressedDown) OnClickDown();
+        if (pressedUp) OnClickUp();
         if (r) OnHoldRight();
         if (l) OnHoldLeft();
         if (d) OnHoldDown();
         if (u) OnHoldUp();
     }
+
+    /// <summary>While true the menu's own directions are not handed on: the screen reads the bound keys.</summary>
+    protected virtual bool directionsFromRunKeys => false;
+
+    /// <summary>
+    /// The screen's look at the keys the player bound, each frame it takes input, before the menu's
+    /// own keys; true when it used the frame's input up.
+    /// </summary>
+    protected virtual bool ReadBoundKeys(bool runKeys) => false;
 
     /// <summary>
     /// Whether accept and up pressed while this menu is still moving in count. Only a screen whose
@@ -110,6 +130,9 @@ public class Menu : Component
     public virtual bool hearsStartWhileMovingIn => false;
 
     public virtual void OnStartPressedWhileMovingIn() { }
+
+    /// <summary>A key the player bound to start with was pressed (heard while the menu moves in, too).</summary>
+    protected virtual bool BoundStartPressed() => false;
 
     public virtual void OnClickLeft() { }
     public virtual void OnClickRight() { }

@@ -13,6 +13,8 @@ public sealed partial class Popup_Options
         public Animator?[] selectAnimators = Array.Empty<Animator?>();
         public Button? alternativeButton;
         public Animator?[] alternativeSelectAnimators = Array.Empty<Animator?>();
+        /// <summary>Set on a volume row: left and right move its value instead of the selection.</summary>
+        public VolumeRow? volume;
 
         public bool usesAlternative => button == null || !button.gameObject.activeInHierarchy;
 
@@ -25,8 +27,20 @@ public sealed partial class Popup_Options
 
     public override void OnClickUp() => MoveBy(-Columns);
     public override void OnClickDown() => MoveBy(Columns);
-    public override void OnClickLeft() => MoveBy(-1);
-    public override void OnClickRight() => MoveBy(1);
+    public override void OnClickLeft() => Sideways(-1);
+    public override void OnClickRight() => Sideways(1);
+
+    private void Sideways(int step)
+    {
+        VolumeRow? volume = currentButtonIndex >= 0 && currentButtonIndex < selectionButtons.Length ? selectionButtons[currentButtonIndex].volume : null;
+        if (volume == null)
+        {
+            MoveBy(step);
+            return;
+        }
+        UIManager.Instance.keyboardFocusUsed = true;
+        SetVolume(volume, volume.setting.value + step * DeviceSettings.VolumeStep);
+    }
 
     public override void OnClickAccept()
     {

@@ -34,6 +34,8 @@ public sealed partial class Popup_Options : Popup
     public Label? qualityLabel;
     public Label? headBobLabel;
     public Label? audioOffsetLabel;
+    public Label? cameraShakeLabel, reduceFlashingLabel, highContrastLabel, hapticsLabel;
+    public VolumeRow? musicVolume, soundVolume;
     public GameObject? musicMuted, soundMuted, noticationsMuted, hapticsMuted;
     public Label? gpgsLabel;
     public GameObject? gpgsButton;
@@ -101,9 +103,13 @@ public sealed partial class Popup_Options : Popup
         SetTargetLabel(game.GetCurrentFrameRateTarget());
         SetHeadBobLabel(game.GetHeadBobDisabled());
         SetAudioOffsetLabel();
+        SetComfortLabels();
+        ShowVolume(musicVolume, true);
+        ShowVolume(soundVolume, true);
+        SetHapticsRow();
         SetMark(musicMuted, game.GetIsMusicMuted());
         SetMark(soundMuted, game.GetIsSoundMuted());
-        SetMark(hapticsMuted, HapticsManager.Instance != null && HapticsManager.Instance.hapticsDisabled);
+        SetMark(hapticsMuted, Platform.haptics.isSupported && HapticsManager.Instance != null && HapticsManager.Instance.hapticsDisabled);
         SetMark(noticationsMuted, PushManager.Instance == null || !PushManager.Instance.GetIsPushActive());
     }
 
@@ -167,6 +173,82 @@ public sealed partial class Popup_Options : Popup
         if (audioOffsetLabel != null) audioOffsetLabel.text = RowText("BUTTON_AUDIOOFFSET", AudioOffsetText(AudioOffset.milliseconds));
     }
 
+    private void SetComfortLabels()
+    {
+        if (cameraShakeLabel != null) cameraShakeLabel.text = RowText("BUTTON_CAMERASHAKE", T(ShakeTerm(DeviceSettings.cameraShake.value)));
+        if (reduceFlashingLabel != null) reduceFlashingLabel.text = RowText("BUTTON_REDUCEFLASHING", T(DeviceSettings.reducesFlashing ? "SETTING_ON" : "SETTING_OFF"));
+        if (highContrastLabel != null) highContrastLabel.text = RowText("BUTTON_HIGHCONTRAST", T(DeviceSettings.highContrastOn ? "SETTING_ON" : "SETTING_OFF"));
+    }
+
+    public static string ShakeTerm(int strength) => strength switch
+    {
+        DeviceSettings.ShakeOff => "SETTING_OFF",
+        DeviceSettings.ShakeLow => "SETTING_LOW",
+        _ => "SETTING_FULL",
+    };
+
+    /// <summary>Where nothing can vibrate (the desktop: no controller rumble through raylib), the row says so and does nothing.</summary>
+    private void SetHapticsRow()
+    {
+        if (hapticsLabel == null) return;
+        bool available = Platform.haptics.isSupported;
+        hapticsLabel.text = available ? T("BUTTON_HAPTICS") : RowText("BUTTON_HAPTICS_NONE", "");
+    }
+
+    /// <summary>Steps of 5 %, applied to the players and saved at once.</summary>
+    public void SetVolume(VolumeRow row, int percent)
+    {
+        int step = DeviceSettings.VolumeStep;
+        int rounded = (int)MathF.Round(Math.Clamp(percent, 0, 100) / (float)step) * step;
+        if (rounded != row.setting.value)
+        {
+            row.setting.Set(rounded);
+            AudioMix.Apply();
+        }
+        ShowVolume(row, false);
+    }
+
+    private void ShowVolume(VolumeRow? row, bool force)
+    {
+        if (row == null) return;
+        int value = row.setting.value;
+        if (row.slider != null) row.slider.value = value;
+        if (!force && value == row.shown) return;
+        row.shown = value;
+        string term = ReferenceEquals(row, musicVolume) ? "BUTTON_MUSICVOLUME" : "BUTTON_SOUNDVOLUME";
+        if (row.label != null) row.label.text = T(term) + "  <color=#FFD4A5>" + value + " %</color>";
+    }
+
+    public void OnClickCameraShake()
+    {
+        int next = (DeviceSettings.cameraShake.value + 1) % 3;
+        DeviceSettings.cameraShake.Set(next);
+        SetComfortLabels();
+        UIHaptics.Selection();
+    }
+
+    public void OnClickReduceFlashing()
+    {
+        DeviceSettings.reduceFlashing.Set(DeviceSettings.reducesFlashing ? 0 : 1);
+        SetComfortLabels();
+        UIHaptics.Selection();
+    }
+
+    public void OnClickHighContrast()
+    {
+        DeviceSettings.highContrast.Set(DeviceSettings.highContrastOn ? 0 : 1);
+        SetComfortLabels();
+        UIHaptics.Selection();
+    }
+
+    /// <summary>The keys of a run, then back here, as the language popup does.</summary>
+    public void OnClickControls()
+    {
+        UIManager.Instance.PopIn(Popup_Controls.ID, false);
+        UIManager.Instance.PopIn(ID, true);
+        UIHaptics.Selection();
+    }
+
     public static string AudioOffsetText(int milliseconds) =>
         (milliseconds > 0 ? "+" : milliseconds < 0 ? "\u2212" : "") + Math.Abs(milliseconds) + " ms";
 
@@ -213,7 +295,7 @@ public sealed partial class Popup_Options : Popup
     public void OnClickHaptics()
     {
         HapticsManager? haptics = HapticsManager.Instance;
-        if (haptics == null) return;
+        if (haptics == null || !Platform.haptics.isSupported) return;
         haptics.hapticsDisabled = !haptics.hapticsDisabled;
         SetMark(hapticsMuted, haptics.hapticsDisabled);
         UIHaptics.Selection();

@@ -10,6 +10,7 @@ public static class SettingsPopups
         Popup_Options.Build(popups);
         Popup_Language.Build(popups);
         Popup_AudioOffset.Build(popups);
+        Popup_Controls.Build(popups);
         Popup_DeleteProgress.Build(popups);
         Popup_Achievements.Build(popups);
         Popup_LevelStats.Build(popups);

@@ -4,6 +4,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
@@ -50,6 +51,9 @@ public sealed partial class Menu_Endscreen : Menu
     public int gameMode;
     public bool isBlitz, isClassic, isEndless, isDailyChallenge;
 
+    /// <summary>The player's own level just played; null after a campaign or mode run.</summary>
+    private PlayerLevel? playerLevel;
+
     /// <summary>The run's completion as the bookkeeping saw it (the end portal counts as all of it).</summary>
     private float completion;
 
@@ -68,7 +72,13 @@ public sealed partial class Menu_Endscreen : Menu
         completion = gameplay.GetPercentCompleted();
 
         int levelIndex = game.GetSelectedLevelIndex(mode);
-        if (isClassic)
+        playerLevel = game.PlayingPlayerLevelNow();
+        if (playerLevel != null)
+        {
+            if (worldNameLabel != null) worldNameLabel.text = Menu_MainMenu_PlayerLevels.ShownName(playerLevel);
+            if (levelNameLabel != null) levelNameLabel.text = Platform.localization.Translate("MENU_MYLEVELS_TITLE");
+        }
+        else if (isClassic)
         {
             if (worldNameLabel != null) worldNameLabel.text = game.selectedWorld?.worldName ?? "";
             if (levelNameLabel != null) levelNameLabel.text = "<color=#" + Hex(game.GetDifficultyColor(levelIndex)) + ">" + game.GetDifficultyString(levelIndex);
@@ -139,8 +149,10 @@ public sealed partial class Menu_Endscreen : Menu
             if (percentLabel != null)
                 percentLabel.text = Platform.localization.Translate("MENU_MAINSCREEN_PERCENTAGECOMPLETE")
                     .Replace("<PERCENTAGE>", "\n<size=+60>" + (int)MathF.Floor(completion * 100f) + "%</size>", StringComparison.Ordinal);
+            // A player's level counts what its own file holds.
+            int crowns = playerLevel?.crowns ?? game.crownsPerLevel, diamonds = playerLevel?.diamonds ?? game.diamondsPerLevel;
             if (collectablesLabel != null)
-                collectablesLabel.text = crownsCollected + "/" + game.crownsPerLevel + "\n" + diamondsCollected + "/" + game.diamondsPerLevel;
+                collectablesLabel.text = crownsCollected + "/" + crowns + "\n" + diamondsCollected + "/" + diamonds;
         }
         else if (isBlitz)
         {
@@ -290,6 +302,15 @@ public sealed partial class Menu_Endscreen : Menu
 
     /// <summary>Up (↑, W, the stick) runs the level again at once, as restart does.</summary>
     public override void OnClickUp() => OnClickRestart();
+
+    /// <summary>The run-again keys and the jump keys the player bound run the level again too, before the menu's accept sees the press.</summary>
+    protected override bool ReadBoundKeys(bool runKeys)
+    {
+        InputState input = EngineRuntime.Current.input;
+        if (!KeyBindings.Pressed(input, RunAction.runAgain) && !KeyBindings.Pressed(input, RunAction.jump)) return false;
+        OnClickRestart();
+        return true;
+    }
 
     /// <summary>The next attempt starts at once: no start prompt, and this screen is gone in the same frame.</summary>
     public void OnClickRestart()

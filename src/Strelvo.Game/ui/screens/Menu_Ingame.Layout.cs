@@ -33,13 +33,15 @@ public sealed partial class Menu_Ingame
         Label promptLabel = UIKit.FillText("Label", prompt.transform, "", 40f);
         LocalizedText.On(promptLabel, "MENU_INGAME_SWIPETOSTART", "▲<br>{0}");
         UIAnimations.MenuMove(prompt.gameObject, new Vector2(0f, -60f), 0.9f, 0.1f);
-        // The keys that start a run, for players new to it; the same in every language.
-        Label tutorial = UIKit.Text("TutorialSwipeToStart", root.transform, UIKit.Bottom, new Vector2(0f, 36f), new Vector2(760f, 40f), "↑   W   Enter   Space", 24f);
+        // The keys that start a run, for players new to it: the jump keys they chose, Enter and Space.
+        Label tutorial = UIKit.Text("TutorialSwipeToStart", root.transform, UIKit.Bottom, new Vector2(0f, 36f), new Vector2(760f, 40f), "", 24f);
         tutorial.color = UITheme.DimText;
         menu.tutorialSwipeToStart = tutorial.gameObject;
 
         menu.pauseTimerLabel = UIKit.Text("PauseTimerLabel", root.transform, UIKit.Centre, new Vector2(0f, 40f), new Vector2(500f, 160f), "", 110f);
         BuildPauseScreen(menu, root.transform);
+        // Over the pause screen: a file is often saved while the run is paused.
+        menu.reloadLabel = BuildReloadLabel(root.transform);
         return menu;
     }
 

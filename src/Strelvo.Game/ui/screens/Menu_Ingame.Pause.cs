@@ -115,6 +115,37 @@ public sealed partial class Menu_Ingame
         UIHaptics.Selection();
     }
 
+    /// <summary>The moves and the pause of a run come from the keys the player bound, and from the controller.</summary>
+    private readonly DirectionInput runMoves = new();
+
+    protected override bool directionsFromRunKeys => isPlaying && !paused;
+
+    protected override bool BoundStartPressed() => KeyBindings.Pressed(EngineRuntime.Current.input, RunAction.jump);
+
+    protected override bool ReadBoundKeys(bool runKeys)
+    {
+        InputState input = EngineRuntime.Current.input;
+        runMoves.Update();
+        if (!runKeys)
+        {
+            // The start prompt names the jump keys: they start the run as up does.
+            if (!isPlaying && !paused && runMoves.up) SwipedUp();
+            return false;
+        }
+        if (KeyBindings.Pressed(input, RunAction.pause))
+        {
+            OnClickPause();
+            return true;
+        }
+        Player? avatar = Avatar;
+        if (avatar == null) return false;
+        if (runMoves.left) avatar.SwipedLeft();
+        if (runMoves.right) avatar.SwipedRight();
+        if (runMoves.up) avatar.SwipedUp();
+        if (runMoves.down) avatar.SwipedDown();
+        return false;
+    }
+
     public override void OnClickLeft() => Sideways(-1);
 
     public override void OnClickRight() => Sideways(+1);

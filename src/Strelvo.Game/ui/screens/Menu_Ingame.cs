@@ -118,8 +118,22 @@ public sealed partial class Menu_Ingame : Menu
         }
         forceDelayTimer = startingAtOnce ? 0f : StartDelay;
         tutorialSwipeToStart?.SetActive(!startingAtOnce && GameManager.Instance.GetLevelsCompleted() < 5);
+        Label? startKeys = tutorialSwipeToStart?.GetComponent<Label>();
+        if (startKeys != null) startKeys.text = StartKeysText();
+        runMoves.Update();
         tapButtonRoot?.SetActive(true);
         SetupButtonSelection();
+    }
+
+    /// <summary>The jump keys the player bound, then Enter and Space, which start a run too.</summary>
+    public static string StartKeysText()
+    {
+        Key first = KeyBindings.KeyOf(RunAction.jump, 0), second = KeyBindings.KeyOf(RunAction.jump, 1);
+        string text = KeyNames.Of(first);
+        if (second != Key.None) text += "   " + KeyNames.Of(second);
+        text += "   Enter";
+        if (first != Key.Space && second != Key.Space) text += "   " + KeyNames.Of(Key.Space);
+        return text;
     }
 
     public void SetupTexts() => secondsText = "<size=-20>" + Platform.localization.Translate("TIME_SECONDS") + "</size>";
@@ -146,6 +160,7 @@ public sealed partial class Menu_Ingame : Menu
     public override void Tick()
     {
         base.Tick();
+        ShowReload();
         float dt = Time.unscaledDeltaTime;
         if (paused && pauseTimer > 0f)
         {

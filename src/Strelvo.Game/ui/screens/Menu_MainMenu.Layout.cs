@@ -27,6 +27,9 @@ public sealed partial class Menu_MainMenu
 
         BuildWorldPage(menu, root.transform);
         BuildGameModePage(menu, root.transform);
+        menu.worldPageRoot = root.transform.Find("WorldPage")?.gameObject;
+        menu.gameModePageRoot = root.transform.Find("GameModePage")?.gameObject;
+        menu.playerLevelsPage = Menu_MainMenu_PlayerLevels.Build(menu, root.transform);
         menu.stateAnimator = UIAnimations.Switch(root, "GameModeState", "GameModePage", "WorldPage");
         BuildArrows(menu, root.transform);
         BuildDots(menu, root.transform);
@@ -75,6 +78,8 @@ public sealed partial class Menu_MainMenu
         lockedBack.color = new Color(0f, 0f, 0.05f, 0.55f);
         lockedBack.cornerRadius = 10f;
         menu.unlockDescLabel = UIKit.FillText("UnlockDescLabel", locked.transform, "", 21f, 8f);
+        // Its lines do not break (each names one requirement), and some languages write them long.
+        menu.unlockDescLabel.shrinkToFit = true;
 
         // Right column: the four levels, easiest at the bottom, and the play button below them.
         RectTransform right = UIKit.Rect("RightColumn", page.transform, UIKit.Centre, new Vector2(245f, 0f), new Vector2(320f, 560f));

@@ -6,10 +6,11 @@ using Strelvo.Game.Core;
 
 public sealed partial class Menu_MainMenu
 {
-    /// <summary>A page of the carousel: a catalogue world, or none for the game-mode page.</summary>
+    /// <summary>A page of the carousel: a catalogue world, or none for the game-mode page and the "My levels" page.</summary>
     public sealed class World
     {
         public GameManager.World? worldData;
+        public bool isPlayerLevels;
         public Menu_MainMenu_LevelDot? worldDot;
     }
 

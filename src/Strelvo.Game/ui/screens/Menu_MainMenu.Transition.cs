@@ -20,6 +20,11 @@ public sealed partial class Menu_MainMenu
             return;
         }
         if (ui.IsAnyPopupActive()) return;
+        if (IsShowingPlayerLevels() && playerLevelsPage != null)
+        {
+            playerLevelsPage.Wheel(EngineRuntime.Current.input.mouseScrollDelta.Y);
+            playerLevelsPage.Show();
+        }
 
         float dt = Time.deltaTime;
         if (transitionSwitchDelay > 0f) transitionSwitchDelay -= dt;

@@ -71,10 +71,12 @@ public sealed partial class Menu_MainMenu : Menu
     {
         base.Initialize();
         GameManager.World[] catalogue = GameManager.Instance != null ? GameManager.Instance.worlds : Array.Empty<GameManager.World>();
-        worlds = new World[catalogue.Length + 1];
+        // Page 0 the game modes, then the worlds, then the player's own levels.
+        worlds = new World[catalogue.Length + 2];
         for (int p = 0; p < worlds.Length; p++)
         {
-            var page = new World { worldData = p == 0 ? null : catalogue[p - 1] };
+            bool own = p == worlds.Length - 1;
+            var page = new World { worldData = p == 0 || own ? null : catalogue[p - 1], isPlayerLevels = own };
             if (levelDotTemplate != null)
             {
                 GameObject dot = SceneObjects.Instantiate(levelDotTemplate.gameObject, levelDotTemplate.transform.parent);
@@ -83,6 +85,8 @@ public sealed partial class Menu_MainMenu : Menu
                 page.worldDot = dot.GetComponent<Menu_MainMenu_LevelDot>();
                 if (p == 0 && page.worldDot != null)
                     foreach (Image image in page.worldDot.dotImages) image.color *= new Color(1f, 0.92f, 0.016f);
+                if (own && page.worldDot != null)
+                    foreach (Image image in page.worldDot.dotImages) image.color *= new Color(1f, 0.45f, 0.9f);
             }
             worlds[p] = page;
         }
@@ -181,10 +185,16 @@ public sealed partial class Menu_MainMenu : Menu
         if (nextButton != null) nextButton.interactable = currentWorldIndex < worlds.Length - 1;
         if (previousButton != null) previousButton.interactable = currentWorldIndex > 0;
 
+        bool ownPage = IsShowingPlayerLevels();
+        ShowPlayerLevelsPage(ownPage, ownPage && (moveDirection != 0 || forceLoad));
         if (currentWorldIndex == 0)
         {
             currentLevelIndex = 0;
             UpdateGameModePage(game);
+        }
+        else if (ownPage)
+        {
+            currentLevelIndex = 0;
         }
         else
         {
@@ -314,6 +324,7 @@ public sealed partial class Menu_MainMenu : Menu
     public void SetupLanguageStrings()
     {
         infoVersion++;
+        playerLevelsPage?.LanguageChanged();
         RefreshWorlds();
     }
 
@@ -395,7 +406,7 @@ public sealed partial class Menu_MainMenu : Menu
         UpdateSelectedWorld(0, false, true);
         UIHaptics.Selection();
         GameManager game = GameManager.Instance;
-        if (currentWorldIndex == 0) game.SelectGameModeView();
+        if (currentWorldIndex == 0 || IsShowingPlayerLevels()) game.SelectGameModeView();
         // The world whose background shows: a page turn swaps it only when the tiles cover the
         // screen. Before the first swap no world is selected yet; the page's own stands in.
         else game.SelectLevel(game.selectedWorld ?? worlds[currentWorldIndex].worldData, PageLevel(currentLevelIndex), false, GameManager.GameModeType.classic);
@@ -479,6 +490,7 @@ public sealed partial class Menu_MainMenu : Menu
         {
             if (currentLevelIndex < gameModeButtons.Length) gameModeButtons[currentLevelIndex].button?.Click();
         }
+        else if (IsShowingPlayerLevels()) playerLevelsPage?.Accept();
         else if (isOnStatistics) statisticsButton.button?.Click();
         else OnClickPlayLevel();
         UIHaptics.Selection();
@@ -516,6 +528,10 @@ public sealed partial class Menu_MainMenu : Menu
             int target = currentLevelIndex + direction;
             if (target >= 0 && target < gameModeButtons.Length) currentLevelIndex = target;
             else if (direction > 0) TurnWithArrow(direction);
+        }
+        else if (IsShowingPlayerLevels())
+        {
+            if (playerLevelsPage == null || !playerLevelsPage.Sideways(direction)) TurnWithArrow(direction);
         }
         else if (isOnStatistics)
         {
@@ -563,6 +579,10 @@ public sealed partial class Menu_MainMenu : Menu
     {
         if (isInTopBar) { }
         else if (currentWorldIndex == 0) EnterTopBar(currentLevelIndex == 0);
+        else if (IsShowingPlayerLevels())
+        {
+            if (playerLevelsPage == null || !playerLevelsPage.Vertical(-1)) EnterTopBar(false);
+        }
         else if (isOnStatistics) EnterTopBar(true);
         else if (isOnPlay)
         {
@@ -583,6 +603,7 @@ public sealed partial class Menu_MainMenu : Menu
             // Below the options is the picture's statistics button; below the achievements the levels.
             if (currentTopBarIndex == 0 && currentWorldIndex != 0) isOnStatistics = true;
         }
+        else if (IsShowingPlayerLevels()) playerLevelsPage?.Vertical(+1);
         else if (currentWorldIndex == 0 || isOnStatistics || isOnPlay) { }
         else if (currentLevelIndex > 0) levelButtons[currentLevelIndex - 1].button?.Click();
         else if (playButtonRoot != null && playButtonRoot.activeInHierarchy) isOnPlay = true;

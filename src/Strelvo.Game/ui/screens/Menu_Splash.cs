@@ -8,7 +8,21 @@ public sealed class Menu_Splash : Menu
 {
     public const string ID = "MENU_SPLASH";
 
+    public Animator? startHighlight;
+
     public override void OnClickAccept() => OnClickNext();
+
+    public override void Setup()
+    {
+        base.Setup();
+        OnFocusShown();
+    }
+
+    /// <summary>Accept presses the start button: it shows the keyboard highlight once that is on.</summary>
+    public override void OnFocusShown()
+    {
+        if (startHighlight != null && startHighlight.isInitialized) startHighlight.SetBool(SelectionHandler.Selected, UIManager.FocusShown);
+    }
 
     public void OnClickNext()
     {
@@ -26,6 +40,7 @@ public sealed class Menu_Splash : Menu
 
         Button start = UIKit.Button("StartButton", root.transform, UIKit.Centre, new Vector2(0f, -130f), new Vector2(420f, 84f), "", menu.OnClickNext, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(start), "MENU_SPLASH_START");
+        menu.startHighlight = UIAnimations.Highlight(start);
         UIAnimations.MenuMove(start.gameObject, new Vector2(0f, -80f), 0.9f, 0.15f);
         return menu;
     }
