@@ -22,6 +22,8 @@ public sealed class LevelMaterials
     public readonly Material deadly;
     /// <summary>The dark outline around every deadly part, drawing its shape against a bright sky.</summary>
     public readonly Material deadlyEdge;
+    /// <summary>How dark a deadly wall's face gets at its foot (see <see cref="DeadlyLook.WallFootShade"/>).</summary>
+    public readonly float wallFootShade;
     /// <summary>The portal's ring; pulses on the level's portal beats.</summary>
     public readonly Material portal;
     public readonly Material portalCore;
@@ -41,6 +43,7 @@ public sealed class LevelMaterials
         // against every sky, not by hue alone.
         deadly = new Material("Deadly") { color = DeadlyLook.Face(palette), unlit = true };
         deadlyEdge = new Material("DeadlyEdge") { color = DeadlyLook.Outline(palette), unlit = true };
+        wallFootShade = DeadlyLook.WallFootShade(palette);
         portal = Glow("Portal", palette.portalGlow, 1.5f);
         portal.receivesFog = false;
         portalCore = new Material("PortalCore")
