@@ -32,6 +32,9 @@ public sealed partial class Menu_Endscreen : Menu
     public Color winColor = new(0.05f, 0.3f, 0.35f, 0.6f);
     public Color failedColor = new(0.35f, 0.04f, 0.12f, 0.6f);
     public Label? statusLabel, percentLabel, collectablesLabel, worldNameLabel, levelNameLabel;
+    /// <summary>After practice: play the level for real; the share card has nothing to show then.</summary>
+    public GameObject? playForRealButton, shareButton;
+    public bool practised;
     public GameObject? progressParticles, endlessParticles;
     public GameObject? wonButtonRoot, failedButtonRoot;
     public GameObject? tutorialRoot;
@@ -92,9 +95,13 @@ public sealed partial class Menu_Endscreen : Menu
         progressParticles?.SetActive(isClassic);
         endlessParticles?.SetActive(isEndless);
 
-        levelCompletedFirstTime = game.GetShouldPlayerBeRewarded();
-        perfectRunAchieved = game.GetAchievedPerfectRun();
-        gotNewHighscore = game.GetGotNewHighscore();
+        // A practice run earned nothing: the last real run's rewards are not shown again.
+        practised = gameplay.practice.active;
+        playForRealButton?.SetActive(practised);
+        shareButton?.SetActive(!practised);
+        levelCompletedFirstTime = !practised && game.GetShouldPlayerBeRewarded();
+        perfectRunAchieved = !practised && game.GetAchievedPerfectRun();
+        gotNewHighscore = !practised && game.GetGotNewHighscore();
 
         bool completed = completion >= 1f;
         if (selectionHandler != null) selectionHandler.startIndex = completed ? CompletedStartIndex : FailedStartIndex;
@@ -117,7 +124,7 @@ public sealed partial class Menu_Endscreen : Menu
         }
         else
         {
-            if (statusLabel != null) statusLabel.text = localization.Translate("MENU_ENDSCREEN_COMPLETE");
+            if (statusLabel != null) statusLabel.text = localization.Translate(practised ? "PRACTICE_COMPLETE" : "MENU_ENDSCREEN_COMPLETE");
             if (fadeColor != null) fadeColor.color = winColor;
             loseCollectablesTimer = 0f;
         }
@@ -329,6 +336,20 @@ public sealed partial class Menu_Endscreen : Menu
         if (ui.GetMenu(Menu_Ingame.ID) is Menu_Ingame ingame) ingame.startAtOnce = true;
         ui.PushIn(Menu_Ingame.ID);
         ui.PushOutInstant();
+        UIHaptics.Selection();
+    }
+
+    /// <summary>After practice: the level from its start at its own tempo, booked as any run (the start prompt waits for it).</summary>
+    public void OnClickPlayForReal()
+    {
+        if (UIManager.Instance.GetActiveMenu().menu != this || !practised) return;
+        Time.timeScale = 1f;
+        GameManager game = GameManager.Instance;
+        GameManager.Level? level = game.GetSelectedLevel();
+        GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
+        GameplayManager.Instance.EndPractice();
+        if (level != null) game.SelectLevel(game.selectedWorld, level, true, GameManager.GameModeType.classic);
+        UIManager.Instance.PushIn(Menu_Ingame.ID);
         UIHaptics.Selection();
     }
 

@@ -17,6 +17,23 @@ public sealed partial class Menu_Ingame
 
     /// <summary>Index of the button the pause screen opens on (resume).</summary>
     public const int PauseStartButton = 2;
+    /// <summary>The pause screen's buttons before the practice row.</summary>
+    public const int PracticeButtons = 3;
+    public readonly GameObject?[] practiceSectionButtons = new GameObject?[2];
+
+    private static bool Practising => GameplayManager.Instance != null && GameplayManager.Instance.practice.active;
+
+    /// <summary>The buttons the pause screen offers now: the practice row only in practice.</summary>
+    private int PauseButtons => Practising ? selectionButtons.Length : Math.Min(PracticeButtons, selectionButtons.Length);
+
+    /// <summary>Practice: the next attempt starts a section earlier or later, at once, with its count-in.</summary>
+    public void OnClickStepSection(int by)
+    {
+        if (!paused || !Practising) return;
+        UnPause();
+        GameplayManager.Instance.StepPracticeSection(by);
+        UIHaptics.Selection();
+    }
 
     public void OnClickPause()
     {
@@ -25,6 +42,7 @@ public sealed partial class Menu_Ingame
         pauseTimer = 0f;
         lastTenths = -1;
         SetBool(pauseAnimator, MenuAnimation.Active, true);
+        for (int i = 0; i < practiceSectionButtons.Length; i++) practiceSectionButtons[i]?.SetActive(Practising);
         LevelManager.Instance?.PauseLevel();
         currentButtonIndex = Math.Min(PauseStartButton, Math.Max(0, selectionButtons.Length - 1));
         SetupButtonSelection();
@@ -101,7 +119,7 @@ public sealed partial class Menu_Ingame
     {
         if (paused)
         {
-            if (currentButtonIndex >= 0 && currentButtonIndex < selectionButtons.Length) selectionButtons[currentButtonIndex].button?.Click();
+            if (currentButtonIndex >= 0 && currentButtonIndex < PauseButtons) selectionButtons[currentButtonIndex].button?.Click();
             UIHaptics.Selection();
         }
         else if (!isPlaying) SwipedUp();
@@ -154,7 +172,7 @@ public sealed partial class Menu_Ingame
     {
         if (paused)
         {
-            currentButtonIndex = Math.Clamp(currentButtonIndex + direction, 0, Math.Max(0, selectionButtons.Length - 1));
+            currentButtonIndex = Math.Clamp(currentButtonIndex + direction, 0, Math.Max(0, PauseButtons - 1));
             SetupButtonSelection();
             UIHaptics.Selection();
         }

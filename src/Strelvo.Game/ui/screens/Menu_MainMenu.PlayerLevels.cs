@@ -3,6 +3,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 public sealed partial class Menu_MainMenu
 {
@@ -26,6 +27,8 @@ public sealed partial class Menu_MainMenu
     public void PlayPlayerLevel(PlayerLevel level)
     {
         if (clickedPlay || !level.ready) return;
+        // A real run begins: a practice left from an earlier run is over.
+        GameplayManager.Instance?.EndPractice();
         GameManager.Instance.SelectPlayerLevel(level);
         clickedPlay = true;
         UIManager.Instance.PushIn(Menu_Ingame.ID);
