@@ -8,6 +8,7 @@ using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Services;
 
 /// <summary>
@@ -289,7 +290,8 @@ public sealed partial class Menu_Endscreen : Menu
         Time.timeScale = 1f;
         Trigger(perfectRunAnimator, Out);
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
-        UIManager.Instance.PushIn(Menu_MainMenu.ID);
+        // A play-test goes back to the editor where it was.
+        UIManager.Instance.PushIn(GameManager.Instance.playTesting ? Menu_LevelEditor.ID : Menu_MainMenu.ID);
         UIHaptics.Selection();
         CheckRateAndPush();
     }

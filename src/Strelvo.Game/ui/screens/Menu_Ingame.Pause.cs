@@ -3,6 +3,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
 
@@ -100,7 +101,8 @@ public sealed partial class Menu_Ingame
         UnPause();
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
         LevelManager.Instance?.UnloadCurrentLevel();
-        UIManager.Instance.PushIn(Menu_MainMenu.ID);
+        // A play-test goes back to the editor where it was.
+        UIManager.Instance.PushIn(GameManager.Instance.playTesting ? Menu_LevelEditor.ID : Menu_MainMenu.ID);
         UIHaptics.Selection();
     }
 

@@ -3,6 +3,8 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 
 public sealed partial class Menu_MainMenu
@@ -30,6 +32,7 @@ public sealed partial class Menu_MainMenu
         // A real run begins: a practice left from an earlier run is over.
         GameplayManager.Instance?.EndPractice();
         GameManager.Instance.SelectPlayerLevel(level);
+        if (Platform.host.autoplayMenuRuns && level.levelId != null) LevelAutoplay.PlayOn(gameObject, level.levelId);
         clickedPlay = true;
         UIManager.Instance.PushIn(Menu_Ingame.ID);
         UIHaptics.Selection();

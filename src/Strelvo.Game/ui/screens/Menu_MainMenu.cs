@@ -118,6 +118,8 @@ public sealed partial class Menu_MainMenu : Menu
     public override void Setup()
     {
         base.Setup();
+        // An autoplay of a level played from My levels ends with that run.
+        LevelAutoplay.Stop(gameObject);
         GameManager game = GameManager.Instance;
         if (!shownOnce)
         {
