@@ -69,6 +69,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // frame comes round: a frame of 24 ms already left gaps. This much lets a frame of a
             // third of a second pass without the music running dry.
             SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            MixLimiter.Attach();
             return new RaylibAudioBackend();
         }
         Log.Warning("No sound device could be opened; the game runs in silence.");
@@ -321,6 +322,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             UnloadSound(shot.sounds[0]);
         }
         oneShots.Clear();
+        MixLimiter.Detach();
         CloseAudioDevice();
     }
 }

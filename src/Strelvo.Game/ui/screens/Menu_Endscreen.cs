@@ -20,6 +20,7 @@ public sealed partial class Menu_Endscreen : Menu
 {
     public const string ID = "MENU_ENDSCREEN";
     public const string WinSound = "sfx_levelwin";
+    public const string DeathPadSound = "sfx_endscreen_pad";
     public const int CompletedStartIndex = 2;
     public const int FailedStartIndex = 3;
 
@@ -109,6 +110,8 @@ public sealed partial class Menu_Endscreen : Menu
         wonButtonRoot?.SetActive(completed);
         failedButtonRoot?.SetActive(!completed);
         if (completed) rewardTimer = 1.5f;
+        // After a death the screen is not silent while the player gets ready: a soft chord swells in.
+        else Platform.audioPlayer.Play(DeathPadSound, 1f);
         selectionHandler?.Setup();
 
         diamondsCollected = gameplay.GetDiamondsCollected();
@@ -333,6 +336,8 @@ public sealed partial class Menu_Endscreen : Menu
             if (levels.Length > 0) game.SelectLevel(game.selectedWorld, levels[0], true, GameManager.GameModeType.blitz);
         }
         Trigger(perfectRunAnimator, Out);
+        // The next attempt's song starts at once; the chord must not hang over it.
+        Platform.audioPlayer.StopAll(DeathPadSound);
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
         UIManager ui = UIManager.Instance;
         if (ui.GetMenu(Menu_Ingame.ID) is Menu_Ingame ingame) ingame.startAtOnce = true;
