@@ -2,14 +2,16 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Launch;
 
+using Strelvo.Game.Content;
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Ui;
 
 /// <summary>
 /// Walks through every screen of the game as a player would meet them (first start with the privacy
 /// question, every popup of the main menu, the carousel's pages, a locked level, a run with its
-/// pause, a death, a completed level that opens new levels, the popups and the title menu) and asks the host for a picture of each.
+/// pause, a death, a completed level that opens new levels, the popups, the title menu and the level editor) and asks the host for a picture of each.
 /// Steps wait in real time, so the screens' animations have played when a picture is taken.
 /// </summary>
 public sealed class ScreenTour : Component
@@ -178,7 +180,26 @@ public sealed class ScreenTour : Component
         new Step(1.8f, null, "15-main-menu-after-unlock"),
         new Step(0.1f, () => UIManager.Instance.PushIn(Menu_Splash.ID), null),
         new Step(1.6f, null, "16-title-menu"),
+        new Step(0.1f, OpenEditor, null),
+        new Step(1.2f, null, "17-level-editor"),
+        new Step(0.1f, PlaceInEditor, null),
+        new Step(0.5f, null, "17b-level-editor-placed"),
     };
+
+    /// <summary>The editor with a new level from its template, as My levels' New level opens it.</summary>
+    private static void OpenEditor()
+    {
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+    }
+
+    /// <summary>An item with parameters put down at the cursor, so its settings line is shown with the track.</summary>
+    private static void PlaceInEditor()
+    {
+        Menu_LevelEditor editor = Find<Menu_LevelEditor>();
+        editor.SelectKind(Array.FindIndex(LevelItemKinds.all, kind => kind.parameters.Length > 1));
+        editor.OnClickAccept();
+    }
 
     /// <summary>
     /// A perfect completion of the level in play, as the end portal would book it. The later worlds'
