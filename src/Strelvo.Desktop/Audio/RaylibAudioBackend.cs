@@ -69,6 +69,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // frame comes round: a frame of 24 ms already left gaps. This much lets a frame of a
             // third of a second pass without the music running dry.
             SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            MixClock.Attach();
             return new RaylibAudioBackend();
         }
         Log.Warning("No sound device could be opened; the game runs in silence.");
@@ -188,6 +189,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         ref Voice v = ref voices[voice];
         if (!v.playing) return 0f;
         return v.streamValid ? GetMusicTimePlayed(v.music) : v.clock;
+    }
+
+    public float GetTime(int voice, out double secondsSinceStep)
+    {
+        secondsSinceStep = double.NaN;
+        if (!Valid(voice)) return 0f;
+        ref Voice v = ref voices[voice];
+        if (!v.playing) return 0f;
+        if (!v.streamValid) return v.clock;
+        for (int tries = 0; tries < 3; tries++)
+        {
+            // A mixer run between the two looks at the stamp moved the position: read it again.
+            long stamp = MixClock.stamp;
+            float time = GetMusicTimePlayed(v.music);
+            if (MixClock.stamp != stamp) continue;
+            if (!v.paused) secondsSinceStep = MixClock.SecondsSince(stamp);
+            return time;
+        }
+        return GetMusicTimePlayed(v.music);
     }
 
     public void SetTime(int voice, float seconds)
@@ -321,6 +341,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             UnloadSound(shot.sounds[0]);
         }
         oneShots.Clear();
+        MixClock.Detach();
         CloseAudioDevice();
     }
 }

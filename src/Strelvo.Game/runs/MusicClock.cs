@@ -36,6 +36,12 @@ public sealed class MusicClock
     /// reading is at most a step old, and the bound only trims the last few milliseconds of one.
     /// </summary>
     public const float aheadOfReadingSeconds = 0.015f;
+    /// <summary>
+    /// A reading moved on by its age on the device's clock goes no further than this: on a busy
+    /// machine the device takes sound late and in bursts (30 ms apart and more), while what it
+    /// already holds plays on; a device that took nothing for longer may have stopped.
+    /// </summary>
+    public const float stepAgeSeconds = 0.04f;
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
@@ -138,8 +144,8 @@ public sealed class MusicClock
             }
             // The music's first real position: from here the run moves with it.
             started = true;
-            StartFollowing(realTime, music.time);
-            return MoveTo(Math.Max(runTime, music.time), pitch);
+            StartFollowing(realTime, Position(music, pitch), music.time);
+            return MoveTo(Math.Max(runTime, Math.Min(Position(music, pitch), Ceiling(music, pitch))), pitch);
         }
 
         if (gaveUp || !music.playing)
@@ -147,14 +153,16 @@ public sealed class MusicClock
             following = false;
             return Free(frameDelta, pitch);
         }
-        if (!following) StartFollowing(realTime, music.time);
+        if (!following) StartFollowing(realTime, Position(music, pitch), music.time);
 
         freeClock += (realTime - lastRealTime) * pitch;
         lastRealTime = realTime;
-        if (music.time != lastReading)
+        // With the device's clock every reading is exact, moved or not: one whose position stood
+        // while the device went on (a stream that ran dry) shows the music falling behind.
+        if (music.time != lastReading || HasDeviceClock(music))
         {
             lastReading = music.time;
-            double offset = music.time - freeClock;
+            double offset = Position(music, pitch) - freeClock;
             if (offsetCount > 0 && offset < LargestOffset(realTime) - fellBehindSeconds)
             {
                 lowOffset = lowReadings == 0 ? offset : Math.Max(lowOffset, offset);
@@ -173,21 +181,34 @@ public sealed class MusicClock
         {
             // The music jumped back; the run does not go back with it.
             seekMusicTo = (float)runTime;
-            StartFollowing(realTime, seekMusicTo);
+            StartFollowing(realTime, runTime, seekMusicTo);
             return 0f;
         }
-        double target = Math.Min(estimate, music.time + (double)aheadOfReadingSeconds);
+        double target = Math.Min(estimate, Ceiling(music, pitch));
         return MoveTo(Math.Max(runTime, target), pitch);
     }
 
-    private void StartFollowing(double realTime, float musicTime)
+    /// <summary>
+    /// The music's position now: the reading, moved on by the time since the device took that
+    /// sound when the device says (never more than <see cref="stepAgeSeconds"/>: a device that
+    /// stopped taking sound is not run ahead of).
+    /// </summary>
+    private static double Position(in MusicReading music, float pitch) =>
+        HasDeviceClock(music) ? music.time + Math.Min(music.age, stepAgeSeconds) * pitch : music.time;
+
+    /// <summary>The furthest the run may be this frame: a little ahead of the music's position, which is never ahead of the music.</summary>
+    private static double Ceiling(in MusicReading music, float pitch) => Position(music, pitch) + aheadOfReadingSeconds;
+
+    private static bool HasDeviceClock(in MusicReading music) => music.age >= 0.0;
+
+    private void StartFollowing(double realTime, double position, float reading)
     {
         following = true;
         freeClock = 0.0;
         lastRealTime = realTime;
-        lastReading = musicTime;
+        lastReading = reading;
         ClearOffsets();
-        AddOffset(realTime, musicTime);
+        AddOffset(realTime, position);
     }
 
     private void ClearOffsets()
