@@ -57,6 +57,7 @@ public sealed class GameLauncher : IDisposable
         runtime.AddFlushable(Platform.practice);
         if (options.seed is int seed) runtime.random.InitState(seed);
         Platform.host.debugAids = options.debug;
+        Platform.host.autoplayMenuRuns = options.autoplay && options.levelId == null && (options.levelFile == null || options.editor);
         Platform.host.crossPromoView = options.crossPromoView;
     }
 

@@ -26,6 +26,8 @@ public sealed partial class HostOptions
     public int? seed;
     public string? levelId;
     public string? levelFile;
+    /// <summary>"--editor": the level editor opens at start, on "--level-file" when it is given.</summary>
+    public bool editor;
     public bool autoplay;
     public bool practice;
     /// <summary>With --practice: the bar to start from (from 1), and the share of the tempo.</summary>
@@ -132,6 +134,7 @@ public sealed partial class HostOptions
     {
         if (options.levelId != null && options.levelFile != null) return "--level and --level-file cannot be used together";
         if (options.autoplayJitter > 0 && !options.autoplay) return "--autoplay-jitter needs --autoplay";
+        if (options.editor && (options.levelId != null || options.watch || options.practice)) return "--editor opens a level file to edit, not a run: it takes no --level, --watch or --practice";
         if (options.practice && options.levelId == null && options.levelFile == null) return "--practice needs --level or --level-file";
         if (options.practice && options.mode == "endless") return "--practice plays a level, not the endless track";
         if (!options.practice && given.Any(option => option.name is "--from-bar" or "--speed")) return (given.First(option => option.name is "--from-bar" or "--speed").name) + " needs --practice";

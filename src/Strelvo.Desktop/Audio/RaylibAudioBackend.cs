@@ -69,6 +69,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // frame comes round: a frame of 24 ms already left gaps. This much lets a frame of a
             // third of a second pass without the music running dry.
             SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            MixLimiter.Attach();
             MixClock.Attach();
             return new RaylibAudioBackend();
         }
@@ -341,6 +342,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             UnloadSound(shot.sounds[0]);
         }
         oneShots.Clear();
+        MixLimiter.Detach();
         MixClock.Detach();
         CloseAudioDevice();
     }

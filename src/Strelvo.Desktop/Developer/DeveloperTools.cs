@@ -31,13 +31,14 @@ public static class DeveloperTools
     /// <summary>What the command line asks of the game once it is up, handed to the game's developer commands.</summary>
     public static void GiveCommands(HostOptions options)
     {
-        if (options.quality < 0 && options.language == null && options.popup == null && options.share == null && options.background == null) return;
+        if (options.quality < 0 && options.language == null && options.popup == null && options.share == null && options.background == null && !options.editor) return;
         DeveloperCommands commands = DeveloperCommands.Create();
         if (options.quality >= 0) commands.SetQuality(options.quality);
         if (options.language != null) commands.SwitchLanguage(options.language);
         if (options.popup != null) commands.OpenPopup(options.popup);
         if (options.share != null) commands.MakeShareCard(options.share);
         if (options.background != null) commands.ShowBackdrop(options.background);
+        if (options.editor) commands.OpenEditor(options.levelFile);
     }
 
     /// <summary>The music drift meter that "--music-drift" asks for, on the launch's object; none otherwise.</summary>

@@ -50,7 +50,7 @@ public static class WindowHost
             launcher.Boot();
             if (launcher.notSavingNotice != null) SaveNotice.Show(launcher.notSavingNotice);
             DesktopNotice.Create();
-            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.levelFile, options.autoplay, options.reportPath, options.launchMode);
+            LevelLaunch? launch = LevelLaunch.FromCommandLine(runtime, options.levelId, options.editor ? null : options.levelFile, options.autoplay, options.reportPath, options.launchMode);
             if (launch != null) launch.watchFile = options.watch;
             if (launch != null) launch.autoplayJitterSeconds = (float)options.autoplayJitter;
             if (launch != null && options.practice) launch.Practise(options.fromBar, (float)options.speed);

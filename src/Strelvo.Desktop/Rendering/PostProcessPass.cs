@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Strelvo.Game.Core;
 using Strelvo.Engine;
 using static Raylib_cs.Raylib;
 using RlShader = Raylib_cs.Shader;
@@ -55,7 +56,8 @@ public sealed class PostProcessPass : IDisposable
                 case Bloom bloom when bloom.intensity > 0f: switches |= PostProcessShaders.Bloom; break;
                 case ColorGrading: switches |= PostProcessShaders.Grade; break;
                 case Vignette vignette when vignette.intensity > 0f: switches |= PostProcessShaders.Vignette; break;
-                case ChromaticAberration chroma when chroma.intensity > 0f: switches |= PostProcessShaders.Chroma; break;
+                // The lens split is one of the effects a player who asked for less flashing does without.
+                case ChromaticAberration chroma when chroma.intensity > 0f && !DeviceSettings.reducesFlashing: switches |= PostProcessShaders.Chroma; break;
             }
         }
         return switches;

@@ -26,8 +26,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public bool deviceAvailable => false;
     public float masterVolume { get; set; } = 1f;
     public float voiceVolume { get; set; } = 1f;
-    /// <summary>The level a voice would sound at now (its volume times <see cref="voiceVolume"/>), for tests.</summary>
-    public float HeardVolume(int voice) => Valid(voice) ? voices[voice].volume * voiceVolume : 0f;
+    /// <summary>The level the voice playing this clip would sound at now (its volume times <see cref="voiceVolume"/>), for tests.</summary>
+    public float HeardVolume(AudioClip clip)
+    {
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(voices[i].clip, clip)) return voices[i].volume * voiceVolume;
+        return 0f;
+    }
     /// <summary>The volume the last one-shot was asked for at, for tests.</summary>
     public float lastOneShotVolume { get; private set; }
     /// <summary>How many one-shots were asked for, for tests.</summary>

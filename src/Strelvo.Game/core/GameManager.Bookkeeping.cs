@@ -31,6 +31,8 @@ public sealed partial class GameManager
 
     /// <summary>A change to the played level's file reloads it and begins the run again (the "My levels" page always, "--watch" for a launched file).</summary>
     public bool watchPlayerLevel;
+    /// <summary>The run is the level editor's play-test: nothing of it is booked, and the end screen goes back to the editor.</summary>
+    public bool playTesting;
 
     /// <summary>The player's own level files and their results; filled by the content at start.</summary>
     public PlayerLevelShelf playerLevels = PlayerLevelShelf.Empty;
@@ -42,6 +44,7 @@ public sealed partial class GameManager
         if (GetCurrentGameModeType() != GameModeType.classic) SetGameMode(GameModeType.classic);
         playerLevel = level;
         playerLevelId = level.levelId;
+        playTesting = false;
         watchPlayerLevel = true;
         selectedLevel = null;
         // The backdrop of the world whose palette the level takes, the game modes' otherwise.
@@ -67,7 +70,7 @@ public sealed partial class GameManager
     {
         if (PlayingPlayerLevel)
         {
-            if (playerLevel != null) playerLevels.Book(playerLevel, percentageComplete, diamondsCollected, crownsCollected, playTime);
+            if (playerLevel != null && !playTesting) playerLevels.Book(playerLevel, percentageComplete, diamondsCollected, crownsCollected, playTime);
             return;
         }
         Level? level = selectedLevel;

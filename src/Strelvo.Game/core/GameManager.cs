@@ -134,6 +134,9 @@ public sealed partial class GameManager : Manager
         LoadCatalogue();
 
         CloudManager cloud = CloudManager.Instance;
+        // The device's own settings are read now, at start, and never first in the middle of a run.
+        DeviceSettings.ReloadAll();
+        KeyBindings.Reload();
         playerStats.autoSignInToGPGS = cloud.LoadBool(PlayerStats.AutoSignInToGPGSKey, false);
         playerStats.hasSeenIntro = cloud.LoadBool(PlayerStats.HasSeenIntroKey, true);
         playerStats.musicMuted = cloud.LoadBool(PlayerStats.MusicMutedKey, false);

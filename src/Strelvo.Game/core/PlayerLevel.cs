@@ -28,8 +28,6 @@ public sealed class PlayerLevel
     public float tempo;
     /// <summary>Collectables the file holds: all of them make its perfect run.</summary>
     public int diamonds, crowns;
-    /// <summary>Where the section of the song that holds each tile begins, in tiles from the start (ascending, the first 0).</summary>
-    public int[] sectionStarts = { 0 };
     /// <summary>Why the file was refused ("mine.lvl:3:7: …"), its first mistake; null when it reads.</summary>
     public string? error;
     /// <summary>How many mistakes the file holds (the page shows the first).</summary>
@@ -47,12 +45,4 @@ public sealed class PlayerLevel
 
     /// <summary>The scene name for a file's digest.</summary>
     public static string SceneFor(string digest) => ScenePrefix + digest[..Math.Min(16, digest.Length)];
-
-    /// <summary>The first tile of the section of the song that holds <paramref name="tile"/>.</summary>
-    public int SectionStartOf(int tile)
-    {
-        int start = 0;
-        for (int i = 0; i < sectionStarts.Length && sectionStarts[i] <= tile; i++) start = sectionStarts[i];
-        return start;
-    }
 }

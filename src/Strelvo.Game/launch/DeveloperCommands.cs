@@ -3,6 +3,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Launch;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Services;
 using Strelvo.Game.Ui;
@@ -43,6 +44,13 @@ public sealed class DeveloperCommands : Component
     });
 
     public void OpenPopup(string id) => waiting.Add(() => UIManager.Instance.PopIn(id, false));
+
+    /// <summary>The level editor on a file, or on a new level when there is none.</summary>
+    public void OpenEditor(string? file) => waiting.Add(() =>
+    {
+        Menu_LevelEditor.Open(file);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+    });
 
     /// <summary>One of "level", "complete", "combined", "mode" or "invite", for the first world's first level unless one is selected.</summary>
     public void MakeShareCard(string card) => waiting.Add(() => ShareCard(GameManager.Instance, card));

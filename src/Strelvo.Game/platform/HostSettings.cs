@@ -30,6 +30,9 @@ public sealed class HostSettings
     /// </summary>
     public bool levelAsked;
 
+    /// <summary>"--autoplay" with no level asked: the levels started from the menus play their intended inputs.</summary>
+    public bool autoplayMenuRuns;
+
     /// <summary>"--debug": the debug manager starts with its debug switch on.</summary>
     public bool debugAids;
 

@@ -44,7 +44,7 @@ public sealed partial class DynamicResolutionManager : Manager
     /// <summary>A step down must cut at least this share of the frame time to be worth its softer picture.</summary>
     public const double LeastGain = 0.03;
     /// <summary>Seconds after which a scale's measured cost no longer counts.</summary>
-    public const float ForgetAfter = 30f;
+    public const float ForgetAfter = 10f;
     /// <summary>Weight of a new frame in a scale's mean once it has this many (an average of about the last 16 frames).</summary>
     private const int CostWindow = 16;
 

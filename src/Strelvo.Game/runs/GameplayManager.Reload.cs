@@ -8,8 +8,10 @@ using Strelvo.Game.Ui;
 /// <summary>
 /// Edit and play: while a player's level runs or is paused, its file is looked at a few times a
 /// second (its write time and size only, never opened); once it changed, it is read again. A file
-/// that reads becomes the level and the run begins again; a broken one leaves the last good level
-/// running and its message on screen until the file reads again.
+/// that reads becomes the level and the run begins again at the start of the song's section it was
+/// in; a broken one leaves the last good level running and its message on screen until the file
+/// reads again. A run from a later section is a practice attempt (a bar of count-in, nothing
+/// booked, a death goes back to the section): only a run from the level's start is an attempt at it.
 /// </summary>
 public sealed partial class GameplayManager
 {
@@ -20,11 +22,10 @@ public sealed partial class GameplayManager
     public string? reloadError;
     /// <summary>Goes up with every reload, taken or not, so the screen knows to say so.</summary>
     public int reloadCount;
-    /// <summary>
-    /// The first tile of the song's section the run was in when its file was reloaded. A run
-    /// starts at the level's start for now; a run that can start at a section begins here.
-    /// </summary>
+    /// <summary>The first tile of the song's section the run was in when its file was last reloaded.</summary>
     public int reloadSectionTile;
+    /// <summary>The practice under way was begun by a reload; it ends when the player's level is left.</summary>
+    private bool practiceFromReload;
 
     private PlayerLevel? watchedLevel;
     private (DateTime writeTime, long size) watchedStamp;
@@ -45,6 +46,11 @@ public sealed partial class GameplayManager
         {
             watchedLevel = null;
             reloadError = null;
+            if (practiceFromReload)
+            {
+                practiceFromReload = false;
+                EndPractice();
+            }
             return;
         }
         if (!ReferenceEquals(level, watchedLevel))
@@ -79,14 +85,20 @@ public sealed partial class GameplayManager
             return;
         }
         reloadError = null;
-        int tile = (int)(attempt.percentageCompleted * level.length);
-        reloadSectionTile = level.SectionStartOf(tile);
+        LevelManager levels = LevelManager.Instance;
+        LevelSections sections = levels.loadedLevel?.sections ?? LevelSections.none;
+        reloadSectionTile = sections.StartOf(sections.IndexAt(levels.AvatarTile));
         Log.Info("Reloaded " + level.fileName);
         game.playerLevel = fresh;
         game.playerLevelId = fresh.levelId;
         watchedLevel = fresh;
+        // Before the new scene is asked for: a practised level is built at the practice's speed.
+        if (reloadSectionTile > 0 || practice.active)
+        {
+            practiceFromReload |= !practice.active;
+            BeginPractice(fresh.levelId!, reloadSectionTile, practice.active ? practice.speed : 1f);
+        }
         SetState(GameplayState.restart);
-        LevelManager levels = LevelManager.Instance;
         if (levels.loadedLevelScene?.name == fresh.levelId) BeginAgain();
         else
         {

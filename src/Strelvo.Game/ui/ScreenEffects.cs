@@ -2,6 +2,8 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Ui;
 
+using Strelvo.Game.Core;
+
 using Strelvo.Game.Runs;
 
 /// <summary>
@@ -58,15 +60,17 @@ public sealed partial class ScreenEffects : Component
 
     public void FullscreenFlash(FlashType type)
     {
+        // With flashing reduced the bursts still mark the moment; the wash over the whole screen does not come.
+        bool wash = !DeviceSettings.reducesFlashing;
         if (type == FlashType.whiteQuick)
         {
             Play(whiteQuickParticles);
-            whiteQuickFlash?.Play();
+            if (wash) whiteQuickFlash?.Play();
         }
         else if (type == FlashType.redSlow)
         {
             Play(redSlowParticles);
-            redSlowFlash?.Play();
+            if (wash) redSlowFlash?.Play();
         }
     }
 

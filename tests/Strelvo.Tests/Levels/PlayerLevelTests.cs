@@ -27,7 +27,7 @@ public sealed class PlayerLevelTests : IDisposable
     }
 
     /// <summary>A short track: nine diamonds and two crowns in the centre lane, a bar to jump on tile 20 (nobody jumps it here), the portal on tile 28.</summary>
-    private static string Track(int tempo = 120, string extra = "")
+    private static string Track(int tempo = 120, string extra = "", string header = "")
     {
         var rows = new List<string>();
         for (int t = 0; t < 36; t++)
@@ -39,7 +39,7 @@ public sealed class PlayerLevelTests : IDisposable
                 28 => ". | portal | .",
                 _ => ". | . | .",
             });
-        return "strelvo-level 1\nid: Level_mine\nworld: harbor\ntempo: " + tempo + "\nmusic: none\ntrack:\n" + string.Join("\n", rows) + "\n" + extra;
+        return "strelvo-level 1\nid: Level_mine\nworld: harbor\ntempo: " + tempo + "\nmusic: none\n" + header + "track:\n" + string.Join("\n", rows) + "\n" + extra;
     }
 
     private string Write(string name, string text)
@@ -142,32 +142,35 @@ public sealed class PlayerLevelTests : IDisposable
     }
 
     [Fact]
-    public void Saving_the_played_file_reloads_it_within_a_second_and_a_broken_save_keeps_the_last_good_level()
+    public void Saving_the_played_file_reloads_it_within_a_second_at_its_section_and_a_broken_save_keeps_the_last_good_level()
     {
-        string path = Write("mine.lvl", Track());
+        const string sections = "sections: 0 intro, 16 build\n";
+        string path = Write("mine.lvl", Track(header: sections));
         Boot();
         PlayerLevel level = Shelved("mine.lvl");
         Play(level);
-        harness.Run(60);
-        float before = harness.gameplay.attempt.percentageCompleted;
-        Assert.True(before > 0.05f);
+        for (int i = 0; i < 600 && LevelManager.Instance.AvatarTile < 17; i++) harness.Run(1);
+        Assert.Equal(17, LevelManager.Instance.AvatarTile);
 
         // The same size: only the write time tells the save.
-        File.WriteAllText(path, Track(tempo: 130));
+        File.WriteAllText(path, Track(tempo: 130, header: sections));
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(5));
         int frames = 0;
         while (frames < 120 && harness.IndexOfLine("Reloaded mine.lvl") < 0) { harness.Run(1); frames++; }
         Assert.InRange(frames, 1, 60);
         for (int i = 0; i < 60 && LevelManager.Instance.loadedLevel?.levelBPM != 130f; i++) harness.Run(1);
+        harness.Run(5);
 
         PlayerLevel reloaded = harness.game.playerLevel!;
         Assert.NotEqual(level.levelId, reloaded.levelId);
         Assert.Equal(reloaded.levelId, LevelManager.Instance.loadedLevelScene?.name);
         Assert.Equal(130f, LevelManager.Instance.loadedLevel!.levelBPM);
         Assert.Equal(GameplayManager.GameplayState.playing, harness.gameplay.currentState);
-        Assert.True(harness.gameplay.attempt.percentageCompleted < before, "the run begins again");
+        // Back at the section it was in, after a bar of count-in: a practice attempt, booked nowhere.
+        Assert.Equal((true, 16), (harness.gameplay.practice.active, harness.gameplay.practice.startTile));
+        Assert.InRange(LevelManager.Instance.AvatarTile, 8, 15);
 
-        File.WriteAllText(path, Track(tempo: 130).Replace("world: harbor", "world: nowhere", StringComparison.Ordinal));
+        File.WriteAllText(path, Track(tempo: 130, header: sections).Replace("world: harbor", "world: nowhere", StringComparison.Ordinal));
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(10));
         harness.Run(30);
 
@@ -175,5 +178,12 @@ public sealed class PlayerLevelTests : IDisposable
         Assert.Equal(reloaded.levelId, LevelManager.Instance.loadedLevelScene?.name);
         Assert.Equal(GameplayManager.GameplayState.playing, harness.gameplay.currentState);
         Assert.Contains(harness.log.Lines, l => l.Contains("Not reloaded mine.lvl, the last good level plays on: mine.lvl:3:", StringComparison.Ordinal));
+
+        // Leaving the level ends the practice the reload began: the next run is a real one.
+        harness.gameplay.SetState(GameplayManager.GameplayState.restart);
+        LevelManager.Instance.UnloadCurrentLevel();
+        harness.Run(2);
+        Assert.False(harness.gameplay.practice.active);
+        Assert.Null(harness.gameplay.reloadError);
     }
 }

@@ -115,12 +115,12 @@ public sealed class DynamicResolutionTests : IDisposable
                 if (widths.Count == 0 || widths[^1] != runtime.renderSettings.renderWidthScale) widths.Add(runtime.renderSettings.renderWidthScale);
             }
         }
-        Run(600);
+        Run((int)(DynamicResolutionManager.ForgetAfter * 60) - 60);
         Assert.Equal(new[] { 1f, 0.9f, 1f }, widths);
         Assert.True(manager.TryCost(1, out double below) && manager.TryCost(0, out double above) && below >= above * 0.97);
 
-        // Ten seconds on, what was learnt is still known; half a minute on, the step is tried once more.
-        Run((int)(DynamicResolutionManager.ForgetAfter * 60));
+        // Once what was learnt is forgotten (the machine's load may have changed), the step is tried once more.
+        Run(120);
         Assert.Equal(new[] { 1f, 0.9f, 1f, 0.9f, 1f }, widths);
         Assert.Equal(1f, runtime.renderSettings.renderWidthScale);
     }

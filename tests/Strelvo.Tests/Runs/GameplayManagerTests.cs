@@ -59,6 +59,8 @@ public sealed class GameplayManagerTests : IDisposable
         {
             "sound sfx_death 1",
             "GameOver in dead, deaths " + deathsBefore,
+            // The end screen comes in with a soft chord, so the wait for a retry is not silent.
+            "sound sfx_endscreen_pad 1",
             "PlayerDied in waiting, front MENU_ENDSCREEN, deaths " + (deathsBefore + 1),
         }, steps);
         Assert.True(Run.attempt.died);

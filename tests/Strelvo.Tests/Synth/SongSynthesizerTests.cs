@@ -33,7 +33,7 @@ public class SongSynthesizerTests
         for (int i = 0; i < song.Length; i++)
         {
             Assert.True(float.IsFinite(song[i]), $"sample {i} is {song[i]}");
-            Assert.True(song[i] > -1f && song[i] < 1f, $"sample {i} is {song[i]}");
+            Assert.True(MathF.Abs(song[i]) <= PeakLimiter.MinusOneDb, $"sample {i} is {song[i]}, above −1 dBFS");
             energy += song[i] * song[i];
         }
         Assert.True(Math.Sqrt(energy / song.Length) > 0.08, "the song is too quiet to be music");

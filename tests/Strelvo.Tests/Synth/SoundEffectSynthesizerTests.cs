@@ -61,14 +61,17 @@ public class SoundEffectSynthesizerTests
     private static void AssertShortAndAudible(string name, float[] sound)
     {
         Assert.True(sound.Length > 0, name + " is empty");
-        Assert.True(sound.Length <= 2 * SoundEffectSynthesizer.defaultSampleRate, name + " is longer than two seconds");
+        // The end screen's pad swells and fades slowly; every other effect is short.
+        float longest = name == "sfx_endscreen_pad" ? 4f : 2f;
+        Assert.True(sound.Length <= longest * SoundEffectSynthesizer.defaultSampleRate, name + " is longer than " + longest + " seconds");
         float peak = 0f;
         foreach (float sample in sound)
         {
-            Assert.True(float.IsFinite(sample) && sample > -1f && sample < 1f, name + " has a sample of " + sample);
+            Assert.True(float.IsFinite(sample) && MathF.Abs(sample) <= PeakLimiter.MinusOneDb, name + " has a sample of " + sample + ", above −1 dBFS");
             peak = MathF.Max(peak, MathF.Abs(sample));
         }
         Assert.True(peak > 0.3f, name + " is nearly silent");
+        Assert.True(EffectBuilder.LoudestTenth(sound, SoundEffectSynthesizer.defaultSampleRate) <= EffectBuilder.MaxLoudness * 1.001f, name + " is louder than a song");
         Assert.True(MathF.Abs(sound[0]) < 0.01f && MathF.Abs(sound[^1]) < 0.01f, name + " starts or ends with a click");
     }
 }

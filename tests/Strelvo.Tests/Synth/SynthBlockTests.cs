@@ -21,6 +21,35 @@ public class SynthBlockTests
         Assert.Equal(quiet, limited);
     }
 
+    [Fact]
+    public void The_look_ahead_limiter_holds_a_loud_mix_under_minus_one_dbfs_starts_before_a_peak_and_leaves_quiet_sound_alone()
+    {
+        // Three loud tones at once, a spike, and what a broken voice could give.
+        var mix = new float[rate];
+        for (int i = 0; i < mix.Length; i++)
+            mix[i] = 1.2f * MathF.Sin(i * 0.031f) + 0.9f * MathF.Sin(i * 0.047f) + 0.7f * MathF.Sin(i * 0.113f);
+        mix[20000] = 9f;
+        mix[30000] = float.PositiveInfinity;
+        mix[30001] = float.NaN;
+        PeakLimiter.Process(mix, 1, rate, PeakLimiter.MinusOneDb);
+        Assert.All(mix, sample => Assert.True(MathF.Abs(sample) <= PeakLimiter.MinusOneDb, "sample " + sample));
+        Assert.Equal(0f, mix[30001]);
+
+        // The gain is already down a millisecond before a lone peak, and back up soon after it.
+        var click = new float[rate / 2];
+        Array.Fill(click, 0.3f);
+        click[10000] = 3f;
+        PeakLimiter.Process(click, 1, rate, PeakLimiter.MinusOneDb);
+        Assert.InRange(click[10000 - rate / 1000], 0.05f, 0.29f);
+        Assert.InRange(click[10000], PeakLimiter.MinusOneDb * 0.99f, PeakLimiter.MinusOneDb);
+        Assert.InRange(click[^1], 0.29f, 0.3f);
+
+        float[] quiet = Tone(440f, 0.5f, rate / 10);
+        float[] limited = (float[])quiet.Clone();
+        PeakLimiter.Process(limited, 2, rate, PeakLimiter.MinusOneDb);
+        Assert.Equal(quiet, limited);
+    }
+
     [Theory]
     [InlineData(true, 100f, 0.9, 1.1)]
     [InlineData(true, 8000f, 0.0, 0.1)]

@@ -13,6 +13,13 @@ namespace Strelvo.Game.Content;
 public static class DeadlyLook
 {
     public const float MinimumContrast = 3f;
+
+    /// <summary>
+    /// High contrast: everything that kills is this one strong yellow in every world, with a thick
+    /// black outline, and fog does not touch either, so nothing depends on a world's palette.
+    /// </summary>
+    public static readonly Color HighContrastFace = new(1f, 0.86f, 0f);
+    public static readonly Color HighContrastOutline = new(0f, 0f, 0f);
     /// <summary>A little above the minimum: the host's fog and beat pulse move colours a hair.</summary>
     private const float Target = 3.3f;
 

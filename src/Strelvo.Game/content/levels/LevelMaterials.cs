@@ -2,6 +2,7 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Content;
 
+using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 
 /// <summary>
@@ -22,6 +23,10 @@ public sealed class LevelMaterials
     public readonly Material deadly;
     /// <summary>The dark outline around every deadly part, drawing its shape against a bright sky.</summary>
     public readonly Material deadlyEdge;
+    /// <summary>Built for the high-contrast look (the player's comfort option when the level was made).</summary>
+    public readonly bool highContrast;
+    /// <summary>The outline mesh of deadly parts: the thick frame in high contrast.</summary>
+    public Mesh deadlyFrame => highContrast ? LevelMeshes.thickFrame : LevelMeshes.unitFrame;
     /// <summary>The portal's ring; pulses on the level's portal beats.</summary>
     public readonly Material portal;
     public readonly Material portalCore;
@@ -41,6 +46,14 @@ public sealed class LevelMaterials
         // against every sky, not by hue alone.
         deadly = new Material("Deadly") { color = DeadlyLook.Face(palette), unlit = true };
         deadlyEdge = new Material("DeadlyEdge") { color = DeadlyLook.Outline(palette), unlit = true };
+        highContrast = DeviceSettings.highContrastOn;
+        if (highContrast)
+        {
+            deadly.color = DeadlyLook.HighContrastFace;
+            deadly.receivesFog = false;
+            deadlyEdge.color = DeadlyLook.HighContrastOutline;
+            deadlyEdge.receivesFog = false;
+        }
         portal = Glow("Portal", palette.portalGlow, 1.5f);
         portal.receivesFog = false;
         portalCore = new Material("PortalCore")

@@ -16,7 +16,8 @@ public static class LevelMeshes
     public const float slabThickness = 0.35f;
 
     private static readonly Lazy<Mesh> unitBlockMesh = new(() => Shift(MeshFactory.Box(Vector3.One, "UnitBlock"), new Vector3(0f, 0.5f, 0.5f)));
-    private static readonly Lazy<Mesh> unitFrameMesh = new(BuildUnitFrame);
+    private static readonly Lazy<Mesh> unitFrameMesh = new(() => BuildFrame("UnitFrame", 0.05f));
+    private static readonly Lazy<Mesh> thickFrameMesh = new(() => BuildFrame("ThickFrame", 0.16f));
     private static readonly Lazy<Mesh> laneEdgesMesh = new(BuildLaneEdges);
     private static readonly Lazy<Mesh> barLineMesh = new(() => Shift(MeshFactory.Box(new Vector3(slabWidth, 0.03f, 0.05f), "BarLine"), new Vector3(0f, 0.01f, -slabLength * 0.5f)));
     private static readonly Lazy<Mesh> pillarMesh = new(() => Shift(MeshFactory.Cylinder(0.35f, 1f, 6, "Pillar"), new Vector3(0f, 0.5f, 0f)));
@@ -33,6 +34,8 @@ public static class LevelMeshes
     public static Mesh unitBlock => unitBlockMesh.Value;
     /// <summary>The twelve edges of <see cref="unitBlock"/>, a hair outside it: the glowing outline of a deadly part.</summary>
     public static Mesh unitFrame => unitFrameMesh.Value;
+    /// <summary>The outline of high contrast: three times as thick.</summary>
+    public static Mesh thickFrame => thickFrameMesh.Value;
     /// <summary>The two glowing strips along a lane's edges.</summary>
     public static Mesh laneEdges => laneEdgesMesh.Value;
     /// <summary>A glowing line across a lane where a bar of four tiles begins.</summary>
@@ -49,9 +52,9 @@ public static class LevelMeshes
     public static Mesh portalRing => portalRingMesh.Value;
     public static Mesh portalCore => portalCoreMesh.Value;
 
-    private static Mesh BuildUnitFrame()
+    private static Mesh BuildFrame(string name, float t)
     {
-        const float t = 0.05f, h = 0.5f + t * 0.5f;
+        float h = 0.5f + t * 0.5f;
         var parts = new List<(Mesh, Vector3)>(12);
         for (int a = -1; a <= 1; a += 2)
         {
@@ -63,7 +66,7 @@ public static class LevelMeshes
                 parts.Add((MeshFactory.Box(new Vector3(t, t, 1f + t * 2f)), new Vector3(a * h, 0.5f + b * h, 0.5f)));
             }
         }
-        return Combine("UnitFrame", parts.ToArray());
+        return Combine(name, parts.ToArray());
     }
 
     private static Mesh BuildLaneEdges()

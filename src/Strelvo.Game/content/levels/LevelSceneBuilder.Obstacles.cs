@@ -51,7 +51,7 @@ public sealed partial class LevelSceneBuilder
         });
         // The outline is a part of its own with the same collider, so the kill marking and the
         // fading reach it too.
-        GameObject outline = Part("Outline", holder.transform, LevelMeshes.unitFrame, materials.deadlyEdge, bodyOffset, bodySize);
+        GameObject outline = Part("Outline", holder.transform, materials.deadlyFrame, materials.deadlyEdge, bodyOffset, bodySize);
         killObject.killObjects.Add(new LevelObject.KillObject
         {
             meshRenderer = outline.GetComponent<MeshRenderer>(),

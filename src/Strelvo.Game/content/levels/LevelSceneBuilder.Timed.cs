@@ -3,6 +3,8 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Content;
 
+using Strelvo.Game.Core;
+
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
 
@@ -85,7 +87,7 @@ public sealed partial class LevelSceneBuilder
             case "bob":
                 // A gate that rises and falls, never lower than a slide passes under.
                 pivot.transform.localPosition = new Vector3(0f, 1f, 0f);
-                DeadlyPart(animated, pivot.transform, "Gate", LevelMeshes.unitBlock, LevelMeshes.unitFrame, new Vector3(0f, 0f, -0.1f), new Vector3(deadlyWidth, 2f, 0.2f),
+                DeadlyPart(animated, pivot.transform, "Gate", LevelMeshes.unitBlock, materials.deadlyFrame, new Vector3(0f, 0f, -0.1f), new Vector3(deadlyWidth, 2f, 0.2f),
                     new BoxCollider { center = new Vector3(0f, 0.5f, 0.5f) });
                 break;
             default:
@@ -117,7 +119,7 @@ public sealed partial class LevelSceneBuilder
         beamCollider.enabled = false;
         GameObject ray = Part("Ray", beamRoot.transform, ObjectMeshes.beam, objectMaterials.laser, Vector3.Zero, new Vector3(0.35f, 0.35f, reach));
         cannon.killObjects.Add(new LevelObject.KillObject { meshRenderer = ray.GetComponent<MeshRenderer>(), killCollider = beamCollider, defaultMaterial = objectMaterials.laser });
-        DeadlyPart(cannon, holder.transform, "Muzzle", LevelMeshes.unitBlock, LevelMeshes.unitFrame, new Vector3(0f, 0f, -0.5f), new Vector3(1f, 0.9f, 1f),
+        DeadlyPart(cannon, holder.transform, "Muzzle", LevelMeshes.unitBlock, materials.deadlyFrame, new Vector3(0f, 0f, -0.5f), new Vector3(1f, 0.9f, 1f),
             new BoxCollider { center = new Vector3(0f, 0.5f, 0.5f) });
         FlyIn(cannon, item);
     }
@@ -158,11 +160,11 @@ public sealed partial class LevelSceneBuilder
             grid.killObjects[^1].defaultMaterial = objectMaterials.laser;
         }
         // The whole frame is deadly to touch: between the beams there is no room for the avatar.
-        DeadlyPart(grid, holder.transform, "Field", LevelMeshes.unitBlock, LevelMeshes.unitFrame, new Vector3(0f, 0f, -0.05f), new Vector3(deadlyWidth, 1.95f, 0.1f),
+        DeadlyPart(grid, holder.transform, "Field", LevelMeshes.unitBlock, materials.deadlyFrame, new Vector3(0f, 0f, -0.05f), new Vector3(deadlyWidth, 1.95f, 0.1f),
             new BoxCollider { center = new Vector3(0f, 0.5f, 0.5f) });
-        grid.killObjects[^2].meshRenderer!.sharedMaterial = objectMaterials.glass;
-        grid.killObjects[^2].defaultMaterial = objectMaterials.glass;
-        grid.animator = holder.AddComponent(RunAnimator(ObjectAnimations.LaserPulse("Beams/Row0")));
+        grid.killObjects[^2].meshRenderer!.sharedMaterial = objectMaterials.deadlyGlass;
+        grid.killObjects[^2].defaultMaterial = objectMaterials.deadlyGlass;
+        grid.animator = holder.AddComponent(RunAnimator(ObjectAnimations.LaserPulse("Beams/Row0", DeviceSettings.reducesFlashing)));
         if (item.GetBool("secondary")) grid.secondaryAnimator = holder.AddComponent(RunAnimator(ObjectAnimations.LaserTilt("Beams")));
         FlyIn(grid, item);
     }

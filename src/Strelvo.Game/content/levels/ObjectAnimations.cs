@@ -158,11 +158,14 @@ public static class ObjectAnimations
         return controller;
     }
 
-    /// <summary>Laser grid: the beams flicker on the beat (thicker and thinner), deadly throughout.</summary>
-    public static AnimatorController LaserPulse(string path)
+    /// <summary>
+    /// Laser grid: the beams flicker on the beat (thicker and thinner), deadly throughout; with
+    /// flashing reduced they only breathe, a little, evenly over the beat.
+    /// </summary>
+    public static AnimatorController LaserPulse(string path, bool gentle = false)
     {
         var pulse = new AnimationClip("LaserPulse", 1f, isLooping: true);
-        pulse.SetCurve(path, AnimatedProperty.localScaleY, Curve(0f, 1.8f, 0.3f, 1f, 1f, 1.8f));
+        pulse.SetCurve(path, AnimatedProperty.localScaleY, gentle ? Curve(0f, 1.2f, 0.5f, 1f, 1f, 1.2f) : Curve(0f, 1.8f, 0.3f, 1f, 1f, 1.8f));
         return ActiveLoop("LaserGrid", pulse);
     }
 

@@ -2,6 +2,7 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Content;
 
+using Strelvo.Game.Core;
 using Strelvo.Game.Gameplay;
 
 /// <summary>
@@ -28,6 +29,8 @@ public sealed class ObjectMaterials
     public readonly Material crown;
     public readonly Material prism;
     public readonly Material glass;
+    /// <summary>A laser grid's see-through field, which kills: the glass, or in high contrast the deadly colour, see-through.</summary>
+    public readonly Material deadlyGlass;
     public readonly Material sparks;
 
     public ObjectMaterials(WorldPalette palette)
@@ -43,6 +46,15 @@ public sealed class ObjectMaterials
         crown = new Material("Crown") { color = new Color(1f, 0.8f, 0.2f), emissionColor = new Color(1f, 0.7f, 0.1f), emissionIntensity = 0.8f, unlit = true };
         prism = new Material("Prism") { color = new Color(1f, 0.6f, 1f), emissionColor = new Color(0.6f, 1f, 0.7f), emissionIntensity = 0.9f, unlit = true };
         glass = new Material("Glass") { color = new Color(0.7f, 0.9f, 1f, 0.35f), emissionColor = palette.edgeGlow * 0.3f, transparent = true };
+        deadlyGlass = glass;
+        if (DeviceSettings.highContrastOn)
+        {
+            laser.color = laser.emissionColor = DeadlyLook.HighContrastFace;
+            laser.receivesFog = false;
+            Color see = DeadlyLook.HighContrastFace;
+            see.a = 0.45f;
+            deadlyGlass = new Material("DeadlyGlass") { color = see, emissionColor = DeadlyLook.HighContrastFace * 0.3f, transparent = true, unlit = true, receivesFog = false };
+        }
         sparks = new Material("Sparks") { color = palette.deadlyGlow, emissionColor = palette.deadlyGlow, unlit = true };
     }
 

@@ -99,20 +99,6 @@ public sealed class PlayerLevelFiles : IPlayerLevelReader
         level.tempo = file.tempo;
         level.diamonds = file.CountItems("diamond");
         level.crowns = file.CountItems("crown");
-        level.sectionStarts = SectionStarts(file);
-    }
-
-    /// <summary>Where the song's parts begin, in tiles: a part begins on a bar, eight tiles.</summary>
-    private static int[] SectionStarts(LevelFile file)
-    {
-        IReadOnlyList<Strelvo.Game.Presentation.Synth.SongSection> sections = LevelSong.Plan(file).sections;
-        var starts = new List<int> { 0 };
-        for (int i = 0; i < sections.Count; i++)
-        {
-            int tile = sections[i].startBeat * LevelSong.tilesPerBeat;
-            if (tile > starts[^1] && tile < file.length) starts.Add(tile);
-        }
-        return starts.ToArray();
     }
 
     /// <summary>Makes the level the scene of that name, with its song; a scene of the same name is replaced.</summary>

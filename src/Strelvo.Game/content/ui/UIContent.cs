@@ -2,6 +2,7 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Content;
 
+using Strelvo.Game.Editor;
 using Strelvo.Game.Services;
 using Strelvo.Game.Ui;
 
@@ -29,6 +30,7 @@ public static class UIContent
         Menu_MainMenu.Build(menus);
         Menu_Ingame.Build(menus);
         Menu_Endscreen.Build(menus);
+        Menu_LevelEditor.Build(menus);
 
         Image backdrop = UIKit.Fill("PopupFade", canvasObject.transform).gameObject.AddComponent<Image>();
         backdrop.color = UITheme.Backdrop;

@@ -24,6 +24,26 @@ public sealed class LevelAutoplay : Component
     private int skipIndex = -1;
     private LevelInputs skipMoves;
 
+    /// <summary>
+    /// Plays the intended inputs of a level started from the menus (a play-test's, or any with
+    /// "--autoplay"): one autoplay on the holder, loaded afresh; none when the level has no file.
+    /// </summary>
+    public static LevelAutoplay? PlayOn(GameObject holder, string levelId)
+    {
+        Stop(holder);
+        LevelFile? file = LevelLibrary.Find(levelId);
+        if (file == null) return null;
+        var autoplay = holder.AddComponent<LevelAutoplay>();
+        autoplay.Load(file);
+        return autoplay;
+    }
+
+    public static void Stop(GameObject holder)
+    {
+        LevelAutoplay? existing = holder.GetComponent<LevelAutoplay>();
+        if (existing != null) GameObject.Destroy(existing);
+    }
+
     /// <summary>The intended inputs of a level, in track order.</summary>
     public void Load(LevelFile level)
     {

@@ -38,6 +38,9 @@ public sealed class BeatManager : Manager
 
     public static BeatManager Instance { get; private set; } = null!;
 
+    /// <summary>How high a pulse goes with flashing reduced.</summary>
+    public const float GentlePeak = 0.4f;
+
     public event Action<BeatType>? Beat;
     public BeatMaterial[] beatMaterials = Array.Empty<BeatMaterial>();
     public Transform? player;
@@ -108,22 +111,27 @@ public sealed class BeatManager : Manager
         GameplayManager? gameplay = GameplayManager.Instance;
         float dt = gameplay != null ? gameplay.gameplayDeltaTime : Time.deltaTime;
         float a = 8f * dt;
+        // With flashing reduced a pulse swells and fades over the beat, to less than half the height, instead of snapping on.
+        bool gentle = DeviceSettings.reducesFlashing;
+        float rise = gentle ? 1.5f * a : 5f * a;
+        float peak = gentle ? GentlePeak : 1f;
+        float fall = gentle ? 0.5f * a : a;
         for (int i = 0; i < beatMaterials.Length; i++)
         {
             BeatMaterial entry = beatMaterials[i];
             bool smooth = true;
             if (entry.beat)
             {
-                entry.intensity += 5f * a;
-                if (entry.intensity >= 1f)
+                entry.intensity += rise;
+                if (entry.intensity >= peak)
                 {
-                    entry.intensity = 1f;
+                    entry.intensity = peak;
                     entry.beat = false;
                 }
             }
             else if (entry.intensity > 0f || entry.intensityTween > 0f)
             {
-                entry.intensity = MathF.Max(0f, entry.intensity - a);
+                entry.intensity = MathF.Max(0f, entry.intensity - fall);
             }
             else
             {

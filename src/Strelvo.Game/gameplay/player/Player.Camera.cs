@@ -24,7 +24,8 @@ public sealed partial class Player
         if (shakeMagnitute > 0f && (levelManager == null || !levelManager.isPaused))
         {
             shakeMagnitute -= dt;
-            Vector2 point = InsideUnitCircle() * shakeMagnitute;
+            // The player's shake strength (off, low, full) scales how far the view moves, not how long.
+            Vector2 point = InsideUnitCircle() * (shakeMagnitute * DeviceSettings.shakeScale);
             // The offset is not reset when the shake ends: it simply stops moving.
             shakeOffset = Vector3.Lerp(shakeOffset, new Vector3(point.X, point.Y, 0f), 0.5f);
         }

@@ -181,7 +181,28 @@ internal sealed class EffectBuilder
             samples[samples.Length - 1 - i] *= ramp;
         }
         new SoftLimiter(sampleRate, 0.9f, 0.98f).Process(samples, 1);
+        // No effect is louder than a song's average: the loudest tenth of a second is held to it.
+        float loudest = LoudestTenth(samples, sampleRate);
+        if (loudest > MaxLoudness) Mixer.Scale(samples, MaxLoudness / loudest);
+        PeakLimiter.Process(samples, 1, sampleRate, PeakLimiter.MinusOneDb);
         return samples;
+    }
+
+    /// <summary>The level of a song's whole mix (RMS of −14 dBFS), which a sound effect may reach but not pass.</summary>
+    public static readonly float MaxLoudness = MathF.Pow(10f, -14f / 20f);
+
+    /// <summary>The RMS of the loudest 100 ms of a mono buffer.</summary>
+    public static float LoudestTenth(float[] samples, int sampleRate)
+    {
+        int window = Math.Max(1, Math.Min(samples.Length, sampleRate / 10));
+        double running = 0, best = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            running += samples[i] * (double)samples[i];
+            if (i >= window) running -= samples[i - window] * (double)samples[i - window];
+            if (running > best) best = running;
+        }
+        return (float)Math.Sqrt(best / window);
     }
 
     private void Range(double start, double duration, out int first, out int count)

@@ -125,6 +125,8 @@ internal sealed partial class SongRenderer
         float gain = rms > 1e-6f ? Math.Clamp(targetRms / rms, 0.1f, 8f) : 1f;
         ApplyEndings(main, frames, rate);
         new SoftLimiter(rate, 0.85f, 0.98f).Process(main, 2, gain);
+        // The soft limiter shapes the loud passages; the look-ahead limiter keeps every peak under −1 dBFS.
+        PeakLimiter.Process(main, 2, rate, PeakLimiter.MinusOneDb);
     }
 
     /// <summary>An outro fades out over its last two bars; every song gets a few milliseconds of fade at both ends so it never clicks.</summary>

@@ -22,6 +22,7 @@ public static class SoundEffectSynthesizer
         "sfx_collectable_prism", "sfx_hammer", "sfx_saw", "sfx_laser_warmup", "sfx_laser", "sfx_laser_end",
         "sfx_colorswitch", "sfx_endless_increase_1", "sfx_endless_increase_2", "sfx_endless_increase_3",
         "sfx_endless_increase_4", "sfx_ui_click", "sfx_ui_select", "sfx_ui_back",
+        "sfx_endscreen_pad",
     };
 
     private static readonly float[] major = { 0f, 2f, 4f, 5f, 7f, 9f, 11f };
@@ -56,6 +57,7 @@ public static class SoundEffectSynthesizer
             case "sfx_ui_click": return UiClick(rate);
             case "sfx_ui_select": return UiSelect(rate);
             case "sfx_ui_back": return UiBack(rate);
+            case "sfx_endscreen_pad": return EndscreenPad(rate);
         }
         int step = EndlessStep(name);
         return step > 0 ? EndlessIncrease(step, rate) : Array.Empty<float>();
@@ -156,6 +158,26 @@ public static class SoundEffectSynthesizer
         fx.Sweep(0.27, 0.6, Waveform.square, 783.99f, 783.99f, new AdsrEnvelope(0.003f, 0.3f, 0.5f, 0.2f), 0.1f, 0.25, 0.006f, 6f);
         fx.Room(0.6f);
         return fx.Finish(0.75f);
+    }
+
+    /// <summary>
+    /// A soft minor chord that swells in under the end screen after a death and dies away in about
+    /// three seconds, so the wait for a retry is not silence; quiet, slow and low, never a sting.
+    /// </summary>
+    private static float[] EndscreenPad(int rate)
+    {
+        var fx = new EffectBuilder(3.4, rate, 41);
+        float[] chord = { 110f, 164.81f, 220f, 261.63f, 329.63f };
+        var swell = new AdsrEnvelope(0.7f, 0.8f, 0.55f, 1.3f);
+        for (int i = 0; i < chord.Length; i++)
+        {
+            // Two detuned voices each, a little apart in time, for a slow shimmer instead of a hit.
+            fx.Sweep(i * 0.04, 1.9, Waveform.triangle, chord[i], chord[i], swell, 0.16f, 0.5, 0.003f, 4.5f + i * 0.3f);
+            fx.Sweep(i * 0.04 + 0.02, 1.9, Waveform.saw, chord[i] * 1.004f, chord[i] * 1.004f, swell, 0.05f);
+        }
+        fx.LowPassSweep(1800f, 700f);
+        fx.Room(0.7f);
+        return fx.Finish(0.5f);
     }
 
     private static float[] Bumper(int rate)

@@ -3,6 +3,8 @@ using Strelvo.Engine;
 
 namespace Strelvo.Game.Presentation;
 
+using Strelvo.Game.Core;
+
 /// <summary>
 /// Pieces that jump to a random offset at the start of each interval and slide back to rest by
 /// its end, on unscaled time, so the static keeps crawling while the run is paused. With
@@ -20,6 +22,11 @@ public sealed partial class GlitchAnimation : Component
 
     public override void Update()
     {
+        if (DeviceSettings.reducesFlashing)
+        {
+            Rest();
+            return;
+        }
         float delta = Time.unscaledDeltaTime;
         EngineRandom random = EngineRuntime.Current.random;
         for (int i = 0; i < glitches.Length; i++)
@@ -52,6 +59,18 @@ public sealed partial class GlitchAnimation : Component
             float p = ZKeyed.InverseLerp(0f, glitch.startTime, glitch.time);
             Vector2 position = Vector2.Lerp(glitch.startPos, glitch.targetPos, p);
             target.localPosition = new Vector3(position, 0f);
+        }
+    }
+
+    /// <summary>With flashing reduced the pieces stay where they rest: no jumps at all.</summary>
+    private void Rest()
+    {
+        for (int i = 0; i < glitches.Length; i++)
+        {
+            Glitch glitch = glitches[i];
+            if (glitch.target == null || glitch.time <= 0f) continue;
+            glitch.time = 0f;
+            glitch.target.localPosition = new Vector3(glitch.startPos, 0f);
         }
     }
 

@@ -12,6 +12,6 @@ public static class PopupIds
     public static readonly string[] all =
     {
         Popup_Options.ID, Popup_Language.ID, Popup_AudioOffset.ID, Popup_Controls.ID, Popup_DeleteProgress.ID, Popup_Achievements.ID,
-        Popup_LevelStats.ID, Popup_LevelStats.LevelLockedID, Popup_Unlocked.ID, Popup_PrivacySettings.ID, credits, perfectRunInfo, Popup_Quit.ID,
+        Popup_LevelStats.ID, Popup_LevelStats.LevelLockedID, Popup_Unlocked.ID, Popup_PrivacySettings.ID, credits, perfectRunInfo, Popup_Quit.ID, Popup_Practice.ID,
     };
 }

@@ -28,6 +28,8 @@ public sealed partial class Popup_LevelStats
         popup.separateTab = separateTab;
         popup.backgroundImage = Card(separateTab.transform, out popup.nameAndPercentLabel, out popup.collectablesLabel);
         popup.statsLabel = Stats(separateTab.transform);
+        popup.practiceLabel = UIKit.Text("Practice", separateTab.transform, UIKit.TopRight, new Vector2(-40f, -350f), new Vector2(460f, 170f), "", UITheme.SmallSize, TextAlignment.Left);
+        popup.practiceLabel.shrinkToFit = true;
         popup.perfectRunBadge = Badge(separateTab.transform, "MENU_ENDSCREEN_PERFECTRUN");
         popup.shareHighlight = Share(separateTab.transform, popup.OnClickShare);
 

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Strelvo.Engine;
 
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Presentation;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Runs;
 using Strelvo.Game.Services;
@@ -20,6 +22,8 @@ public sealed partial class Popup_LevelStats : Popup
 
     public GameObject? levelPlayedRoot, levelNotPlayedRoot, gameModeRoot;
     public Label? nameAndPercentLabel, collectablesLabel, statsLabel;
+    /// <summary>What practice keeps of the level: tries per section and the speeds each was cleared at.</summary>
+    public Label? practiceLabel;
     public Image? backgroundImage;
     public Label? titleLabel;
     public GameObject? perfectRunBadge;
@@ -89,6 +93,28 @@ public sealed partial class Popup_LevelStats : Popup
         if (statsLabel != null)
             statsLabel.text = StatsText.Line("POPUP_LEVELSTATS_TIME", StatsText.Duration(level.timeSpentInSeconds)) + StatsText.Line("POPUP_LEVELSTATS_RETRIES", level.totalRetries);
         if (backgroundImage != null && world != null) backgroundImage.color = Dim(world.worldColor);
+        if (practiceLabel != null) practiceLabel.text = PracticeText(level.levelId);
+    }
+
+    /// <summary>"Practice", then one line a section tried: its number and part, the tries, and a mark for each speed it was cleared at.</summary>
+    public static string PracticeText(string levelId)
+    {
+        LevelSections sections = SongSections.Of(levelId);
+        var text = new System.Text.StringBuilder("<color=yellow>" + T("STATS_PRACTICE") + "</color>");
+        if (!PracticeFigures.Any(levelId, sections.Count)) return text.Append('\n').Append(T("STATS_PRACTICE_NONE")).ToString();
+        for (int i = 0; i < sections.Count; i++)
+        {
+            int attempts = PracticeFigures.Attempts(levelId, i);
+            if (attempts == 0) continue;
+            text.Append('\n').Append(T("STATS_PRACTICE_SECTION")
+                .Replace("<NUMBER>", (i + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("<KIND>", T(SongSections.TermOf(sections.KindOf(i))), StringComparison.Ordinal)
+                .Replace("<AMOUNT>", attempts.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            for (int s = 0; s < PracticeRun.speeds.Length; s++)
+                if (PracticeFigures.Cleared(levelId, i, PracticeRun.speeds[s]))
+                    text.Append("  ✓").Append(PracticeRun.Percent(PracticeRun.speeds[s]).ToString(CultureInfo.InvariantCulture)).Append(" %");
+        }
+        return text.ToString();
     }
 
     private void FillCombined(GameManager game)

@@ -15,5 +15,6 @@ public static class SettingsPopups
         Popup_Achievements.Build(popups);
         Popup_LevelStats.Build(popups);
         Popup_Quit.Build(popups);
+        Popup_Practice.Build(popups);
     }
 }

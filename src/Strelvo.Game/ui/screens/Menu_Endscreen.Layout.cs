@@ -63,6 +63,13 @@ public sealed partial class Menu_Endscreen
         LocalizedText.On(UIKit.LabelOf(continueButton), "BUTTON_CONTINUE");
         Button restart = UIKit.Button("RestartButton", buttons.transform, UIKit.Centre, new Vector2(123f, 0f), new Vector2(230f, 80f), "", menu.OnClickRestart, UITheme.AccentButton);
         LocalizedText.On(UIKit.LabelOf(restart), "BUTTON_RESTART");
+        // In the share button's place, which practice hides: after practice, the real run.
+        Button forReal = UIKit.Button("PlayForRealButton", buttons.transform, UIKit.Centre, new Vector2(-348f, 0f), new Vector2(196f, 76f), "", menu.OnClickPlayForReal, UITheme.AccentButton, 22f);
+        UIKit.LabelOf(forReal).shrinkToFit = true;
+        LocalizedText.On(UIKit.LabelOf(forReal), "BUTTON_PLAYFORREAL");
+        menu.playForRealButton = forReal.gameObject;
+        forReal.gameObject.SetActive(false);
+        menu.shareButton = share.gameObject;
 
         menu.wonButtonRoot = UIKit.Rect("WonButtonRoot", root.transform, UIKit.Bottom, new Vector2(0f, 30f), new Vector2(800f, 40f)).gameObject;
         menu.shareTip = UIKit.FillText("ShareTip", menu.wonButtonRoot.transform, "", 22f).gameObject;
@@ -81,7 +88,7 @@ public sealed partial class Menu_Endscreen
         LocalizedText.On(UIKit.LabelOf(infoButton), "POPUP_PERFECTRUNINFO_TITLE", "<sprite name=star> {0}  ?");
 
         var selection = root.AddComponent<SelectionHandler>();
-        selection.selectionButtonRows = new[] { SelectionHandler.Row(share, leaderboard, continueButton, restart) };
+        selection.selectionButtonRows = new[] { SelectionHandler.Row(share, leaderboard, continueButton, restart, forReal) };
         menu.selectionHandler = selection;
         return menu;
     }

@@ -8,6 +8,7 @@ using Strelvo.Game.Gameplay;
 using Strelvo.Game.Platform;
 using Strelvo.Game.Presentation;
 using Strelvo.Game.Runs;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Services;
 
 /// <summary>
@@ -19,6 +20,7 @@ public sealed partial class Menu_Endscreen : Menu
 {
     public const string ID = "MENU_ENDSCREEN";
     public const string WinSound = "sfx_levelwin";
+    public const string DeathPadSound = "sfx_endscreen_pad";
     public const int CompletedStartIndex = 2;
     public const int FailedStartIndex = 3;
 
@@ -32,6 +34,9 @@ public sealed partial class Menu_Endscreen : Menu
     public Color winColor = new(0.05f, 0.3f, 0.35f, 0.6f);
     public Color failedColor = new(0.35f, 0.04f, 0.12f, 0.6f);
     public Label? statusLabel, percentLabel, collectablesLabel, worldNameLabel, levelNameLabel;
+    /// <summary>After practice: play the level for real; the share card has nothing to show then.</summary>
+    public GameObject? playForRealButton, shareButton;
+    public bool practised;
     public GameObject? progressParticles, endlessParticles;
     public GameObject? wonButtonRoot, failedButtonRoot;
     public GameObject? tutorialRoot;
@@ -92,15 +97,21 @@ public sealed partial class Menu_Endscreen : Menu
         progressParticles?.SetActive(isClassic);
         endlessParticles?.SetActive(isEndless);
 
-        levelCompletedFirstTime = game.GetShouldPlayerBeRewarded();
-        perfectRunAchieved = game.GetAchievedPerfectRun();
-        gotNewHighscore = game.GetGotNewHighscore();
+        // A practice run earned nothing: the last real run's rewards are not shown again.
+        practised = gameplay.practice.active;
+        playForRealButton?.SetActive(practised);
+        shareButton?.SetActive(!practised);
+        levelCompletedFirstTime = !practised && game.GetShouldPlayerBeRewarded();
+        perfectRunAchieved = !practised && game.GetAchievedPerfectRun();
+        gotNewHighscore = !practised && game.GetGotNewHighscore();
 
         bool completed = completion >= 1f;
         if (selectionHandler != null) selectionHandler.startIndex = completed ? CompletedStartIndex : FailedStartIndex;
         wonButtonRoot?.SetActive(completed);
         failedButtonRoot?.SetActive(!completed);
         if (completed) rewardTimer = 1.5f;
+        // After a death the screen is not silent while the player gets ready: a soft chord swells in.
+        else Platform.audioPlayer.Play(DeathPadSound, 1f);
         selectionHandler?.Setup();
 
         diamondsCollected = gameplay.GetDiamondsCollected();
@@ -117,7 +128,7 @@ public sealed partial class Menu_Endscreen : Menu
         }
         else
         {
-            if (statusLabel != null) statusLabel.text = localization.Translate("MENU_ENDSCREEN_COMPLETE");
+            if (statusLabel != null) statusLabel.text = localization.Translate(practised ? "PRACTICE_COMPLETE" : "MENU_ENDSCREEN_COMPLETE");
             if (fadeColor != null) fadeColor.color = winColor;
             loseCollectablesTimer = 0f;
         }
@@ -282,7 +293,8 @@ public sealed partial class Menu_Endscreen : Menu
         Time.timeScale = 1f;
         Trigger(perfectRunAnimator, Out);
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
-        UIManager.Instance.PushIn(Menu_MainMenu.ID);
+        // A play-test goes back to the editor where it was.
+        UIManager.Instance.PushIn(GameManager.Instance.playTesting ? Menu_LevelEditor.ID : Menu_MainMenu.ID);
         UIHaptics.Selection();
         CheckRateAndPush();
     }
@@ -324,11 +336,27 @@ public sealed partial class Menu_Endscreen : Menu
             if (levels.Length > 0) game.SelectLevel(game.selectedWorld, levels[0], true, GameManager.GameModeType.blitz);
         }
         Trigger(perfectRunAnimator, Out);
+        // The next attempt's song starts at once; the chord must not hang over it.
+        Platform.audioPlayer.StopAll(DeathPadSound);
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
         UIManager ui = UIManager.Instance;
         if (ui.GetMenu(Menu_Ingame.ID) is Menu_Ingame ingame) ingame.startAtOnce = true;
         ui.PushIn(Menu_Ingame.ID);
         ui.PushOutInstant();
+        UIHaptics.Selection();
+    }
+
+    /// <summary>After practice: the level from its start at its own tempo, booked as any run (the start prompt waits for it).</summary>
+    public void OnClickPlayForReal()
+    {
+        if (UIManager.Instance.GetActiveMenu().menu != this || !practised) return;
+        Time.timeScale = 1f;
+        GameManager game = GameManager.Instance;
+        GameManager.Level? level = game.GetSelectedLevel();
+        GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
+        GameplayManager.Instance.EndPractice();
+        if (level != null) game.SelectLevel(game.selectedWorld, level, true, GameManager.GameModeType.classic);
+        UIManager.Instance.PushIn(Menu_Ingame.ID);
         UIHaptics.Selection();
     }
 

@@ -39,6 +39,10 @@ public sealed partial class Menu_Ingame
         menu.tutorialSwipeToStart = tutorial.gameObject;
 
         menu.pauseTimerLabel = UIKit.Text("PauseTimerLabel", root.transform, UIKit.Centre, new Vector2(0f, 40f), new Vector2(500f, 160f), "", 110f);
+        menu.countInLabel = UIKit.Text("CountInLabel", root.transform, UIKit.Centre, new Vector2(0f, 60f), new Vector2(300f, 200f), "", 150f);
+        menu.countInLabel.color = new Color(0.55f, 1f, 1f);
+        menu.practiceLabel = UIKit.Text("PracticeLabel", root.transform, UIKit.Top, new Vector2(0f, -124f), new Vector2(500f, 40f), "", 26f);
+        menu.practiceLabel.color = new Color(1f, 0.92f, 0.4f);
         BuildPauseScreen(menu, root.transform);
         // Over the pause screen: a file is often saved while the run is paused.
         menu.reloadLabel = BuildReloadLabel(root.transform);
@@ -52,13 +56,16 @@ public sealed partial class Menu_Ingame
         menu.pauseAnimator = UIAnimations.Fade(screen.gameObject, 0.2f, 0.15f);
         Label title = UIKit.Text("Title", screen.transform, UIKit.Centre, new Vector2(0f, 130f), new Vector2(800f, 90f), "", UITheme.TitleSize);
         LocalizedText.On(title, "MENU_INGAME_PAUSED");
-        string[] terms = { "BUTTON_HOME", "BUTTON_RESTART", "BUTTON_RESUME" };
-        Action[] actions = { menu.OnClickHome, menu.OnClickRestart, menu.OnClickPlay };
+        // The last two, a row lower, step a practice run by its sections; only practice shows them.
+        string[] terms = { "BUTTON_HOME", "BUTTON_RESTART", "BUTTON_RESUME", "PRACTICE_PREVSECTION", "PRACTICE_NEXTSECTION" };
+        Action[] actions = { menu.OnClickHome, menu.OnClickRestart, menu.OnClickPlay, () => menu.OnClickStepSection(-1), () => menu.OnClickStepSection(+1) };
         menu.selectionButtons = new SelectionButton[terms.Length];
         for (int i = 0; i < terms.Length; i++)
         {
-            Button button = UIKit.Button(terms[i], screen.transform, UIKit.Centre, new Vector2((i - 1) * 290f, -40f), new Vector2(260f, 84f), "", actions[i],
+            Vector2 at = i < PracticeButtons ? new Vector2((i - 1) * 290f, -40f) : new Vector2((i - PracticeButtons) * 290f - 145f, -150f);
+            Button button = UIKit.Button(terms[i], screen.transform, UIKit.Centre, at, new Vector2(260f, i < PracticeButtons ? 84f : 64f), "", actions[i],
                 i == PauseStartButton ? UITheme.AccentButton : null);
+            if (i >= PracticeButtons) menu.practiceSectionButtons[i - PracticeButtons] = button.gameObject;
             LocalizedText.On(UIKit.LabelOf(button), terms[i]);
             menu.selectionButtons[i] = new SelectionButton { button = button, selectAnimator = UIAnimations.Highlight(button) };
         }

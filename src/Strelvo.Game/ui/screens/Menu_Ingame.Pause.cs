@@ -3,6 +3,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Runs;
 
@@ -17,6 +18,23 @@ public sealed partial class Menu_Ingame
 
     /// <summary>Index of the button the pause screen opens on (resume).</summary>
     public const int PauseStartButton = 2;
+    /// <summary>The pause screen's buttons before the practice row.</summary>
+    public const int PracticeButtons = 3;
+    public readonly GameObject?[] practiceSectionButtons = new GameObject?[2];
+
+    private static bool Practising => GameplayManager.Instance != null && GameplayManager.Instance.practice.active;
+
+    /// <summary>The buttons the pause screen offers now: the practice row only in practice.</summary>
+    private int PauseButtons => Practising ? selectionButtons.Length : Math.Min(PracticeButtons, selectionButtons.Length);
+
+    /// <summary>Practice: the next attempt starts a section earlier or later, at once, with its count-in.</summary>
+    public void OnClickStepSection(int by)
+    {
+        if (!paused || !Practising) return;
+        UnPause();
+        GameplayManager.Instance.StepPracticeSection(by);
+        UIHaptics.Selection();
+    }
 
     public void OnClickPause()
     {
@@ -25,6 +43,7 @@ public sealed partial class Menu_Ingame
         pauseTimer = 0f;
         lastTenths = -1;
         SetBool(pauseAnimator, MenuAnimation.Active, true);
+        for (int i = 0; i < practiceSectionButtons.Length; i++) practiceSectionButtons[i]?.SetActive(Practising);
         LevelManager.Instance?.PauseLevel();
         currentButtonIndex = Math.Min(PauseStartButton, Math.Max(0, selectionButtons.Length - 1));
         SetupButtonSelection();
@@ -82,7 +101,8 @@ public sealed partial class Menu_Ingame
         UnPause();
         GameplayManager.Instance.SetState(GameplayManager.GameplayState.restart);
         LevelManager.Instance?.UnloadCurrentLevel();
-        UIManager.Instance.PushIn(Menu_MainMenu.ID);
+        // A play-test goes back to the editor where it was.
+        UIManager.Instance.PushIn(GameManager.Instance.playTesting ? Menu_LevelEditor.ID : Menu_MainMenu.ID);
         UIHaptics.Selection();
     }
 
@@ -101,7 +121,7 @@ public sealed partial class Menu_Ingame
     {
         if (paused)
         {
-            if (currentButtonIndex >= 0 && currentButtonIndex < selectionButtons.Length) selectionButtons[currentButtonIndex].button?.Click();
+            if (currentButtonIndex >= 0 && currentButtonIndex < PauseButtons) selectionButtons[currentButtonIndex].button?.Click();
             UIHaptics.Selection();
         }
         else if (!isPlaying) SwipedUp();
@@ -154,7 +174,7 @@ public sealed partial class Menu_Ingame
     {
         if (paused)
         {
-            currentButtonIndex = Math.Clamp(currentButtonIndex + direction, 0, Math.Max(0, selectionButtons.Length - 1));
+            currentButtonIndex = Math.Clamp(currentButtonIndex + direction, 0, Math.Max(0, PauseButtons - 1));
             SetupButtonSelection();
             UIHaptics.Selection();
         }

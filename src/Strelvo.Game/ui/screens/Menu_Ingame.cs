@@ -27,6 +27,12 @@ public sealed partial class Menu_Ingame : Menu
     public Label? prismLabel;
     public Label? collectablesLabel;
     public Label? pauseTimerLabel;
+    /// <summary>A practice attempt's count-in: the beats left before its section, 4 to 1.</summary>
+    public Label? countInLabel;
+    /// <summary>"Practice · 50 %" while a practice run is on.</summary>
+    public Label? practiceLabel;
+    private int lastCountIn = -1;
+    private static readonly string[] countInTexts = { "", "1", "2", "3", "4" };
     public Animator? collectablesAnimator;
     public Animator? menuAnimator;
     public Animator? pauseAnimator;
@@ -96,6 +102,9 @@ public sealed partial class Menu_Ingame : Menu
             pauseTimerLabel.enabled = false;
         }
         if (percentageLabel != null) percentageLabel.text = "";
+        lastCountIn = -1;
+        if (countInLabel != null) countInLabel.text = "";
+        SetupPracticeLabel();
         if (collectablesLabel != null) collectablesLabel.text = "";
         SetupTexts();
         // The level brings its own song: the menu's fades out and is unloaded.
@@ -136,7 +145,36 @@ public sealed partial class Menu_Ingame : Menu
         return text;
     }
 
-    public void SetupTexts() => secondsText = "<size=-20>" + Platform.localization.Translate("TIME_SECONDS") + "</size>";
+    public void SetupTexts()
+    {
+        secondsText = "<size=-20>" + Platform.localization.Translate("TIME_SECONDS") + "</size>";
+        SetupPracticeLabel();
+    }
+
+    private void SetupPracticeLabel()
+    {
+        if (practiceLabel == null) return;
+        PracticeRun? practice = GameplayManager.Instance?.practice;
+        practiceLabel.text = practice is { active: true }
+            ? Platform.localization.Translate("PRACTICE_RUNNING").Replace("<SPEED>", PracticeRun.Percent(practice.speed).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : "";
+    }
+
+    /// <summary>The count-in's beats: two tiles a beat until the avatar reaches its section.</summary>
+    private void UpdateCountIn(GameplayManager gameplay)
+    {
+        if (countInLabel == null) return;
+        int beats = 0;
+        LevelManager? levels = LevelManager.Instance;
+        if (gameplay.practice.active && gameplay.practice.countsIn && levels?.player != null && gameplay.currentState == GameplayManager.GameplayState.playing)
+        {
+            float tiles = gameplay.practice.startTile - levels.player.followRoot.position.Z / gameplay.distanceBetweenTiles.Y;
+            beats = tiles > 0f ? Math.Clamp((int)MathF.Ceiling(tiles / LevelSections.tilesPerBeat), 1, 4) : 0;
+        }
+        if (beats == lastCountIn) return;
+        lastCountIn = beats;
+        countInLabel.text = countInTexts[beats];
+    }
 
     /// <summary>The player asked to start (a swipe up, a tap, up or accept).</summary>
     public void SwipedUp()
@@ -189,6 +227,7 @@ public sealed partial class Menu_Ingame : Menu
             return;
         }
         UpdateProgress(gameplay);
+        UpdateCountIn(gameplay);
     }
 
     /// <summary>The remaining countdown with at most one decimal and the seconds suffix, gone at 0.</summary>

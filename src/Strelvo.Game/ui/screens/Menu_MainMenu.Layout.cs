@@ -116,6 +116,12 @@ public sealed partial class Menu_MainMenu
         LocalizedText.On(UIKit.LabelOf(play), "BUTTON_PLAY");
         menu.playButtonRoot = play.gameObject;
         menu.playButton = new SelectionButton { button = play, selectAnimators = new Animator?[] { UIAnimations.Highlight(play) } };
+
+        Button practice = UIKit.Button("PracticeButton", right.transform, UIKit.Centre, new Vector2(0f, -190f), new Vector2(300f, 52f), "", menu.OnClickPractice, null, 26f);
+        practice.gameObject.AddComponent(new ScaleIfIpad { scale = TabletButtonScale });
+        LocalizedText.On(UIKit.LabelOf(practice), "BUTTON_PRACTICE");
+        menu.practiceButtonRoot = practice.gameObject;
+        menu.practiceButton = new SelectionButton { button = practice, selectAnimators = new Animator?[] { UIAnimations.Highlight(practice) } };
     }
 
     private static void BuildGameModePage(Menu_MainMenu menu, Transform root)

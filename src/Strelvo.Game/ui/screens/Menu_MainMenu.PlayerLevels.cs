@@ -3,6 +3,9 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
 
 public sealed partial class Menu_MainMenu
 {
@@ -26,7 +29,10 @@ public sealed partial class Menu_MainMenu
     public void PlayPlayerLevel(PlayerLevel level)
     {
         if (clickedPlay || !level.ready) return;
+        // A real run begins: a practice left from an earlier run is over.
+        GameplayManager.Instance?.EndPractice();
         GameManager.Instance.SelectPlayerLevel(level);
+        if (Platform.host.autoplayMenuRuns && level.levelId != null) LevelAutoplay.PlayOn(gameObject, level.levelId);
         clickedPlay = true;
         UIManager.Instance.PushIn(Menu_Ingame.ID);
         UIHaptics.Selection();

@@ -56,6 +56,10 @@ public sealed partial class Menu_MainMenu : Menu
     /// <summary>Keyboard and controller focus is on the play button under the easiest level.</summary>
     public bool isOnPlay;
     public SelectionButton playButton = new();
+    /// <summary>Practice, under Play: focus moves there from Play with Down.</summary>
+    public GameObject? practiceButtonRoot;
+    public SelectionButton practiceButton = new();
+    public bool isOnPractice;
     public float camOffset;
     public System.Numerics.Vector2 touchDownPos;
     public float transitionSwitchDelay;
@@ -114,6 +118,8 @@ public sealed partial class Menu_MainMenu : Menu
     public override void Setup()
     {
         base.Setup();
+        // An autoplay of a level played from My levels ends with that run.
+        LevelAutoplay.Stop(gameObject);
         GameManager game = GameManager.Instance;
         if (!shownOnce)
         {
@@ -133,6 +139,8 @@ public sealed partial class Menu_MainMenu : Menu
 
         shownOnce = true;
         clickedPlay = false;
+        // Back on the menu, practice is over: the next run is a real one unless Practice starts another.
+        GameplayManager.Instance?.EndPractice();
         totalDiamonds = game.GetTotalDiamonds();
         totalCrowns = game.GetTotalCrowns();
         totalPerfectRuns = game.GetTotalPerfectRuns();
@@ -265,6 +273,7 @@ public sealed partial class Menu_MainMenu : Menu
         shownInfo = info;
         unlockedRoot?.SetActive(playable);
         playButtonRoot?.SetActive(playable);
+        practiceButtonRoot?.SetActive(playable);
         lockedRoot?.SetActive(!playable);
         if (worldLabel != null) worldLabel.text = world.worldName;
         if (levelLabel != null) levelLabel.text = game.GetDifficultyString(currentLevelIndex);
@@ -357,7 +366,7 @@ public sealed partial class Menu_MainMenu : Menu
                     lockChanged = true;
                 }
                 entry.perfectRunIcon?.SetActive(level != null && level.perfectRunCompleted);
-                SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && !isOnPlay && (controller || entry.ignoreControllerState));
+                SetSelected(entry, i == currentLevelIndex && !isInTopBar && !isOnStatistics && !isOnPlay && !isOnPractice && (controller || entry.ignoreControllerState));
             }
             // Every shown lock is told to show on every pass: an animator switched off with the
             // menu (a run in between) comes back with its parameters reset, lock or no lock change.
@@ -371,6 +380,7 @@ public sealed partial class Menu_MainMenu : Menu
         }
         SetSelected(statisticsButton, controller && isOnStatistics && currentWorldIndex != 0);
         SetSelected(playButton, controller && isOnPlay && currentWorldIndex != 0 && playButtonRoot != null && playButtonRoot.activeSelf);
+        SetSelected(practiceButton, controller && isOnPractice && currentWorldIndex != 0 && practiceButtonRoot != null && practiceButtonRoot.activeSelf);
         for (int i = 0; i < topButtons.Length; i++)
         {
             Animator?[] animators = topButtons[i].selectAnimators;
@@ -403,6 +413,7 @@ public sealed partial class Menu_MainMenu : Menu
         currentLevelIndex = levelIndex;
         isOnStatistics = false;
         isOnPlay = false;
+        isOnPractice = false;
         UpdateSelectedWorld(0, false, true);
         UIHaptics.Selection();
         GameManager game = GameManager.Instance;
@@ -425,6 +436,15 @@ public sealed partial class Menu_MainMenu : Menu
             UIManager.Instance.PushIn(Menu_Ingame.ID);
             game.ClearLevelJustUnlocked();
         }
+        UIHaptics.Selection();
+    }
+
+    /// <summary>Practice of the level on show: the choice of where to start and how fast.</summary>
+    public void OnClickPractice()
+    {
+        GameManager.Level? level = PageLevel(currentLevelIndex);
+        if (level == null || !level.unlocked || level.comingSoon || clickedPlay || UIManager.Instance.IsAnyPopupActive()) return;
+        Popup_Practice.Open(worlds[currentWorldIndex].worldData, level);
         UIHaptics.Selection();
     }
 
@@ -492,6 +512,7 @@ public sealed partial class Menu_MainMenu : Menu
         }
         else if (IsShowingPlayerLevels()) playerLevelsPage?.Accept();
         else if (isOnStatistics) statisticsButton.button?.Click();
+        else if (isOnPractice) OnClickPractice();
         else OnClickPlayLevel();
         UIHaptics.Selection();
     }
@@ -541,6 +562,7 @@ public sealed partial class Menu_MainMenu : Menu
         else if (direction < 0)
         {
             isOnPlay = false;
+        isOnPractice = false;
             isOnStatistics = true;
         }
         else TurnWithArrow(direction);
@@ -553,6 +575,7 @@ public sealed partial class Menu_MainMenu : Menu
         bool exists = direction > 0 ? currentWorldIndex < worlds.Length - 1 : currentWorldIndex > 0;
         if (!exists) return;
         isOnPlay = false;
+        isOnPractice = false;
         Button? target = direction > 0 ? nextButton : previousButton;
         if (target != null) target.Click();
         else TurnPage(direction);
@@ -572,6 +595,7 @@ public sealed partial class Menu_MainMenu : Menu
         isInTopBar = true;
         isOnStatistics = false;
         isOnPlay = false;
+        isOnPractice = false;
         currentTopBarIndex = fromLeft ? 0 : Math.Max(0, VisibleTopButtons() - 1);
     }
 
@@ -584,9 +608,15 @@ public sealed partial class Menu_MainMenu : Menu
             if (playerLevelsPage == null || !playerLevelsPage.Vertical(-1)) EnterTopBar(false);
         }
         else if (isOnStatistics) EnterTopBar(true);
+        else if (isOnPractice)
+        {
+            isOnPractice = false;
+            isOnPlay = true;
+        }
         else if (isOnPlay)
         {
             isOnPlay = false;
+        isOnPractice = false;
             levelButtons[0].button?.Click();
         }
         else if (currentLevelIndex + 1 < levelButtons.Length) levelButtons[currentLevelIndex + 1].button?.Click();
@@ -604,7 +634,15 @@ public sealed partial class Menu_MainMenu : Menu
             if (currentTopBarIndex == 0 && currentWorldIndex != 0) isOnStatistics = true;
         }
         else if (IsShowingPlayerLevels()) playerLevelsPage?.Vertical(+1);
-        else if (currentWorldIndex == 0 || isOnStatistics || isOnPlay) { }
+        else if (isOnPlay)
+        {
+            if (practiceButtonRoot != null && practiceButtonRoot.activeInHierarchy)
+            {
+                isOnPlay = false;
+                isOnPractice = true;
+            }
+        }
+        else if (currentWorldIndex == 0 || isOnStatistics || isOnPractice) { }
         else if (currentLevelIndex > 0) levelButtons[currentLevelIndex - 1].button?.Click();
         else if (playButtonRoot != null && playButtonRoot.activeInHierarchy) isOnPlay = true;
         SetupButtonSelection();

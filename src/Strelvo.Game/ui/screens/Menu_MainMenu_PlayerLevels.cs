@@ -5,6 +5,7 @@ using Strelvo.Engine;
 namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Platform;
 
 /// <summary>
@@ -82,11 +83,16 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
             view.rowButtons[i] = button;
         }
 
-        Button play = UIKit.Button("PlayButton", page.transform, UIKit.Bottom, new Vector2(-150f, 86f), new Vector2(260f, 64f), "", view.OnClickPlay, UITheme.AccentButton, 30f);
+        Button play = UIKit.Button("PlayButton", page.transform, UIKit.Bottom, new Vector2(-385f, 86f), new Vector2(240f, 64f), "", view.OnClickPlay, UITheme.AccentButton, 30f);
         LocalizedText.On(UIKit.LabelOf(play), "BUTTON_PLAY");
-        Button open = UIKit.Button("OpenFolderButton", page.transform, UIKit.Bottom, new Vector2(150f, 86f), new Vector2(300f, 64f), "", view.OnClickOpenFolder, null, 26f);
+        Button open = UIKit.Button("OpenFolderButton", page.transform, UIKit.Bottom, new Vector2(-105f, 86f), new Vector2(290f, 64f), "", view.OnClickOpenFolder, null, 26f);
         LocalizedText.On(UIKit.LabelOf(open), "MENU_MYLEVELS_OPENFOLDER");
-        view.actionButtons = new[] { play, open };
+        Button create = UIKit.Button("NewLevelButton", page.transform, UIKit.Bottom, new Vector2(175f, 86f), new Vector2(240f, 64f), "", view.OnClickNewLevel, null, 26f);
+        LocalizedText.On(UIKit.LabelOf(create), "MENU_MYLEVELS_NEW");
+        Button edit = UIKit.Button("EditButton", page.transform, UIKit.Bottom, new Vector2(410f, 86f), new Vector2(200f, 64f), "", view.OnClickEdit, null, 26f);
+        LocalizedText.On(UIKit.LabelOf(edit), "MENU_MYLEVELS_EDIT");
+        foreach (Button button in new[] { play, open, create, edit }) UIKit.LabelOf(button).shrinkToFit = true;
+        view.actionButtons = new[] { play, open, create, edit };
         view.noteLabel = UIKit.Text("Note", page.transform, UIKit.Bottom, new Vector2(0f, 46f), new Vector2(900f, 34f), "", 18f);
         view.noteLabel.color = UITheme.DimText;
         page.gameObject.SetActive(false);
@@ -144,6 +150,7 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
                 .Replace("<REFUSED>", (levels.Count - shelf.readyCount).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         for (int i = 0; i < actionButtons.Length; i++) actionButtons[i].selected = focus && onActions && i == actionIndex;
         if (actionButtons.Length > 0) actionButtons[0].interactable = SelectedLevel()?.ready == true;
+        if (actionButtons.Length > 3) actionButtons[3].interactable = SelectedLevel() != null;
         if (noteLabel != null)
         {
             string folder = Plain(shelf.folder ?? "");
@@ -212,6 +219,22 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
         PlayerLevel? level = SelectedLevel();
         if (level == null || !level.ready) return;
         menu?.PlayPlayerLevel(level);
+    }
+
+    /// <summary>The level editor with a new level from its template.</summary>
+    public void OnClickNewLevel()
+    {
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+    }
+
+    /// <summary>The level editor with the selected file; a file that does not read opens a new level and shows why.</summary>
+    public void OnClickEdit()
+    {
+        PlayerLevel? level = SelectedLevel();
+        if (level == null) return;
+        Menu_LevelEditor.Open(level.path);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
     }
 
     public void OnClickOpenFolder()

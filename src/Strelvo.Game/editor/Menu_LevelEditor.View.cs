@@ -1,0 +1,145 @@
+using System.Text;
+using Strelvo.Engine;
+
+namespace Strelvo.Game.Editor;
+
+using Strelvo.Game.Content;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Ui;
+
+public sealed partial class Menu_LevelEditor
+{
+    /// <summary>Writes the view again when the level, the cursor or the language changed; nothing is built on other frames.</summary>
+    private void Show()
+    {
+        if (shownVersion == version && shownLanguage == languageVersion) return;
+        shownVersion = version;
+        shownLanguage = languageVersion;
+        LevelDocument level = document!;
+        ILocalizationStore words = Platform.localization;
+        if (titleLabel != null) titleLabel.text = words.Translate("EDITOR_TITLE") + " — " + level.levelId + "   (" + (cursorTile / LevelDocument.tilesPerBar + 1) + ":" + (cursorTile % LevelDocument.tilesPerBar + 1) + ")";
+        if (worldButton != null) UIKit.LabelOf(worldButton).text = words.Translate("EDITOR_WORLD").Replace("<WORLD>", level.world);
+        if (tempoLabel != null) tempoLabel.text = words.Translate("EDITOR_TEMPO").Replace("<TEMPO>", LevelDocument.Number(level.tempo));
+        if (barsLabel != null) barsLabel.text = words.Translate("EDITOR_BARS").Replace("<BARS>", level.Bars.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (int i = 0; i < paletteButtons.Length; i++)
+            paletteButtons[i].GetComponent<Image>()!.color = i == kindIndex ? CursorColour : LevelItemKinds.all[i].category == LevelItemCategory.decoration ? new Color(0.1f, 0.2f, 0.22f, 0.95f) : UITheme.Button;
+        for (int b = 0; b < barLabels.Length; b++)
+        {
+            int tile = firstTile + b * LevelDocument.tilesPerBar;
+            barLabels[b].text = tile < level.Length ? "bar " + (tile / LevelDocument.tilesPerBar + 1) + " · tile " + tile : "";
+        }
+        ShowCells(level);
+        ShowParameters(words);
+        ShowProof(words);
+    }
+
+    private void ShowCells(LevelDocument level)
+    {
+        for (int column = 0; column < VisibleTiles; column++)
+        {
+            int tile = firstTile + column;
+            bool inside = tile < level.Length;
+            for (int lane = -1; lane <= 1; lane++)
+            {
+                int i = column * 3 + lane + 1;
+                cellButtons[i].gameObject.SetActive(inside);
+                if (!inside) continue;
+                EditorCell cell = level.Cell(tile, lane);
+                Color colour = !cell.floor ? GapColour : tile % LevelDocument.tilesPerBar == 0 ? BarColour : FloorColour;
+                if (solved != null && solved.found && solved.lanes.Length > tile && solved.lanes[tile] == lane) colour = PathColour;
+                if (solved != null && !solved.found && solved.blockedTile == tile) colour = BlockedColour;
+                if (HasProblem(tile, lane)) colour = ProblemColour;
+                if (held.tile == tile && held.lane == lane) colour = HeldColour;
+                if (tile == cursorTile && lane == cursorLane) colour = CursorColour;
+                cellImages[i].color = colour;
+                cellLabels[i].text = Short(cell);
+            }
+            inputLabels[column].text = inside && solved != null && solved.found ? Arrows(solved.inputs[tile]) : "";
+        }
+    }
+
+    private bool HasProblem(int tile, int lane)
+    {
+        foreach (EditorProblem problem in problems)
+            if (problem.tile == tile && (problem.lane == lane || problem.lane > 1)) return true;
+        return false;
+    }
+
+    /// <summary>The first letters of each item, one a line: enough to tell a wall from a diamond at a glance.</summary>
+    private static string Short(EditorCell cell)
+    {
+        if (cell.items.Count == 0) return cell.floor ? "" : "_";
+        var text = new StringBuilder();
+        for (int i = 0; i < Math.Min(3, cell.items.Count); i++)
+        {
+            if (i > 0) text.Append('\n');
+            string name = cell.items[i].kind;
+            text.Append(name.Length <= 4 ? name : name[..4]);
+        }
+        if (cell.items.Count > 3) text.Append('+');
+        return text.ToString();
+    }
+
+    private static string Arrows(LevelInputs inputs)
+    {
+        var text = new StringBuilder();
+        if ((inputs & LevelInputs.left) != 0) text.Append('L');
+        if ((inputs & LevelInputs.right) != 0) text.Append('R');
+        if ((inputs & LevelInputs.up) != 0) text.Append('J');
+        if ((inputs & LevelInputs.down) != 0) text.Append('S');
+        return text.ToString();
+    }
+
+    private void ShowParameters(ILocalizationStore words)
+    {
+        if (parameterLabel == null) return;
+        EditorCell cell = document!.Cell(cursorTile, cursorLane);
+        EditorItem? item = cell.items.Count > 0 ? cell.items[^1] : null;
+        LevelItemKind? kind = item?.Kind;
+        if (item == null || kind == null)
+        {
+            parameterLabel.text = "+ " + LevelItemKinds.all[kindIndex].name + ": " + LevelItemKinds.all[kindIndex].meaning;
+            return;
+        }
+        var text = new StringBuilder(cell.ToString().Length + 64);
+        text.Append(string.Join(" ", cell.items.Select(i => i.kind))).Append("  ·  ").Append(kind.name).Append(':');
+        for (int p = 0; p < kind.parameters.Length; p++)
+        {
+            LevelParameter parameter = kind.parameters[p];
+            string value = item.Get(parameter.name) ?? parameter.DefaultText();
+            bool chosen = p == Math.Min(parameterIndex, kind.parameters.Length - 1);
+            text.Append(' ').Append(chosen ? "[" : "").Append(parameter.name).Append('=').Append(value).Append(chosen ? "]" : "");
+        }
+        parameterLabel.text = text.ToString();
+    }
+
+    private void ShowProof(ILocalizationStore words)
+    {
+        if (proofLabel == null || problemLabel == null || statusLabel == null) return;
+        if (problems.Count > 0)
+        {
+            proofLabel.text = words.Translate("EDITOR_ERRORS").Replace("<COUNT>", problems.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            proofLabel.color = new Color(1f, 0.6f, 0.65f);
+        }
+        else if (solved != null && solved.found)
+        {
+            int inputs = solved.inputs.Count(i => i != LevelInputs.none);
+            proofLabel.text = words.Translate("EDITOR_PROVEN").Replace("<INPUTS>", inputs.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            proofLabel.color = new Color(0.5f, 1f, 0.8f);
+        }
+        else if (solved != null)
+        {
+            proofLabel.text = words.Translate("EDITOR_BLOCKED").Replace("<TILE>", solved.blockedTile.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("<REASON>", solved.reason);
+            proofLabel.color = new Color(1f, 0.7f, 0.3f);
+        }
+        var lines = new StringBuilder();
+        for (int i = 0; i < Math.Min(3, problems.Count); i++)
+        {
+            EditorProblem problem = problems[i];
+            if (i > 0) lines.Append('\n');
+            lines.Append(problem.tile >= 0 ? "tile " + problem.tile + ": " : "").Append(problem.message);
+        }
+        problemLabel.text = lines.ToString();
+        statusLabel.text = status;
+    }
+}

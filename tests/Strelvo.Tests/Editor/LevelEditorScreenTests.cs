@@ -1,0 +1,76 @@
+using Strelvo.Engine;
+using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
+using Strelvo.Game.Platform;
+using Strelvo.Game.Runs;
+using Strelvo.Game.Ui;
+using Strelvo.Tests.Core;
+
+namespace Strelvo.Tests.Editor;
+
+/// <summary>The editor screen as My levels opens it: edits by its controls, saving into the levels folder, and a play-test that books nothing.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelEditorScreenTests : IDisposable
+{
+    private readonly TempFolder data = new();
+    private readonly GameHarness harness = new GameHarness().SeenIntro();
+    private string levels => data.File("levels");
+
+    public void Dispose()
+    {
+        Menu_LevelEditor.document = null;
+        harness.Dispose();
+        data.Dispose();
+    }
+
+    [Fact]
+    public void A_new_level_is_edited_saved_to_the_levels_folder_and_play_tested_without_booking()
+    {
+        Directory.CreateDirectory(levels);
+        Platform.host.playerLevelFolder = levels;
+        harness.Boot();
+        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+        harness.Run(30);
+        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        LevelDocument document = Menu_LevelEditor.document!;
+
+        // A click picks the cell, a second places the palette's item (a wall) there.
+        editor.SelectKind(0);
+        editor.OnClickCell(10, -1);
+        editor.OnClickCell(10, -1);
+        Assert.Equal(". wall", document.Cell(10, -1).ToString());
+        editor.OnClickUndo();
+        Assert.Equal(".", document.Cell(10, -1).ToString());
+        editor.OnClickRedo();
+        harness.Run(2);
+
+        editor.OnClickSave();
+        string saved = Path.Combine(levels, "Level_mine.lvl");
+        Assert.True(File.Exists(saved));
+        PlayerLevel? shelved = harness.game.playerLevels.all.FirstOrDefault(l => l.path == saved);
+        Assert.True(shelved != null && shelved.ready, shelved?.error);
+
+        // From the cursor's bar, as practice: the wall of tile 24 ends attempts, none is booked.
+        editor.OnClickPlayTest();
+        Assert.True(harness.game.playTesting);
+        for (int i = 0; i < 120 && LevelManager.Instance.loadedLevelScene?.name != harness.game.playerLevelId; i++) harness.Run(1);
+        Assert.True(harness.gameplay.practice.active);
+        Assert.Equal(8, harness.gameplay.practice.startTile);
+        harness.gameplay.PlaySelectedLevel();
+        harness.Run(900);
+        PlayerLevel trial = harness.game.playerLevel!;
+        Assert.EndsWith("_test.lvl", trial.path, StringComparison.Ordinal);
+        Assert.Equal(0, PlayerLevelRecord.Load(Platform.playerLevels, trial.digest).totalRetries);
+        Assert.Equal(0, PlayerLevelRecord.Load(Platform.playerLevels, shelved!.digest).totalRetries);
+
+        // Home from the pause screen comes back to the editor where it was.
+        ((Menu_Ingame)UIManager.Instance.GetMenu(Menu_Ingame.ID)!).OnClickHome();
+        harness.Run(60);
+        Assert.Equal(Menu_LevelEditor.ID, UIManager.Instance.GetActiveMenuID());
+        Assert.Equal((10, -1), (Menu_LevelEditor.cursorTile, Menu_LevelEditor.cursorLane));
+        // The play-test's copy is kept out of My levels.
+        Assert.DoesNotContain(harness.game.playerLevels.all, l => l.path.EndsWith("_test.lvl", StringComparison.Ordinal));
+    }
+}
