@@ -17,9 +17,11 @@ namespace Strelvo.Game.Runs;
 /// start) is sent to the run's time instead.
 /// </para>
 /// A run waits for its song to be made and for the device's first real position: PulseAudio plays
-/// nothing for well over a second after it opens. That first position (and the one a resume starts
-/// from) is moved on by its age on the device's clock (<see cref="MusicReading.age"/>), so the
-/// first beat is not up to a period late while the offsets of later readings gather.
+/// nothing for well over a second after it opens. A song later than that (a busy machine still
+/// making it) lets the run go on alone, and when it plays it starts where the run has got to.
+/// The first position (and the one a resume starts from) is moved on by its age on the device's
+/// clock (<see cref="MusicReading.age"/>), so the first beat is not up to a period late while the
+/// offsets of later readings gather.
 /// </summary>
 public sealed class MusicClock
 {
@@ -54,13 +56,17 @@ public sealed class MusicClock
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
     public const float windowSeconds = 0.25f;
-    /// <summary>A song that does not arrive or start within this much game time is given up: the run goes on the frame clock.</summary>
+    /// <summary>
+    /// A song that does not arrive or start within this much game time is given up: the run goes on
+    /// the frame clock until the music does play, and the music is then brought to the run. Game
+    /// time, not the real clock, so a headless run repeats frame for frame.
+    /// </summary>
     public const float startTimeoutSeconds = 4f;
     private const int windowSlots = 64;
 
     /// <summary>Music seconds the run has covered.</summary>
     public double runTime { get; private set; }
-    /// <summary>The run follows the music (it has started and was not given up).</summary>
+    /// <summary>The run follows the music (it has started, or came after the run gave up on it).</summary>
     public bool following { get; private set; }
     /// <summary>The run's clock stands still until the song is there and its first real position is known.</summary>
     public bool waitingForMusic => !started && !gaveUp;
@@ -139,24 +145,44 @@ public sealed class MusicClock
         }
         float pitch = music.pitch > 0f ? music.pitch : 1f;
 
-        if (!started && !gaveUp)
+        if (!started)
         {
             if (!music.pending && !music.playing) return Free(frameDelta, pitch);
-            if (!music.pending && float.IsNaN(startReading)) startReading = music.time;
+            if (!music.pending && float.IsNaN(startReading))
+            {
+                if (gaveUp)
+                {
+                    // The song came after the run gave up on it: it starts where the run is, not
+                    // from its beginning, and the run follows it once it moves from there.
+                    seekMusicTo = (float)runTime;
+                    startReading = seekMusicTo;
+                    return Free(frameDelta, pitch);
+                }
+                startReading = music.time;
+            }
             if (music.pending || music.time == startReading)
             {
+                if (gaveUp) return Free(frameDelta, pitch);
                 waitedSeconds += frameDelta;
                 if (waitedSeconds < startTimeoutSeconds) return 0f;
                 gaveUp = true;
                 return Free(frameDelta, pitch);
             }
-            // The music's first real position: from here the run moves with it.
+            // The music's first real position: from here the run moves with it, also when it came
+            // too late and the run went on without it (it is then brought to the run).
             started = true;
+            gaveUp = false;
+            if (music.time < runTime - seekBackSeconds)
+            {
+                seekMusicTo = (float)runTime;
+                StartFollowing(realTime, runTime, seekMusicTo);
+                return 0f;
+            }
             StartFollowing(realTime, AnchorPosition(music, pitch), music.time);
             return MoveTo(Math.Max(runTime, AnchorPosition(music, pitch)), pitch);
         }
 
-        if (gaveUp || !music.playing)
+        if (!music.playing)
         {
             following = false;
             return Free(frameDelta, pitch);

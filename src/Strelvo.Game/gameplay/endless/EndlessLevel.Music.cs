@@ -42,7 +42,7 @@ public partial class EndlessLevel
             currentMusic = null;
             return;
         }
-        currentMusic = songs[SharedRandom.Range(0, songs.Length)];
+        currentMusic = songs[LevelManager.TrackRange(songs.Length)];
         GameplayManager? gameplay = GameplayManager.Instance;
         if (gameplay != null && gameplay.currentState == GameplayManager.GameplayState.playing && !MusicMuted)
         {
