@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Strelvo.Engine;
+using Strelvo.Game.Ui;
 using static Raylib_cs.Raylib;
 
 namespace Strelvo.Desktop;
@@ -203,12 +204,40 @@ public sealed class CanvasPainter : IDisposable
 
     private void DrawSelection(Button button, UIRect area, float alpha)
     {
-        Strelvo.Engine.Color ring = button.highlightedColor;
-        ring.a *= alpha * (0.75f + 0.25f * MathF.Sin(clock * 6f));
-        Rectangle target = ToScreen(area);
-        float pad = 4f * scale;
-        target = new Rectangle(target.X - pad, target.Y - pad, target.Width + 2 * pad, target.Height + 2 * pad);
-        DrawRectangleLinesEx(target, MathF.Max(2f, 3f * scale), SceneRenderer.ToRaylib(ring));
+        Rectangle element = ToScreen(area);
+        // The ring follows the element's rounded corners, widened by how far out it lies.
+        Strelvo.Engine.Image? look = button.gameObject.GetComponent<Strelvo.Engine.Image>();
+        selectionCorner = look != null ? look.cornerRadius * scale : 0f;
+        float keylineAt = FocusRing.Gap * scale;
+        float keyline = MathF.Max(1f, FocusRing.KeylineWidth * scale);
+        float ringAt = keylineAt + keyline;
+        float ring = MathF.Max(3f, FocusRing.RingWidth * scale);
+        float glowAt = ringAt + ring;
+        float band = MathF.Max(1f, FocusRing.GlowWidth * scale / FocusRing.GlowSteps);
+        for (int step = 0; step < FocusRing.GlowSteps; step++)
+        {
+            Strelvo.Engine.Color glow = FocusRing.Bright;
+            glow.a = alpha * FocusRing.GlowOpacityAt(clock, step);
+            Outline(element, glowAt + step * band + band, band, glow);
+        }
+        Strelvo.Engine.Color bright = FocusRing.Bright;
+        bright.a = alpha * FocusRing.RingOpacity(clock);
+        Outline(element, ringAt + ring, ring, bright);
+        Strelvo.Engine.Color dark = FocusRing.Keyline;
+        dark.a = alpha;
+        Outline(element, keylineAt + keyline, keyline, dark);
+    }
+
+    private float selectionCorner;
+
+    /// <summary>A band <paramref name="width"/> wide just inside the element grown by <paramref name="by"/> on every side.</summary>
+    private void Outline(Rectangle element, float by, float width, Strelvo.Engine.Color colour)
+    {
+        var r = new Rectangle(element.X - by, element.Y - by, element.Width + 2 * by, element.Height + 2 * by);
+        float shortSide = MathF.Max(MathF.Min(r.Width, r.Height), 1f);
+        float roundness = selectionCorner > 0f ? Math.Clamp(2f * (selectionCorner + by) / shortSide, 0f, 1f) : 0f;
+        if (roundness > 0f) DrawRectangleRoundedLinesEx(r, roundness, 8, width, SceneRenderer.ToRaylib(colour));
+        else DrawRectangleLinesEx(r, width, SceneRenderer.ToRaylib(colour));
     }
 
     private void DrawLabel(Label label, UIRect area, float alpha)

@@ -153,6 +153,29 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// A daily challenge run: the day's best (kept per day, merged as a best) and the mode's
+    /// tries and time; the endless mode's own records are not touched.
+    /// </summary>
+    public void DailyChallengeOver(DateOnly day, float currentScore, float playTime)
+    {
+        GameModeStats? mode = GetGameModeStats(GameModeType.dailyChallenge);
+        if (mode != null)
+        {
+            mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), mode.gameModeId + TimeSpentInSecondsSuffix, true);
+            mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), mode.gameModeId + TotalRetriesSuffix, true);
+        }
+        int score = (int)MathF.Floor(currentScore);
+        if (score <= DailyBest(day)) return;
+        Cloud.Save(score, DailyBestKey(day), true);
+        gotNewHighscore = true;
+    }
+
+    /// <summary>The best score of a day's challenge; 0 when it was not played.</summary>
+    public int DailyBest(DateOnly day) => Cloud.LoadInt(DailyBestKey(day), true);
+
+    private static string DailyBestKey(DateOnly day) => "dailyChallenge_" + DailyTrack.DayKey(day) + HighscoreSuffix;
+
     public bool GetShouldPlayerBeRewarded() { bool value = rewardReady; rewardReady = false; return value; }
     public bool GetAchievedPerfectRun() { bool value = perfectRun; perfectRun = false; return value; }
     public bool GetGotNewHighscore() { bool value = gotNewHighscore; gotNewHighscore = false; return value; }

@@ -106,7 +106,8 @@ public sealed partial class GameManager
     public bool IsLevelLocked(Level level) => level.unlocked || level.comingSoon;
 
     /// <summary>Only classic can be played so far; the menus show the others as coming soon.</summary>
-    public bool IsGameModeUnlocked(GameModeType type) => type == GameModeType.classic;
+    /// <summary>Classic always; endless and the daily challenge once the first world's easy level is completed.</summary>
+    public bool IsGameModeUnlocked(GameModeType type) => type == GameModeType.classic || (type is GameModeType.endless or GameModeType.dailyChallenge && IsFirstLevelCompleted());
 
     public bool IsFirstLevelCompleted() =>
         worlds.Length > 0 && worlds[0].levels.Length > 0 && worlds[0].levels[EasyPosition].percentageCompleted >= 1f;

@@ -26,7 +26,9 @@ public sealed partial class Menu_LevelEditor
         for (int b = 0; b < barLabels.Length; b++)
         {
             int tile = firstTile + b * LevelDocument.tilesPerBar;
-            barLabels[b].text = tile < level.Length ? "bar " + (tile / LevelDocument.tilesPerBar + 1) + " · tile " + tile : "";
+            barLabels[b].text = tile < level.Length
+                ? words.Translate("EDITOR_BARTILE").Replace("<BAR>", (tile / LevelDocument.tilesPerBar + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("<TILE>", tile.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                : "";
         }
         ShowCells(level);
         ShowParameters(words);
@@ -137,7 +139,7 @@ public sealed partial class Menu_LevelEditor
         {
             EditorProblem problem = problems[i];
             if (i > 0) lines.Append('\n');
-            lines.Append(problem.tile >= 0 ? "tile " + problem.tile + ": " : "").Append(problem.message);
+            lines.Append(problem.message);
         }
         problemLabel.text = lines.ToString();
         statusLabel.text = status;

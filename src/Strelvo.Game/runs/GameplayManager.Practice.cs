@@ -7,6 +7,9 @@ using Strelvo.Game.Ui;
 
 public sealed partial class GameplayManager
 {
+    /// <summary>The daily challenge's track, while a daily challenge is played (an endless run of the day's track).</summary>
+    public readonly DailyTrack daily = new();
+
     /// <summary>The practice under way, if any; it outlasts restarts and ends when a real run begins.</summary>
     public readonly PracticeRun practice = new();
     /// <summary>Real seconds the kill shows before a practice attempt goes back to its section.</summary>

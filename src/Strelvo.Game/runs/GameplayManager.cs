@@ -140,6 +140,10 @@ public sealed partial class GameplayManager : Manager
         }
         switch (mode)
         {
+            case GameManager.GameModeType.endless when daily.active:
+                game.DailyChallengeOver(daily.date, attempt.endlessScore, attempt.playTime);
+                ShowEndScreen();
+                break;
             case GameManager.GameModeType.endless:
                 game.EndlessGameOver(attempt.endlessScore, attempt.playTime, attempt.prismsCollected);
                 ShowEndScreen();

@@ -32,8 +32,17 @@ public sealed partial class LevelManager
     /// The first window: every tile restarted and switched off, then the start tile and one tile of
     /// the current difficulty after it.
     /// </summary>
+    /// <summary>A tile's draw: from the day's generator in a daily challenge, else from the shared one.</summary>
+    public static int TrackRange(int count)
+    {
+        DailyTrack? daily = GameplayManager.Instance?.daily;
+        return daily is { active: true } ? daily.Range(0, count) : SharedRandom.Range(0, count);
+    }
+
     private void ResetEndlessTiles()
     {
+        // Every attempt at the day's challenge meets the day's track from its start.
+        GameplayManager.Instance?.daily.Rewind();
         EndlessLevel? endless = loadedEndlessLevel;
         if (endless == null || endless.startTile == null) return;
         for (int d = 0; d < endless.difficultyData.Length; d++)
@@ -100,7 +109,7 @@ public sealed partial class LevelManager
         EndlessLevel_Tile? pick = null;
         for (int tries = 0; tries < MaxTilePicks; tries++)
         {
-            pick = pool[SharedRandom.Range(0, pool.Length)];
+            pick = pool[TrackRange(pool.Length)];
             if (pick != null && !ReferenceEquals(pick, avoid)) break;
         }
         return pick;

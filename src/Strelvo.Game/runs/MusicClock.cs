@@ -8,7 +8,8 @@ namespace Strelvo.Game.Runs;
 /// The device reports its position in steps of one mixing period (about 19 ms with PulseAudio), so
 /// a single reading can be almost a period old. Between readings the music moves exactly with the
 /// real clock (times its pitch), so the run keeps a free-running music clock on the real clock and
-/// adds the largest offset between it and the readings of the last quarter second: the readings
+/// adds the largest offset between it and the readings of the last quarter second (and of the last
+/// few readings, so a stall longer than that keeps them): the readings
 /// taken just after a step give that offset most exactly; and it never leads the latest reading by
 /// more than 15 ms, which holds it to a device that stutters. After a stall the real clock has moved on
 /// with the music, so the run is with the music again in the first frame after it. Music that falls
@@ -16,7 +17,11 @@ namespace Strelvo.Game.Runs;
 /// start) is sent to the run's time instead.
 /// </para>
 /// A run waits for its song to be made and for the device's first real position: PulseAudio plays
-/// nothing for well over a second after it opens.
+/// nothing for well over a second after it opens. A song later than that (a busy machine still
+/// making it) lets the run go on alone, and when it plays it starts where the run has got to.
+/// The first position (and the one a resume starts from) is moved on by its age on the device's
+/// clock (<see cref="MusicReading.age"/>), so the first beat is not up to a period late while the
+/// offsets of later readings gather.
 /// </summary>
 public sealed class MusicClock
 {
@@ -36,17 +41,32 @@ public sealed class MusicClock
     /// reading is at most a step old, and the bound only trims the last few milliseconds of one.
     /// </summary>
     public const float aheadOfReadingSeconds = 0.015f;
+    /// <summary>
+    /// The anchor of a run (its start, a resume) is moved on by its reading's age on the device's
+    /// clock up to this much: one mixing period, so the first beat is not a period late.
+    /// </summary>
+    public const float stepAgeSeconds = 0.0187f;
+    /// <summary>
+    /// At least this many of the last readings count for the offset however old they are: after a
+    /// stall longer than the window the first reading may be late, and the ones before the stall
+    /// still say where the music is (the real clock ran on with it).
+    /// </summary>
+    public const int keptReadings = 8;
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
     public const float windowSeconds = 0.25f;
-    /// <summary>A song that does not arrive or start within this much game time is given up: the run goes on the frame clock.</summary>
+    /// <summary>
+    /// A song that does not arrive or start within this much game time is given up: the run goes on
+    /// the frame clock until the music does play, and the music is then brought to the run. Game
+    /// time, not the real clock, so a headless run repeats frame for frame.
+    /// </summary>
     public const float startTimeoutSeconds = 4f;
     private const int windowSlots = 64;
 
     /// <summary>Music seconds the run has covered.</summary>
     public double runTime { get; private set; }
-    /// <summary>The run follows the music (it has started and was not given up).</summary>
+    /// <summary>The run follows the music (it has started, or came after the run gave up on it).</summary>
     public bool following { get; private set; }
     /// <summary>The run's clock stands still until the song is there and its first real position is known.</summary>
     public bool waitingForMusic => !started && !gaveUp;
@@ -125,29 +145,49 @@ public sealed class MusicClock
         }
         float pitch = music.pitch > 0f ? music.pitch : 1f;
 
-        if (!started && !gaveUp)
+        if (!started)
         {
             if (!music.pending && !music.playing) return Free(frameDelta, pitch);
-            if (!music.pending && float.IsNaN(startReading)) startReading = music.time;
+            if (!music.pending && float.IsNaN(startReading))
+            {
+                if (gaveUp)
+                {
+                    // The song came after the run gave up on it: it starts where the run is, not
+                    // from its beginning, and the run follows it once it moves from there.
+                    seekMusicTo = (float)runTime;
+                    startReading = seekMusicTo;
+                    return Free(frameDelta, pitch);
+                }
+                startReading = music.time;
+            }
             if (music.pending || music.time == startReading)
             {
+                if (gaveUp) return Free(frameDelta, pitch);
                 waitedSeconds += frameDelta;
                 if (waitedSeconds < startTimeoutSeconds) return 0f;
                 gaveUp = true;
                 return Free(frameDelta, pitch);
             }
-            // The music's first real position: from here the run moves with it.
+            // The music's first real position: from here the run moves with it, also when it came
+            // too late and the run went on without it (it is then brought to the run).
             started = true;
-            StartFollowing(realTime, music.time);
-            return MoveTo(Math.Max(runTime, music.time), pitch);
+            gaveUp = false;
+            if (music.time < runTime - seekBackSeconds)
+            {
+                seekMusicTo = (float)runTime;
+                StartFollowing(realTime, runTime, seekMusicTo);
+                return 0f;
+            }
+            StartFollowing(realTime, AnchorPosition(music, pitch), music.time);
+            return MoveTo(Math.Max(runTime, AnchorPosition(music, pitch)), pitch);
         }
 
-        if (gaveUp || !music.playing)
+        if (!music.playing)
         {
             following = false;
             return Free(frameDelta, pitch);
         }
-        if (!following) StartFollowing(realTime, music.time);
+        if (!following) StartFollowing(realTime, AnchorPosition(music, pitch), music.time);
 
         freeClock += (realTime - lastRealTime) * pitch;
         lastRealTime = realTime;
@@ -173,21 +213,32 @@ public sealed class MusicClock
         {
             // The music jumped back; the run does not go back with it.
             seekMusicTo = (float)runTime;
-            StartFollowing(realTime, seekMusicTo);
+            StartFollowing(realTime, runTime, seekMusicTo);
             return 0f;
         }
         double target = Math.Min(estimate, music.time + (double)aheadOfReadingSeconds);
         return MoveTo(Math.Max(runTime, target), pitch);
     }
 
-    private void StartFollowing(double realTime, float musicTime)
+    /// <summary>
+    /// Where the music is at the moment the run starts following it: the reading, moved on by the
+    /// time since the device took that sound when the device says, up to one mixing period. Only
+    /// the anchor uses it. Measured under load, a reading whose device went quiet for longer often
+    /// stood with the music (the mixer starved, the music late), so a run moved on by the whole
+    /// age led the music; the readings that follow are kept to their own time and the offsets of
+    /// a quarter second, as below.
+    /// </summary>
+    private static double AnchorPosition(in MusicReading music, float pitch) =>
+        music.age >= 0.0 ? music.time + Math.Min(music.age, stepAgeSeconds) * pitch : music.time;
+
+    private void StartFollowing(double realTime, double position, float reading)
     {
         following = true;
         freeClock = 0.0;
         lastRealTime = realTime;
-        lastReading = musicTime;
+        lastReading = reading;
         ClearOffsets();
-        AddOffset(realTime, musicTime);
+        AddOffset(realTime, position);
     }
 
     private void ClearOffsets()
@@ -205,7 +256,7 @@ public sealed class MusicClock
         if (offsetCount < windowSlots) offsetCount++;
     }
 
-    /// <summary>The largest offset of the last quarter second; the newest one when all are older.</summary>
+    /// <summary>The largest offset of the last quarter second, and of the last <see cref="keptReadings"/> readings.</summary>
     private double LargestOffset(double realTime)
     {
         int newest = (offsetNext - 1 + windowSlots) % windowSlots;
@@ -213,7 +264,7 @@ public sealed class MusicClock
         for (int i = 0; i < offsetCount; i++)
         {
             int slot = (newest - i + windowSlots) % windowSlots;
-            if (realTime - offsetTimes[slot] > windowSeconds) break;
+            if (i >= keptReadings && realTime - offsetTimes[slot] > windowSeconds) break;
             if (offsets[slot] > largest) largest = offsets[slot];
         }
         return largest;

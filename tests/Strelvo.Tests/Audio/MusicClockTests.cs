@@ -198,6 +198,35 @@ public sealed class MusicClockTests
         Assert.Equal(1f / 60, run.Frame(1.0 / 60), 5);
     }
 
+    [Theory]
+    [InlineData(true)]    // the song was still being made when the run gave up
+    [InlineData(false)]   // the song was there, the device's position stood still
+    public void Music_that_plays_after_the_run_gave_up_on_it_is_brought_to_the_run_and_followed(bool songWasPending)
+    {
+        var run = new Run();
+        run.music.pending = songWasPending;
+        run.music.startedAt = double.MaxValue;
+        for (int i = 0; i < (int)(MusicClock.startTimeoutSeconds * 60) + 60; i++) run.Frame(1.0 / 60);
+        Assert.False(run.clock.waitingForMusic);
+        double ranAlone = run.clock.runTime;
+        Assert.True(ranAlone > 0.9, "the run stood at " + ranAlone + " s");
+
+        // The music plays from its start; the run asks for it where the run is and follows it there.
+        run.music.pending = false;
+        run.music.startedAt = run.realTime;
+        for (int i = 0; i < 60; i++)
+        {
+            run.Frame(1.0 / 60);
+            if (float.IsNaN(run.lastSeek)) continue;
+            run.music.startedAt = run.realTime - run.lastSeek;
+            run.lastSeek = float.NaN;
+        }
+        for (int i = 0; i < 120; i++) run.Frame(1.0 / 60);
+        Assert.True(run.clock.following);
+        Assert.True(run.clock.runTime > ranAlone + 2.9, "the run went back or stood: " + run.clock.runTime + " s");
+        Assert.True(Math.Abs(run.Drift) < 0.02, "drift " + run.Drift * 1000 + " ms");
+    }
+
     [Fact]
     public void Without_music_playing_the_run_keeps_the_frame_clock()
     {

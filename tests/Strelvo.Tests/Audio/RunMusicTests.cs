@@ -11,8 +11,10 @@ namespace Strelvo.Tests.Audio;
 [Collection(GameCollection.Name)]
 public sealed class RunMusicTests
 {
-    [Fact]
-    public void A_run_started_before_its_song_is_made_stands_still_until_the_song_plays_and_then_keeps_two_tiles_a_beat()
+    [Theory]
+    [InlineData(40)]      // made while the run waits for it
+    [InlineData(330)]     // made after the run gave up waiting (a busy machine still synthesizing it)
+    public void A_run_started_before_its_song_is_made_stands_still_until_the_song_plays_and_then_keeps_two_tiles_a_beat(int framesBeforeTheSongIsMade)
     {
         using var h = new GameplayHarness();
         var track = new TestTrack { length = 200, bpm = 120f };
@@ -25,10 +27,15 @@ public sealed class RunMusicTests
         Assert.True(level.musicPending);
 
         h.Start();
-        h.Step(40);
-        Assert.Equal(0f, h.avatarZ);
-        Assert.True(h.run.musicClock.waitingForMusic);
-        Assert.Equal(0f, h.run.attempt.playTime);
+        h.Step(framesBeforeTheSongIsMade);
+        bool gaveUp = framesBeforeTheSongIsMade * GameplayHarness.Frame > MusicClock.startTimeoutSeconds;
+        Assert.Equal(!gaveUp, h.run.musicClock.waitingForMusic);
+        if (!gaveUp)
+        {
+            Assert.Equal(0f, h.avatarZ);
+            Assert.Equal(0f, h.run.attempt.playTime);
+        }
+        else Assert.True(h.avatarZ > 1f, "the avatar stood at " + h.avatarZ);
 
         made.Set();
         // The song is made on a worker: on a busy machine that takes longer than any number of quick frames.
@@ -36,6 +43,7 @@ public sealed class RunMusicTests
         Assert.True(h.StepUntil(() => !level.musicPending, 600));
         h.StepSeconds(3f);
         Assert.True(level.music.isPlaying);
+        Assert.True(h.run.musicClock.following);
         float beats = level.music.time * track.bpm / 60f;
         Assert.Equal(beats * LevelSong.tilesPerBeat, h.avatarBeat, 1);
     }

@@ -26,7 +26,7 @@ public class ReadabilityTests
         using var folder = new TempFolder();
         var text = new StringBuilder("strelvo-level 1\nid: Level_readtest\nworld: " + world + "\ntempo: 120\nmusic: none\ntrack:\n");
         for (int tile = 0; tile < 40; tile++)
-            text.Append(tile switch { 10 => ". bumper(dir=right) | . boost | .", 20 => ". | . beam(height=2) | .", 34 => ". | . portal | .", _ => ". | . | ." }).Append('\n');
+            text.Append(tile switch { 10 => ". bumper(dir=right) | . boost | .", 20 => ". | . beam(height=2) | .", 28 => "wall | . | .", 34 => ". | . portal | .", _ => ". | . | ." }).Append('\n');
         string file = folder.File("Level_readtest.lvl");
         File.WriteAllText(file, text.ToString());
         using var run = new LevelRun(null, levelFile: file, autoplay: false);
@@ -39,6 +39,29 @@ public class ReadabilityTests
         foreach ((string what, Color behind) in new[] { ("sky", palette.skyTop), ("horizon", palette.skyHorizon), ("fog", palette.fog), ("floor", palette.floor) })
             Assert.True(DeadlyLook.Contrast(beamColour, behind) >= DeadlyLook.MinimumContrast,
                 world + ": the beam has " + DeadlyLook.Contrast(beamColour, behind).ToString("0.00") + ":1 against the " + what);
+
+        // A wall's face shades darker towards its foot for depth: the foot, seen against the floor,
+        // and the upper half, seen against the sky, both still stand out three to one.
+        MeshRenderer wall = level.levelObjects.OfType<LevelObject_KillObject>().Single().killObjects[0].meshRenderer!;
+        Mesh wallMesh = wall.mesh!;
+        Color face = wall.sharedMaterial!.color;
+        Color foot = face, top = face;
+        float footY = float.MaxValue, topY = float.MinValue;
+        for (int i = 0; i < wallMesh.vertices.Length; i++)
+        {
+            Color shaded = face * wallMesh.colors[i];
+            if (wallMesh.vertices[i].Y < footY) (footY, foot) = (wallMesh.vertices[i].Y, shaded);
+            if (wallMesh.vertices[i].Y > topY) (topY, top) = (wallMesh.vertices[i].Y, shaded);
+            if (wallMesh.vertices[i].Y >= DeadlyLook.WallShadedShare - 0.001f)
+                Assert.True(DeadlyLook.Luminance(shaded) >= DeadlyLook.Luminance(face) - 0.001f, world + ": the wall's upper half is shaded");
+        }
+        // Where the floor is dark enough (all but the brightest floors), the face is no flat field.
+        if (DeadlyLook.Contrast(top * DeadlyLook.DeepestWallFoot, palette.floor) >= DeadlyLook.MinimumContrast + 0.4f)
+            Assert.True(DeadlyLook.Luminance(foot) < DeadlyLook.Luminance(top) * 0.8f, world + ": the wall's face is flat, no darker at its foot");
+        Assert.True(DeadlyLook.Contrast(foot, palette.floor) >= DeadlyLook.MinimumContrast,
+            world + ": the wall's foot has " + DeadlyLook.Contrast(foot, palette.floor).ToString("0.00") + ":1 against the floor");
+        foreach ((string what, Color behind) in new[] { ("sky", palette.skyTop), ("horizon", palette.skyHorizon), ("fog", palette.fog) })
+            Assert.True(DeadlyLook.Contrast(top, behind) >= DeadlyLook.MinimumContrast, world + ": the wall's top has too little contrast against the " + what);
 
         List<MeshRenderer> bumper = Chevrons(level.levelObjects.OfType<LevelObject_Bumper>().Single());
         List<MeshRenderer> boost = Chevrons(level.levelObjects.OfType<LevelObject_Boost>().Single());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strelvo.Engine;
 using Strelvo.Game.Gameplay;
 using Strelvo.Game.Ui;
+using Strelvo.Tests.Core;
 using static Strelvo.Tests.Engine.EngineTestExtensions;
 
 namespace Strelvo.Tests.Engine;
@@ -433,14 +434,16 @@ public class AnimatorTests
             animator.SetBool(hammerId, i % 4 != 3);
             animator.Evaluate(0.3f);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            animator.SetBool("Hammer", i % 4 != 3);
-            animator.Evaluate(0.3f);
-            _ = animator.GetCurrentAnimatorStateInfo(0).IsName("Strike");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                animator.SetBool("Hammer", i % 4 != 3);
+                animator.Evaluate(0.3f);
+                _ = animator.GetCurrentAnimatorStateInfo(0).IsName("Strike");
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.True(hammer.strikes > 100);
     }
 }

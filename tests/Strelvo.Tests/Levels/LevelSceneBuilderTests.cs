@@ -121,7 +121,8 @@ public class LevelSceneBuilderTests
 
         var renderers = new List<MeshRenderer>();
         scene.rootObjects[0].GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (IGrouping<string, MeshRenderer> kind in renderers.GroupBy(r => r.gameObject.name + "/" + r.sharedMaterial!.name))
+        // A kind is the item it belongs to (a wall, a bar) and the part of it; walls shade their face, bars do not.
+        foreach (IGrouping<string, MeshRenderer> kind in renderers.GroupBy(r => ItemKind(r) + "/" + r.gameObject.name + "/" + r.sharedMaterial!.name))
         {
             Assert.Single(kind.Select(r => r.mesh).Distinct());
             Assert.Single(kind.Select(r => r.sharedMaterial).Distinct());
@@ -157,5 +158,12 @@ public class LevelSceneBuilderTests
         harness.runtime.scenes.UnloadSceneAsync(scene);
         harness.Run(2);
         Assert.Equal(before, BeatManager.Instance.beatMaterials.Length);
+    }
+
+    private static string ItemKind(MeshRenderer renderer)
+    {
+        string holder = renderer.transform.parent?.gameObject.name ?? "";
+        int cut = holder.IndexOf('_');
+        return cut > 0 ? holder[..cut] : holder;
     }
 }

@@ -216,7 +216,8 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(0, main.currentWorldIndex);
         Assert.Equal(ticks, haptics.Count(HapticType.selection));
         Assert.All(main.gameModeButtons, b => Assert.False(b.button!.interactable));
-        Assert.Contains(T("GAMEMODE_COMINGSOON"), main.infiniteLabel!.text);
+        // Locked, a mode says what opens it.
+        Assert.Contains(T("MENU_MAINMENU_MODE_OPENS").Split('<')[0], main.infiniteLabel!.text);
 
         main.OnClickNext();
         Assert.Equal(1, main.currentWorldIndex);

@@ -23,6 +23,30 @@ public static class DeadlyLook
     /// <summary>A little above the minimum: the host's fog and beat pulse move colours a hair.</summary>
     private const float Target = 3.3f;
 
+    /// <summary>
+    /// A wall standing on the track is seen against the floor below the eye and against the sky
+    /// above it, so only its lower half shades darker, towards its foot, while its upper half keeps
+    /// the full <see cref="Face"/> against the sky. The shading gives a near wall depth instead of
+    /// a flat pale field; the foot stays 3:1 against the floor.
+    /// </summary>
+    public const float WallShadedShare = 0.5f;
+
+    /// <summary>The darkest a wall's foot gets, as a share of the face: enough depth without turning the wall dull.</summary>
+    public const float DeepestWallFoot = 0.55f;
+
+    /// <summary>The share of <see cref="Face"/> a wall's foot takes in this world: as dark as its floor allows, down to <see cref="DeepestWallFoot"/>, in steps of a twentieth.</summary>
+    public static float WallFootShade(WorldPalette palette)
+    {
+        Color face = Face(palette);
+        for (float shade = DeepestWallFoot; shade < 1f; shade += 0.05f)
+        {
+            Color c = face * shade;
+            c.a = 1f;
+            if (Contrast(c, palette.floor) >= Target && Luminance(c) > Luminance(palette.floor)) return MathF.Round(shade * 20f) / 20f;
+        }
+        return 1f;
+    }
+
     /// <summary>WCAG relative luminance of a colour given in sRGB.</summary>
     public static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
 

@@ -23,6 +23,8 @@ public sealed class LevelMaterials
     public readonly Material deadly;
     /// <summary>The dark outline around every deadly part, drawing its shape against a bright sky.</summary>
     public readonly Material deadlyEdge;
+    /// <summary>How dark a deadly wall's face gets at its foot (see <see cref="DeadlyLook.WallFootShade"/>); none in high contrast.</summary>
+    public readonly float wallFootShade;
     /// <summary>Built for the high-contrast look (the player's comfort option when the level was made).</summary>
     public readonly bool highContrast;
     /// <summary>The outline mesh of deadly parts: the thick frame in high contrast.</summary>
@@ -54,6 +56,8 @@ public sealed class LevelMaterials
             deadlyEdge.color = DeadlyLook.HighContrastOutline;
             deadlyEdge.receivesFog = false;
         }
+        // High contrast keeps the face one flat colour: the strongest it can be everywhere.
+        wallFootShade = highContrast ? 1f : DeadlyLook.WallFootShade(palette);
         portal = Glow("Portal", palette.portalGlow, 1.5f);
         portal.receivesFog = false;
         portalCore = new Material("PortalCore")

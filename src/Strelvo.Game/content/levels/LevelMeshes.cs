@@ -16,6 +16,7 @@ public static class LevelMeshes
     public const float slabThickness = 0.35f;
 
     private static readonly Lazy<Mesh> unitBlockMesh = new(() => Shift(MeshFactory.Box(Vector3.One, "UnitBlock"), new Vector3(0f, 0.5f, 0.5f)));
+    private static readonly Dictionary<float, Mesh> deadlyWalls = new();
     private static readonly Lazy<Mesh> unitFrameMesh = new(() => BuildFrame("UnitFrame", 0.05f));
     private static readonly Lazy<Mesh> thickFrameMesh = new(() => BuildFrame("ThickFrame", 0.16f));
     private static readonly Lazy<Mesh> laneEdgesMesh = new(BuildLaneEdges);
@@ -32,6 +33,19 @@ public static class LevelMeshes
 
     /// <summary>A box 1×1×1 standing on its base, its near face at z = 0: scaled, it is a wall or a bar whose origin is where it begins.</summary>
     public static Mesh unitBlock => unitBlockMesh.Value;
+    /// <summary>
+    /// <see cref="unitBlock"/> whose vertex colours shade its lower part from
+    /// <paramref name="footShade"/> at the foot up to full at <see cref="DeadlyLook.WallShadedShare"/>
+    /// of its height: a deadly wall's face. One mesh per shade, so a world's walls still share one.
+    /// </summary>
+    public static Mesh DeadlyWall(float footShade)
+    {
+        lock (deadlyWalls)
+        {
+            if (!deadlyWalls.TryGetValue(footShade, out Mesh? mesh)) deadlyWalls.Add(footShade, mesh = BuildDeadlyWall(footShade));
+            return mesh;
+        }
+    }
     /// <summary>The twelve edges of <see cref="unitBlock"/>, a hair outside it: the glowing outline of a deadly part.</summary>
     public static Mesh unitFrame => unitFrameMesh.Value;
     /// <summary>The outline of high contrast: three times as thick.</summary>
@@ -104,6 +118,23 @@ public static class LevelMeshes
             (MeshFactory.Box(new Vector3(rim * 2f, rim, length)), new Vector3(0f, 0f, 0f)),
             (MeshFactory.Box(new Vector3(rim * 2f, height, rim)), new Vector3(0f, height * 0.5f, length * 0.5f)),
             (MeshFactory.Box(new Vector3(rim * 2f, height, rim)), new Vector3(0f, height * 0.5f, -length * 0.5f)));
+    }
+
+    private static Mesh BuildDeadlyWall(float footShade)
+    {
+        float lower = DeadlyLook.WallShadedShare;
+        Mesh mesh = Combine("DeadlyWall",
+            (MeshFactory.Box(new Vector3(1f, lower, 1f)), new Vector3(0f, lower * 0.5f, 0.5f)),
+            (MeshFactory.Box(new Vector3(1f, 1f - lower, 1f)), new Vector3(0f, lower + (1f - lower) * 0.5f, 0.5f)));
+        var colors = new Color[mesh.vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            float shade = footShade + (1f - footShade) * Math.Clamp(mesh.vertices[i].Y / lower, 0f, 1f);
+            colors[i] = new Color(shade, shade, shade, 1f);
+        }
+        mesh.colors = colors;
+        mesh.MarkChanged();
+        return mesh;
     }
 
     private static Mesh Shift(Mesh mesh, Vector3 offset) => Combine(mesh.name, (mesh, offset));

@@ -17,7 +17,7 @@ public sealed partial class LevelSceneBuilder
     {
         float depth = item.GetFloat("depth") * tileLength - 0.2f;
         float near = TileZ(item.tile) - tileLength * 0.5f + 0.1f;
-        AddKillObject(item, new Vector3(0f, 0f, near - TileZ(item.tile)), new Vector3(deadlyWidth, item.GetFloat("height"), depth));
+        AddKillObject(item, new Vector3(0f, 0f, near - TileZ(item.tile)), new Vector3(deadlyWidth, item.GetFloat("height"), depth), LevelMeshes.DeadlyWall(materials.wallFootShade));
     }
 
     private void AddJumpBar(LevelItem item) =>
@@ -30,7 +30,7 @@ public sealed partial class LevelSceneBuilder
     /// A deadly block: its origin is where it begins along the track, so the avatar's rule "a deep
     /// object kills only until 60 % of it is passed" measures from its near face.
     /// </summary>
-    private void AddKillObject(LevelItem item, Vector3 bodyOffset, Vector3 bodySize)
+    private void AddKillObject(LevelItem item, Vector3 bodyOffset, Vector3 bodySize, Mesh? bodyMesh = null)
     {
         GameObject holder = Holder(item, objectsRoot, LaneX(item.lane));
         var killObject = holder.AddComponent(new LevelObject_KillObject
@@ -39,7 +39,7 @@ public sealed partial class LevelSceneBuilder
             adjustSpeedWithLevelBMP = item.GetBool("tempo"),
             adjustSpeedWithLevelBMPMultiplier = item.GetFloat("speed"),
         });
-        GameObject body = Part("Body", holder.transform, LevelMeshes.unitBlock, materials.deadly, bodyOffset, bodySize);
+        GameObject body = Part("Body", holder.transform, bodyMesh ?? LevelMeshes.unitBlock, materials.deadly, bodyOffset, bodySize);
         body.tag = GameTags.obstacle;
         body.layer = GameLayers.levelObjects;
         var collider = body.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.5f, 0.5f) });

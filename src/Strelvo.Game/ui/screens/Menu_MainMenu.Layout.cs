@@ -5,6 +5,7 @@ namespace Strelvo.Game.Ui;
 
 using Strelvo.Game.Content;
 using Strelvo.Game.Core;
+using Strelvo.Game.Runs;
 
 public sealed partial class Menu_MainMenu
 {
@@ -132,6 +133,16 @@ public sealed partial class Menu_MainMenu
         menu.gameModeButtons = new SelectionButton[2];
         menu.gameModeButtons[0] = ModeButton(menu, page.transform, "DailyChallenge", -215f, WorldPictures.OtherPath + "dailychallenge_preview",
             out menu.dailyChallengeImage, out menu.dailyLabel, out menu.dailyUnlockedRoot, out menu.dailyLockedRoot, StartDailyChallenge);
+        // The daily challenge's last seven days, oldest on the left, under its button.
+        Label week = UIKit.Text("DailyWeekTitle", page.transform, UIKit.Centre, new Vector2(-215f, -196f), new Vector2(390f, 28f), "", 18f);
+        week.color = UITheme.DimText;
+        LocalizedText.On(week, "MENU_MAINMENU_DAILY_WEEK");
+        for (int i = 0; i < menu.dailyWeekLabels.Length; i++)
+        {
+            Image cell = UIKit.Panel("DailyDay" + i, page.transform, UIKit.Centre, new Vector2(-215f + (i - 3) * 55f, -244f), new Vector2(51f, 58f), new Color(0.05f, 0.06f, 0.12f, 0.8f), 8f);
+            menu.dailyWeekLabels[i] = UIKit.FillText("Text", cell.transform, "", 16f, 2f);
+            menu.dailyWeekLabels[i]!.shrinkToFit = true;
+        }
         menu.gameModeButtons[1] = ModeButton(menu, page.transform, "Endless", 215f, WorldPictures.OtherPath + "endless_preview",
             out menu.infiniteImage, out menu.infiniteLabel, out menu.infiniteUnlockedRoot, out menu.infiniteLockedRoot, StartEndless);
     }
@@ -159,6 +170,7 @@ public sealed partial class Menu_MainMenu
     {
         GameManager game = GameManager.Instance;
         if (!game.IsGameModeUnlocked(GameManager.GameModeType.endless) || game.endlessLevels.Length == 0) return;
+        GameplayManager.Instance.daily.End();
         game.SetGameMode(GameManager.GameModeType.endless);
         game.SelectLevel(null, game.endlessLevels[0], true, GameManager.GameModeType.endless);
         UIManager.Instance.PushIn(Menu_Ingame.ID);
@@ -167,8 +179,11 @@ public sealed partial class Menu_MainMenu
     private static void StartDailyChallenge()
     {
         GameManager game = GameManager.Instance;
-        if (!game.IsGameModeUnlocked(GameManager.GameModeType.dailyChallenge) || game.worlds.Length == 0 || game.worlds[0].levels.Length == 0) return;
-        game.SelectLevel(game.worlds[0], game.worlds[0].levels[0], true, GameManager.GameModeType.dailyChallenge);
+        if (!game.IsGameModeUnlocked(GameManager.GameModeType.dailyChallenge) || game.endlessLevels.Length == 0) return;
+        // The day's challenge is the endless track drawn from today's date.
+        GameplayManager.Instance.daily.Begin(DateOnly.FromDateTime(Time.now));
+        game.SetGameMode(GameManager.GameModeType.endless);
+        game.SelectLevel(null, game.endlessLevels[0], true, GameManager.GameModeType.endless);
         UIManager.Instance.PushIn(Menu_Ingame.ID);
     }
 

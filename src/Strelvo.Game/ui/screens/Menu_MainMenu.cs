@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strelvo.Engine;
 
 namespace Strelvo.Game.Ui;
@@ -39,6 +40,8 @@ public sealed partial class Menu_MainMenu : Menu
     public Animator? perfectRunIcon;
     public Image? infiniteImage, dailyChallengeImage;
     public Label? infiniteLabel, dailyLabel;
+    /// <summary>The daily challenge's best of each of the last seven days, today on the right.</summary>
+    public readonly Label?[] dailyWeekLabels = new Label?[7];
     public GameObject? infiniteUnlockedRoot, infiniteLockedRoot, dailyUnlockedRoot, dailyLockedRoot;
     public Transform? cameraTransform;
     public float transitionDuration = 0.3f;
@@ -141,6 +144,7 @@ public sealed partial class Menu_MainMenu : Menu
         clickedPlay = false;
         // Back on the menu, practice is over: the next run is a real one unless Practice starts another.
         GameplayManager.Instance?.EndPractice();
+        GameplayManager.Instance?.daily.End();
         totalDiamonds = game.GetTotalDiamonds();
         totalCrowns = game.GetTotalCrowns();
         totalPerfectRuns = game.GetTotalPerfectRuns();
@@ -230,7 +234,7 @@ public sealed partial class Menu_MainMenu : Menu
         return highest;
     }
 
-    private (bool daily, bool endless, int version) shownModes = (false, false, -1);
+    private (bool daily, bool endless, int version, DateOnly day) shownModes = (false, false, -1, default);
 
     private void UpdateGameModePage(GameManager game)
     {
@@ -242,14 +246,32 @@ public sealed partial class Menu_MainMenu : Menu
         dailyLockedRoot?.SetActive(!daily);
         infiniteUnlockedRoot?.SetActive(endless);
         infiniteLockedRoot?.SetActive(!endless);
-        var shown = (daily, endless, infoVersion);
+        DateOnly today = DateOnly.FromDateTime(Time.now);
+        var shown = (daily, endless, infoVersion, today);
         if (shown == shownModes) return;
         shownModes = shown;
         ILocalizationStore localization = Platform.localization;
-        string comingSoon = "<size=-20>\n" + localization.Translate("GAMEMODE_COMINGSOON");
-        if (infiniteLabel != null) infiniteLabel.text = localization.Translate("GAMEMODE_INFINITE") + (endless ? "" : comingSoon);
-        if (dailyLabel != null) dailyLabel.text = localization.Translate("GAMEMODE_DAILYCHALLENGE") + (daily ? "" : comingSoon);
+        string opens = "<size=-20>\n" + localization.Translate("MENU_MAINMENU_MODE_OPENS").Replace("<LEVEL>", FirstLevelName(game), StringComparison.Ordinal);
+        GameManager.GameModeStats? endlessStats = game.GetGameModeStats(GameManager.GameModeType.endless);
+        string endlessLine = "<size=-20>\n" + localization.Translate("MENU_MAINMENU_ENDLESS_BEST")
+            .Replace("<AMOUNT>", (endlessStats?.highscore ?? 0).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("<COUNT>", (endlessStats?.totalRetries ?? 0).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        string dailyLine = "<size=-20>\n" + localization.Translate("MENU_MAINMENU_DAILY_TODAY")
+            .Replace("<AMOUNT>", game.DailyBest(today).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (infiniteLabel != null) infiniteLabel.text = localization.Translate("GAMEMODE_INFINITE") + (endless ? endlessLine : opens);
+        if (dailyLabel != null) dailyLabel.text = localization.Translate("GAMEMODE_DAILYCHALLENGE") + (daily ? dailyLine : opens);
+        for (int i = 0; i < dailyWeekLabels.Length; i++)
+        {
+            if (dailyWeekLabels[i] == null) continue;
+            DateOnly day = today.AddDays(i - (dailyWeekLabels.Length - 1));
+            int best = game.DailyBest(day);
+            dailyWeekLabels[i]!.text = "<color=#9fb0d0>" + day.Day.ToString(CultureInfo.InvariantCulture) + ".</color>\n" + (best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "–");
+        }
     }
+
+    /// <summary>"Neon Harbor · Easy": the level whose completion opens the game modes.</summary>
+    private static string FirstLevelName(GameManager game) =>
+        game.worlds.Length > 0 ? game.worlds[0].worldName + " · " + game.GetDifficultyString(0) : "";
 
     /// <summary>What the level panel's texts were made from; they are made again only when it changes.</summary>
     private (GameManager.Level? level, float percent, int diamonds, int crowns, bool perfect, bool unlocked, int totals, int language) shownInfo;
