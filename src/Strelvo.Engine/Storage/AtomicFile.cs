@@ -14,7 +14,9 @@ public static class AtomicFile
     public const string TemporarySuffix = ".tmp";
     private static long writes;
 
-    public static void Write(string path, byte[] bytes, bool keepBackup = true)
+    public static void Write(string path, byte[] bytes, bool keepBackup = true) => Write(path, bytes.AsSpan(), keepBackup);
+
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true)
     {
         SafeFiles.CheckReplaceable(path);
         string folder = FolderOf(path);
@@ -23,7 +25,8 @@ public static class AtomicFile
         string? backupTemporary = null;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes are whole in memory already, and a buffer would be 4 KB more for every save.
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -33,7 +36,7 @@ public static class AtomicFile
             {
                 backupTemporary = TemporaryName(path + ".bak");
                 File.Copy(path, backupTemporary);
-                using (var backup = new FileStream(backupTemporary, FileMode.Open, FileAccess.Write, FileShare.None))
+                using (var backup = new FileStream(backupTemporary, FileMode.Open, FileAccess.Write, FileShare.None, bufferSize: 0))
                     backup.Flush(flushToDisk: true);
                 File.Move(backupTemporary, path + ".bak", overwrite: true);
                 backupTemporary = null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -20,11 +21,19 @@ internal static class KeyValueDocument
     /// out are described in <paramref name="problems"/> ("key": why). Returns null, or why the file
     /// as a whole cannot be read (then <paramref name="into"/> is left untouched).
     /// </summary>
-    public static string? Read(byte[] bytes, Dictionary<string, StoredValue> into, List<string> problems)
+    public static string? Read(byte[] bytes, Dictionary<string, StoredValue> into, List<string> problems) =>
+        Read(bytes, into, problems, null);
+
+    /// <summary>
+    /// As above; keys and texts equal to those in <paramref name="known"/> (the copy in memory, when a
+    /// shared file is read again before each write) take its strings instead of new ones.
+    /// </summary>
+    public static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> into, List<string> problems, Dictionary<string, StoredValue>? known)
     {
         ReadOnlyMemory<byte> json = bytes;
         // Editors on some systems add a byte-order mark; it says nothing about the values.
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
+        ReadOnlySpan<byte> head = bytes.Span;
+        if (head.Length >= 3 && head[0] == 0xEF && head[1] == 0xBB && head[2] == 0xBF) json = json[3..];
         if (json.Length == 0) return "the file is empty";
         try
         {
@@ -35,9 +44,12 @@ internal static class KeyValueDocument
             into.Clear();
             foreach (JsonProperty entry in list.EnumerateObject())
             {
-                string? problem = ReadEntry(entry.Value, out StoredValue value, out bool keep);
-                if (keep) into[entry.Name] = value;
-                if (problem != null) problems.Add("\"" + entry.Name + "\" " + problem);
+                StoredValue seen = default;
+                string? name = known != null ? KnownName(entry, known, out seen) : null;
+                string? problem = ReadEntry(entry.Value, name != null ? seen : default, out StoredValue value, out bool keep);
+                name ??= entry.Name;
+                if (keep) into[name] = value;
+                if (problem != null) problems.Add("\"" + name + "\" " + problem);
             }
             return null;
         }
@@ -55,8 +67,24 @@ internal static class KeyValueDocument
         }
     }
 
-    /// <summary>One entry: null when it read cleanly; otherwise why, with <paramref name="keep"/> telling whether a (clamped) value was kept.</summary>
-    private static string? ReadEntry(JsonElement entry, out StoredValue value, out bool keep)
+    /// <summary>The key string of <paramref name="known"/> that the entry's name spells, with its value; null when there is none.</summary>
+    private static string? KnownName(JsonProperty entry, Dictionary<string, StoredValue> known, out StoredValue value)
+    {
+        value = default;
+        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8PropertyName(entry);
+        // A name with escapes, or a long one, is read the plain way.
+        if (raw.Length > 256 || raw.IndexOf((byte)'\\') >= 0) return null;
+        Span<char> name = stackalloc char[256];
+        if (!Encoding.UTF8.TryGetChars(raw, name, out int length)) return null;
+        var lookup = known.GetAlternateLookup<ReadOnlySpan<char>>();
+        return lookup.TryGetValue(name[..length], out string? key, out value) ? key : null;
+    }
+
+    /// <summary>
+    /// One entry: null when it read cleanly; otherwise why, with <paramref name="keep"/> telling whether a
+    /// (clamped) value was kept. A text equal to <paramref name="seen"/>'s takes its string.
+    /// </summary>
+    private static string? ReadEntry(JsonElement entry, StoredValue seen, out StoredValue value, out bool keep)
     {
         value = default;
         keep = false;
@@ -68,7 +96,7 @@ internal static class KeyValueDocument
             switch (typed.Name)
             {
                 case "int": problem = ReadInteger(v, int.MinValue, int.MaxValue, "an int", out long i, out keep); value = StoredValue.FromInt((int)i); break;
-                case "long": problem = ReadDecimalLong(v, out long l, out keep); value = StoredValue.FromLong(l); break;
+                case "long": problem = ReadDecimalLong(v, seen, out long l, out keep); value = StoredValue.FromLong(l); break;
                 case "float": problem = ReadReal(v, float.MaxValue, "a float", out double f, out keep); value = StoredValue.FromFloat((float)f); break;
                 case "double": problem = ReadReal(v, double.MaxValue, "a double", out double d, out keep); value = StoredValue.FromDouble(d); break;
                 case "bool":
@@ -79,7 +107,7 @@ internal static class KeyValueDocument
                 case "string":
                     keep = v.ValueKind == JsonValueKind.String;
                     problem = keep ? null : "holds " + Show(v) + ", which is not a string";
-                    if (keep) value = StoredValue.FromString(v.GetString() ?? "");
+                    if (keep) value = StoredValue.FromString(seen.kind == StoredValueKind.String && seen.text != null && v.ValueEquals(seen.text) ? seen.text : v.GetString() ?? "");
                     break;
                 default: continue;
             }
@@ -112,10 +140,21 @@ internal static class KeyValueDocument
         return "holds " + Show(v) + ", more than " + typeName + " can; clamped to " + result.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string? ReadDecimalLong(JsonElement v, out long result, out bool keep)
+    private static string? ReadDecimalLong(JsonElement v, StoredValue seen, out long result, out bool keep)
     {
         result = 0;
         keep = false;
+        if (seen.kind == StoredValueKind.Long && v.ValueKind == JsonValueKind.String)
+        {
+            Span<char> digits = stackalloc char[24];
+            seen.integer.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+            if (v.ValueEquals(digits[..length]))
+            {
+                result = seen.integer;
+                keep = true;
+                return null;
+            }
+        }
         string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         if (text == null) return "holds " + Show(v) + ", which is not a 64-bit integer as a decimal string";
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result))
@@ -153,36 +192,5 @@ internal static class KeyValueDocument
     {
         string raw = v.GetRawText();
         return raw.Length <= 40 ? raw : raw[..40] + "…";
-    }
-
-    /// <summary>The file's bytes. A non-finite number is never written (the readers of every version would refuse the file).</summary>
-    public static byte[] Write(Dictionary<string, StoredValue> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("values");
-            foreach (KeyValuePair<string, StoredValue> pair in values)
-            {
-                StoredValue value = pair.Value;
-                if (!value.isFinite) continue;
-                writer.WriteStartObject(pair.Key);
-                switch (value.kind)
-                {
-                    case StoredValueKind.Int: writer.WriteNumber("int", (int)value.integer); break;
-                    case StoredValueKind.Long: writer.WriteString("long", value.integer.ToString(CultureInfo.InvariantCulture)); break;
-                    case StoredValueKind.Float: writer.WriteNumber("float", (float)value.real); break;
-                    case StoredValueKind.Double: writer.WriteNumber("double", value.real); break;
-                    case StoredValueKind.Bool: writer.WriteBoolean("bool", value.integer != 0); break;
-                    default: writer.WriteString("string", value.text ?? ""); break;
-                }
-                writer.WriteEndObject();
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
     }
 }

@@ -16,6 +16,8 @@ public sealed class KeyValueFile
 {
     /// <summary>How long a busy lock of a shared file may keep a change from the disk before it is reported.</summary>
     public const long BusyLockReportMilliseconds = 5000;
+    /// <summary>More keys than a full campaign's progress holds.</summary>
+    private const int RoomForKeys = 512;
 
     public readonly string path;
     /// <summary>Never writes (a second copy of the game that only reads its data folder).</summary>
@@ -26,6 +28,11 @@ public sealed class KeyValueFile
     private readonly Dictionary<string, StoredValue>? baseline;
     private readonly FileLock? writeLock;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly KeyValueDocumentWriter document = new();
+    // A shared file is read again before every write; these are kept for it.
+    private readonly Dictionary<string, StoredValue>? onDisk;
+    private readonly List<string>? sharedProblems;
+    private byte[] sharedBytes = Array.Empty<byte>();
     private bool dirty;
     private long busySince = -1;
 
@@ -35,6 +42,7 @@ public sealed class KeyValueFile
         this.readOnly = readOnly;
         retry = new WriteRetry(what, path);
         Load();
+        MakeRoom();
         if (!readOnly) AtomicFile.RemoveLeftovers(path);
     }
 
@@ -49,9 +57,21 @@ public sealed class KeyValueFile
         retry = new WriteRetry(what, path);
         writeLock = new FileLock(path + ".lock");
         baseline = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        onDisk = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        sharedProblems = new List<string>();
         bool restored = Load();
+        MakeRoom();
         // What came from a backup is this copy's to merge in; the file on disk never held it.
         if (!restored) CopyInto(values, baseline);
+    }
+
+    /// <summary>Keys a run adds (a level's first results, an achievement) are then stored without the tables growing under the frame that saves them.</summary>
+    private void MakeRoom()
+    {
+        int room = Math.Max(values.Count * 2, RoomForKeys);
+        values.EnsureCapacity(room);
+        baseline?.EnsureCapacity(room);
+        onDisk?.EnsureCapacity(room);
     }
 
     public bool isDirty => dirty;
@@ -133,7 +153,7 @@ public sealed class KeyValueFile
     {
         if (writeLock == null)
         {
-            AtomicFile.Write(path, KeyValueDocument.Write(values));
+            AtomicFile.Write(path, document.Write(values).Span);
             return true;
         }
         if (!writeLock.TryAcquire())
@@ -148,10 +168,10 @@ public sealed class KeyValueFile
         try
         {
             AtomicFile.RemoveLeftovers(path);
-            var disk = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            Dictionary<string, StoredValue> disk = onDisk!;
             ReadShared(disk);
             MergeInto(disk);
-            AtomicFile.Write(path, KeyValueDocument.Write(values));
+            AtomicFile.Write(path, document.Write(values).Span);
             CopyInto(values, baseline!);
             return true;
         }
@@ -189,8 +209,12 @@ public sealed class KeyValueFile
 
     private void ReadShared(Dictionary<string, StoredValue> disk)
     {
-        var problems = new List<string>();
-        string? problem = ReadFile(path, disk, problems);
+        List<string> problems = sharedProblems!;
+        problems.Clear();
+        disk.Clear();
+        string? problem = SafeFiles.ReadLimited(path, MaxFileBytes, ref sharedBytes, out int length, out string unreadable)
+            ? KeyValueDocument.Read(sharedBytes.AsMemory(0, length), disk, problems, values)
+            : unreadable.Length == 0 ? MissingFile : "unreadable: " + unreadable;
         if (problem == null)
         {
             if (problems.Count > 0 && reported.Add("shared:" + string.Join("|", problems)))

@@ -55,42 +55,57 @@ public static partial class SafeFiles
     /// </summary>
     public static byte[]? ReadLimited(string path, long maxBytes, out string problem)
     {
+        byte[] buffer = Array.Empty<byte>();
+        if (!ReadLimited(path, maxBytes, ref buffer, out int length, out problem)) return null;
+        return length == buffer.Length ? buffer : buffer[..length];
+    }
+
+    /// <summary>
+    /// As above, into <paramref name="buffer"/>, which is replaced by a larger one when the file does
+    /// not fit: the first <paramref name="length"/> bytes are the file. False when there is no file to
+    /// take (<paramref name="problem"/> says why, empty when there is no file at all).
+    /// </summary>
+    public static bool ReadLimited(string path, long maxBytes, ref byte[] buffer, out int length, out string problem)
+    {
         problem = "";
+        length = 0;
         switch (KindOf(path))
         {
-            case PathKind.missing: return null;
-            case PathKind.folder: problem = "it is a folder"; return null;
-            case PathKind.other: problem = "it is not a regular file (a device, a pipe or a socket)"; return null;
+            case PathKind.missing: return false;
+            case PathKind.folder: problem = "it is a folder"; return false;
+            case PathKind.other: problem = "it is not a regular file (a device, a pipe or a socket)"; return false;
         }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            long length = stream.Length;
-            if (length > maxBytes)
+            long size = stream.Length;
+            if (size > maxBytes)
             {
                 problem = "it is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
-                return null;
+                return false;
             }
-            var bytes = new byte[length];
+            // A buffer kept for a file read again and again grows ahead of it, so it is seldom replaced.
+            if (buffer.Length < size) buffer = new byte[buffer.Length == 0 ? size : Math.Max(size, Math.Min(maxBytes, 2L * buffer.Length))];
             int filled = 0;
-            while (filled < bytes.Length)
+            while (filled < size)
             {
-                int read = stream.Read(bytes, filled, bytes.Length - filled);
+                int read = stream.Read(buffer, filled, (int)size - filled);
                 if (read == 0) break;
                 filled += read;
             }
             // A file that grows while it is read is being written by someone else: take it next time.
-            if (filled < bytes.Length || stream.ReadByte() >= 0)
+            if (filled < size || stream.ReadByte() >= 0)
             {
                 problem = "it changed while it was read";
-                return null;
+                return false;
             }
-            return bytes;
+            length = filled;
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             problem = exception.Message;
-            return null;
+            return false;
         }
     }
 
@@ -125,13 +140,13 @@ public static partial class SafeFiles
 
     private static PathKind? AskLinux(string path)
     {
-        var record = new byte[256];
+        Span<byte> record = stackalloc byte[256];
         try
         {
-            if (statx(atCurrentFolder, path, 0, statxType, record) != 0)
+            if (statx(atCurrentFolder, path, 0, statxType, ref record[0]) != 0)
             {
                 // A link that leads nowhere holds nothing to read, and a rename replaces the link itself.
-                if (statx(atCurrentFolder, path, noFollow, statxType, record) == 0) return PathKind.missing;
+                if (statx(atCurrentFolder, path, noFollow, statxType, ref record[0]) == 0) return PathKind.missing;
                 return Directory.Exists(path) || File.Exists(path) ? null : PathKind.missing;
             }
         }
@@ -149,5 +164,5 @@ public static partial class SafeFiles
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int statx(int dirfd, string path, int flags, uint mask, byte[] record);
+    private static partial int statx(int dirfd, string path, int flags, uint mask, ref byte record);
 }

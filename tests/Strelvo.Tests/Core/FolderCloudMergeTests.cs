@@ -52,6 +52,32 @@ public sealed class FolderCloudMergeTests : IDisposable
         Assert.Equal(40, Open().GetLong("deaths"));
     }
 
+    /// <summary>A write reads the folder's file again and keeps its own strings where the file holds the same: the other's changes must still win.</summary>
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("quote\"and\\slash")]    // written escaped in the file
+    [InlineData("naïve ключ")]               // not ASCII
+    public void Texts_and_large_numbers_the_other_install_changed_are_read_as_it_wrote_them(string key)
+    {
+        FolderCloudKeyValueStore a = Open(), b = Open();
+        a.SetString(key, "Ada");
+        a.SetString(key + "-date", "638000000000000000");
+        a.SetLong(key + "-total", 35);
+        a.Flush();
+        b.SetString(key, "Bob");
+        b.SetString(key + "-date", "638000000000000001");
+        b.SetLong(key + "-total", 53);
+        b.Flush();
+        a.SetLong("unrelated", 1);
+        a.Flush();
+
+        FolderCloudKeyValueStore after = Open();
+        Assert.Equal("Bob", a.GetString(key));
+        Assert.Equal("638000000000000001", after.GetString(key + "-date"));
+        Assert.Equal(53, after.GetLong(key + "-total"));
+        Assert.Equal(1, after.GetLong("unrelated"));
+    }
+
     [Fact]
     public void Counts_raised_by_both_installs_at_once_keep_every_increment()
     {
