@@ -29,7 +29,11 @@ public sealed partial class Menu_LevelEditor
         menu.titleLabel.color = new Color(0.6f, 1f, 1f);
         menu.titleLabel.shrinkToFit = true;
 
-        menu.worldButton = UIKit.Button("World", page.transform, UIKit.Centre, new Vector2(-400f, 285f), new Vector2(260f, 36f), "", menu.OnClickWorld, null, 20f);
+        Button song = UIKit.Button("Song", page.transform, UIKit.Centre, new Vector2(-580f, 285f), new Vector2(110f, 36f), "", menu.OnClickSong, null, 20f);
+        UIKit.LabelOf(song).shrinkToFit = true;
+        LocalizedText.On(UIKit.LabelOf(song), "EDITOR_SONG");
+        menu.worldButton = UIKit.Button("World", page.transform, UIKit.Centre, new Vector2(-400f, 285f), new Vector2(230f, 36f), "", menu.OnClickWorld, null, 20f);
+        UIKit.LabelOf(menu.worldButton).shrinkToFit = true;
         UIKit.Button("TempoDown", page.transform, UIKit.Centre, new Vector2(-210f, 285f), new Vector2(40f, 36f), "−", () => menu.ChangeTempo(-5f), null, 22f);
         menu.tempoLabel = UIKit.Text("Tempo", page.transform, UIKit.Centre, new Vector2(-100f, 285f), new Vector2(170f, 36f), "", 20f);
         menu.tempoLabel.shrinkToFit = true;

@@ -125,6 +125,7 @@ public sealed partial class Menu_LevelEditor : Menu
         base.Tick();
         if (document == null || transitioning) return;
         ReadKeys();
+        TickSong();
         float wheel = EngineRuntime.Current.input.mouseScrollDelta.Y;
         if (wheel != 0f) Scroll(wheel > 0f ? -1 : 1);
         Show();
@@ -162,6 +163,7 @@ public sealed partial class Menu_LevelEditor : Menu
         if (Input.GetKeyDown(Key.A)) StepValue(-1);
         if (Input.GetKeyDown(Key.D)) StepValue(1);
         if (Input.GetKeyDown(Key.Space)) PlaceAtCursor();
+        if (Input.GetKeyDown(Key.L)) OnClickSong();
     }
 
     private void MoveCursor(int tiles, int lanes)
@@ -364,6 +366,7 @@ public sealed partial class Menu_LevelEditor : Menu
         GameManager? game = GameManager.Instance;
         GameplayManager? gameplay = GameplayManager.Instance;
         if (folder == null || game == null || gameplay == null) return;
+        StopSong();
         LevelDocument trial = PlayTestCopy(document!);
         string playFolder = Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)) ?? folder, "editor");
         EditorSaving saving = trial.Save(playFolder);
@@ -395,6 +398,7 @@ public sealed partial class Menu_LevelEditor : Menu
 
     public override void OnClickBack()
     {
+        StopSong();
         UIManager.Instance.PushIn(Menu_MainMenu.ID);
     }
 }
