@@ -70,6 +70,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // third of a second pass without the music running dry.
             SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             MixLimiter.Attach();
+            MixClock.Attach();
             return new RaylibAudioBackend();
         }
         Log.Warning("No sound device could be opened; the game runs in silence.");
@@ -189,6 +190,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         ref Voice v = ref voices[voice];
         if (!v.playing) return 0f;
         return v.streamValid ? GetMusicTimePlayed(v.music) : v.clock;
+    }
+
+    public float GetTime(int voice, out double secondsSinceStep)
+    {
+        secondsSinceStep = double.NaN;
+        if (!Valid(voice)) return 0f;
+        ref Voice v = ref voices[voice];
+        if (!v.playing) return 0f;
+        if (!v.streamValid) return v.clock;
+        for (int tries = 0; tries < 3; tries++)
+        {
+            // A mixer run between the two looks at the stamp moved the position: read it again.
+            long stamp = MixClock.stamp;
+            float time = GetMusicTimePlayed(v.music);
+            if (MixClock.stamp != stamp) continue;
+            if (!v.paused) secondsSinceStep = MixClock.SecondsSince(stamp);
+            return time;
+        }
+        return GetMusicTimePlayed(v.music);
     }
 
     public void SetTime(int voice, float seconds)
@@ -323,6 +343,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         oneShots.Clear();
         MixLimiter.Detach();
+        MixClock.Detach();
         CloseAudioDevice();
     }
 }

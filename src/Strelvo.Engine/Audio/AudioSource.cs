@@ -56,6 +56,13 @@ public sealed class AudioSource : Component
         set { EnsureVoice(); if (voice >= 0) Backend.SetTime(voice, value); }
     }
 
+    /// <summary>The play position and its age on the device's clock (NaN when there is none); see <see cref="IAudioBackend.GetTime(int, out double)"/>.</summary>
+    public float ReadTime(out double secondsSinceStep)
+    {
+        secondsSinceStep = double.NaN;
+        return voice >= 0 ? Backend.GetTime(voice, out secondsSinceStep) : 0f;
+    }
+
     private static IAudioBackend Backend => EngineRuntime.Current.audio;
 
     public void Play()

@@ -20,6 +20,16 @@ public interface IAudioBackend : IDisposable
     void Stop(int voice);
     bool IsPlaying(int voice);
     float GetTime(int voice);
+    /// <summary>
+    /// The play position, and how many seconds ago the device last took sound (its position moves
+    /// in steps of one mixing period, so a bare position can be almost a period old). NaN when the
+    /// backend has no device clock: the headless clock is exact as it stands.
+    /// </summary>
+    float GetTime(int voice, out double secondsSinceStep)
+    {
+        secondsSinceStep = double.NaN;
+        return GetTime(voice);
+    }
     void SetTime(int voice, float seconds);
     void SetVolume(int voice, float volume);
     void SetPitch(int voice, float pitch);

@@ -101,7 +101,8 @@ public class Level : Component
     {
         TakeFinishedSong();
         if (music == null) return default;
-        return new MusicReading(pendingSong != null && playWhenReady, music.isPlaying && !music.mute, music.time, music.pitch);
+        float time = music.ReadTime(out double age);
+        return new MusicReading(pendingSong != null && playWhenReady, music.isPlaying && !music.mute, time, music.pitch, age);
     }
 
     private void TakeFinishedSong()

@@ -8,7 +8,8 @@ namespace Strelvo.Game.Runs;
 /// The device reports its position in steps of one mixing period (about 19 ms with PulseAudio), so
 /// a single reading can be almost a period old. Between readings the music moves exactly with the
 /// real clock (times its pitch), so the run keeps a free-running music clock on the real clock and
-/// adds the largest offset between it and the readings of the last quarter second: the readings
+/// adds the largest offset between it and the readings of the last quarter second (and of the last
+/// few readings, so a stall longer than that keeps them): the readings
 /// taken just after a step give that offset most exactly; and it never leads the latest reading by
 /// more than 15 ms, which holds it to a device that stutters. After a stall the real clock has moved on
 /// with the music, so the run is with the music again in the first frame after it. Music that falls
@@ -18,6 +19,9 @@ namespace Strelvo.Game.Runs;
 /// A run waits for its song to be made and for the device's first real position: PulseAudio plays
 /// nothing for well over a second after it opens. A song later than that (a busy machine still
 /// making it) lets the run go on alone, and when it plays it starts where the run has got to.
+/// The first position (and the one a resume starts from) is moved on by its age on the device's
+/// clock (<see cref="MusicReading.age"/>), so the first beat is not up to a period late while the
+/// offsets of later readings gather.
 /// </summary>
 public sealed class MusicClock
 {
@@ -37,6 +41,17 @@ public sealed class MusicClock
     /// reading is at most a step old, and the bound only trims the last few milliseconds of one.
     /// </summary>
     public const float aheadOfReadingSeconds = 0.015f;
+    /// <summary>
+    /// The anchor of a run (its start, a resume) is moved on by its reading's age on the device's
+    /// clock up to this much: one mixing period, so the first beat is not a period late.
+    /// </summary>
+    public const float stepAgeSeconds = 0.0187f;
+    /// <summary>
+    /// At least this many of the last readings count for the offset however old they are: after a
+    /// stall longer than the window the first reading may be late, and the ones before the stall
+    /// still say where the music is (the real clock ran on with it).
+    /// </summary>
+    public const int keptReadings = 8;
     /// <summary>Music this far behind the run has been moved back (restarted, skipped): it is sent to the run's time instead.</summary>
     public const float seekBackSeconds = 0.25f;
     /// <summary>How far back readings count for the offset.</summary>
@@ -160,11 +175,11 @@ public sealed class MusicClock
             if (music.time < runTime - seekBackSeconds)
             {
                 seekMusicTo = (float)runTime;
-                StartFollowing(realTime, seekMusicTo);
+                StartFollowing(realTime, runTime, seekMusicTo);
                 return 0f;
             }
-            StartFollowing(realTime, music.time);
-            return MoveTo(Math.Max(runTime, music.time), pitch);
+            StartFollowing(realTime, AnchorPosition(music, pitch), music.time);
+            return MoveTo(Math.Max(runTime, AnchorPosition(music, pitch)), pitch);
         }
 
         if (!music.playing)
@@ -172,7 +187,7 @@ public sealed class MusicClock
             following = false;
             return Free(frameDelta, pitch);
         }
-        if (!following) StartFollowing(realTime, music.time);
+        if (!following) StartFollowing(realTime, AnchorPosition(music, pitch), music.time);
 
         freeClock += (realTime - lastRealTime) * pitch;
         lastRealTime = realTime;
@@ -198,21 +213,32 @@ public sealed class MusicClock
         {
             // The music jumped back; the run does not go back with it.
             seekMusicTo = (float)runTime;
-            StartFollowing(realTime, seekMusicTo);
+            StartFollowing(realTime, runTime, seekMusicTo);
             return 0f;
         }
         double target = Math.Min(estimate, music.time + (double)aheadOfReadingSeconds);
         return MoveTo(Math.Max(runTime, target), pitch);
     }
 
-    private void StartFollowing(double realTime, float musicTime)
+    /// <summary>
+    /// Where the music is at the moment the run starts following it: the reading, moved on by the
+    /// time since the device took that sound when the device says, up to one mixing period. Only
+    /// the anchor uses it. Measured under load, a reading whose device went quiet for longer often
+    /// stood with the music (the mixer starved, the music late), so a run moved on by the whole
+    /// age led the music; the readings that follow are kept to their own time and the offsets of
+    /// a quarter second, as below.
+    /// </summary>
+    private static double AnchorPosition(in MusicReading music, float pitch) =>
+        music.age >= 0.0 ? music.time + Math.Min(music.age, stepAgeSeconds) * pitch : music.time;
+
+    private void StartFollowing(double realTime, double position, float reading)
     {
         following = true;
         freeClock = 0.0;
         lastRealTime = realTime;
-        lastReading = musicTime;
+        lastReading = reading;
         ClearOffsets();
-        AddOffset(realTime, musicTime);
+        AddOffset(realTime, position);
     }
 
     private void ClearOffsets()
@@ -230,7 +256,7 @@ public sealed class MusicClock
         if (offsetCount < windowSlots) offsetCount++;
     }
 
-    /// <summary>The largest offset of the last quarter second; the newest one when all are older.</summary>
+    /// <summary>The largest offset of the last quarter second, and of the last <see cref="keptReadings"/> readings.</summary>
     private double LargestOffset(double realTime)
     {
         int newest = (offsetNext - 1 + windowSlots) % windowSlots;
@@ -238,7 +264,7 @@ public sealed class MusicClock
         for (int i = 0; i < offsetCount; i++)
         {
             int slot = (newest - i + windowSlots) % windowSlots;
-            if (realTime - offsetTimes[slot] > windowSeconds) break;
+            if (i >= keptReadings && realTime - offsetTimes[slot] > windowSeconds) break;
             if (offsets[slot] > largest) largest = offsets[slot];
         }
         return largest;

@@ -55,7 +55,8 @@ public partial class EndlessLevel
     public MusicReading ReadMusic()
     {
         if (currentMusic == null) return default;
-        return new MusicReading(false, currentMusic.isPlaying && !currentMusic.mute, currentMusic.time, currentMusic.pitch);
+        float time = currentMusic.ReadTime(out double age);
+        return new MusicReading(false, currentMusic.isPlaying && !currentMusic.mute, time, currentMusic.pitch, age);
     }
 
     /// <summary>The length of one loop of the current song; 0 when there is none.</summary>

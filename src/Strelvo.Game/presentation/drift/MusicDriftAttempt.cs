@@ -22,6 +22,7 @@ public sealed class MusicDriftAttempt
         public double musicClock;
         public float reading;
         public double ran;
+        public double age;
     }
 
     public int attempt;
@@ -38,11 +39,11 @@ public sealed class MusicDriftAttempt
     private double musicClock;
     private double lastRealTime = double.NaN;
 
-    public void Add(double realTime, float reading, double ran, float pitch, float frameSeconds)
+    public void Add(double realTime, float reading, double age, double ran, float pitch, float frameSeconds)
     {
         if (!double.IsNaN(lastRealTime)) musicClock += (realTime - lastRealTime) * pitch;
         lastRealTime = realTime;
-        samples.Add(new Sample { realTime = realTime, musicClock = musicClock, reading = reading, ran = ran });
+        samples.Add(new Sample { realTime = realTime, musicClock = musicClock, reading = reading, ran = ran, age = age });
         slowestFrameMs = Math.Max(slowestFrameMs, frameSeconds * 1000.0);
     }
 
@@ -75,7 +76,7 @@ public sealed class MusicDriftAttempt
         p99DriftMs = drifts[Math.Min(frames - 1, (int)(frames * 0.99))];
     }
 
-    /// <summary>Every frame as a line of CSV: real time, music clock, reading, run time (seconds).</summary>
+    /// <summary>Every frame as a line of CSV: real time, music clock, reading, run time, the reading's age on the device's clock (seconds; empty without one).</summary>
     public void WriteFrames(TextWriter writer)
     {
         for (int i = 0; i < samples.Count; i++)
@@ -89,7 +90,9 @@ public sealed class MusicDriftAttempt
             writer.Write(',');
             writer.Write(s.reading.ToString("0.000000", CultureInfo.InvariantCulture));
             writer.Write(',');
-            writer.WriteLine(s.ran.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(s.ran.ToString("0.000000", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.WriteLine(double.IsNaN(s.age) ? "" : s.age.ToString("0.000000", CultureInfo.InvariantCulture));
         }
     }
 

@@ -82,9 +82,9 @@ public sealed class MusicDriftMeter : Component
         AudioSource music = level.music;
         if (!music.isPlaying) return;
         double now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
-        float reading = music.time;
+        float reading = music.ReadTime(out double age);
         double ran = (player.followRoot.position.Z - startZ) / player.runSpeed;
-        current.Add(now, reading, ran, music.pitch, Time.unscaledDeltaTime);
+        current.Add(now, reading, age, ran, music.pitch, Time.unscaledDeltaTime);
     }
 
     private void Begin(LevelManager levels)
@@ -135,7 +135,7 @@ public sealed class MusicDriftMeter : Component
             // The frames behind the figures, for a closer look at where a drift came from.
             using (var frames = new StringWriter(CultureInfo.InvariantCulture))
             {
-                frames.WriteLine("attempt,realTime,musicClock,reading,ran");
+                frames.WriteLine("attempt,realTime,musicClock,reading,ran,age");
                 for (int i = 0; i < results.Count; i++) results[i].WriteFrames(frames);
                 AtomicFile.Write(Path.ChangeExtension(path, ".frames.csv"), Encoding.UTF8.GetBytes(frames.ToString()), keepBackup: false);
             }
