@@ -147,17 +147,21 @@ public static class PostProcessShaders
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
             // A software renderer shades blocks of pixels together and runs both sides of a
-            // branch, so flat areas gain nothing from skipping: the picture pays the same two
-            // taps along the edge everywhere and blends them in only where there is an edge.
+            // branch, so flat areas gain nothing from skipping: every pixel pays the same blend
+            // along the edge, and only where there is an edge does it show.
             float edge = step(max(0.0312, lumaMax * 0.125), lumaMax - lumaMin);
             vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
             float dirReduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 * 0.125), 1.0 / 128.0);
             float rcpDirMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + dirReduce);
-            dir = clamp(dir * rcpDirMin, vec2(-8.0), vec2(8.0)) * sourceTexel;
-            vec2 at = (vec2(p) + 0.5) * sourceTexel;
-            vec2 lo = 0.5 * sourceTexel, hi = (region - 0.5) * sourceTexel;
-            vec3 rgbA = 0.5 * (textureLod(texture0, clamp(at + dir * (1.0 / 3.0 - 0.5), lo, hi), 0.0).rgb
-                + textureLod(texture0, clamp(at + dir * (2.0 / 3.0 - 0.5), lo, hi), 0.0).rgb);
+            dir = clamp(dir * rcpDirMin, vec2(-8.0), vec2(8.0));
+            // Two taps a sixth of the way along the edge either side, each at most a pixel out, are
+            // this pixel blended with its two neighbours on the nearest of the four pixel lines (row,
+            // column, the two diagonals). Read so, they are two fetches instead of two filtered taps,
+            // which a software renderer makes from four fetches each.
+            vec2 away = abs(dir);
+            ivec2 along = ivec2(sign(dir) * step(0.4142 * max(away.x, away.y), away));
+            float reach = clamp(length(dir) / (6.0 * max(length(vec2(along)), 1.0)), 0.0, 1.0);
+            vec3 rgbA = mix(rgbM, 0.5 * (texel(p + along, last) + texel(p - along, last)), reach);
             return mix(rgbM, rgbA, edge);
         }
         #endif

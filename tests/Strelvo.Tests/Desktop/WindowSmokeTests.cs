@@ -130,4 +130,18 @@ public sealed class WindowSmokeTests : IClassFixture<TestDisplay>, IDisposable
         Assert.True(redLeft > 500 && redLeft > 20 * redRight, $"red box pixels: {redLeft} left, {redRight} right");
         Assert.True(blueRight > 500 && blueRight > 20 * blueLeft, $"blue sphere pixels: {blueLeft} left, {blueRight} right");
     }
+
+    // A post program that fails to compile leaves the picture unsmoothed and ungraded without
+    // stopping the game, so only the driver's complaint on the console shows it.
+    [WindowTheory]
+    [InlineData("ultra")]
+    [InlineData("high")]
+    public void Every_post_program_a_tier_uses_compiles(string tier)
+    {
+        string shot = Path.Combine(data, "render-test-" + tier + ".png");
+        GameProcess.Result run = GameProcess.Run(new[] { "--render-test", "--frames", "30", "--quality", tier, "--data-dir", data, "--screenshot", shot }, display.display);
+        Assert.True(run.exitCode == 0, "exit code " + run.exitCode + "\n" + run.output + run.error);
+        Assert.DoesNotContain("Failed to compile", run.output + run.error);
+        Assert.DoesNotContain("Failed to link", run.output + run.error);
+    }
 }

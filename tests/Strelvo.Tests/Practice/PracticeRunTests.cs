@@ -1,6 +1,7 @@
 using Strelvo.Engine;
 using Strelvo.Game.Content;
 using Strelvo.Game.Core;
+using Strelvo.Game.Gameplay;
 using Strelvo.Game.Launch;
 using Strelvo.Game.Runs;
 using Strelvo.Tests.Core;
@@ -124,6 +125,21 @@ public sealed class PracticeRunTests : IDisposable
         // track's end two seconds on: all of it slower by the speed.
         Assert.InRange(report.playTime * speed, 15.8, 16.8);
         Assert.Equal(0, run.harness.game.worlds[0].levels[0].totalRetries);
+    }
+
+    /// <summary>The shipped tutorial level: practice drills its track, and its checkpoints do not hold the run for their lesson.</summary>
+    [Fact]
+    public void Practice_of_the_tutorial_level_is_not_held_at_its_checkpoints()
+    {
+        using var run = new LevelRun(LevelId, autoplay: false);
+        run.launch.Practise(1, 1f);
+        GameplayManager gameplay = run.harness.gameplay;
+        while (gameplay.currentState != GameplayManager.GameplayState.playing && run.framesRun < 600) run.Frame();
+        for (int i = 0; i < 900; i++)
+        {
+            run.Frame();
+            Assert.Equal(TutorialHandler.WaitingForRequiredInput.none, TutorialHandler.active?.waitingForRequiredInput ?? TutorialHandler.WaitingForRequiredInput.none);
+        }
     }
 
     [Fact]

@@ -131,7 +131,8 @@ public class TutorialHandler : Component
         }
         if (wordsStale) RefreshWords();
         if (gameplay == null) return;
-        if (gameplay.currentState != GameplayManager.GameplayState.playing)
+        // Practice drills the track; the lessons belong to the real run (a checkpoint would hold a count-in).
+        if (gameplay.currentState != GameplayManager.GameplayState.playing || gameplay.practice.active)
         {
             // A run that ended in the end portal raises no death: its prompts must not stay over the end screen.
             if (tutorialCanvas != null && tutorialCanvas.enabled) tutorialCanvas.enabled = false;
@@ -205,7 +206,7 @@ public class TutorialHandler : Component
     public void CheckForceRequirement(TutorialObject_Force.LaneRequirement laneRequirement, TutorialObject_Force.ActionRequirement actionRequirement)
     {
         Player? avatar = LevelManager.Instance?.player;
-        if (avatar == null) return;
+        if (avatar == null || (gameplay != null && gameplay.practice.active)) return;
         TutorialObject_Force.LaneRequirement lane = RequirementLane();
         bool jumping = avatar.IsJumping();
         bool sliding = avatar.IsSliding();

@@ -70,7 +70,7 @@ public sealed class Popup_Practice : Popup
         if (levelLabel != null && level != null)
         {
             string difficulty = GameManager.Instance.GetDifficultyString(world != null ? Array.IndexOf(world.levels, level) : 0);
-            levelLabel.text = world != null ? text.Translate(world.worldName) + " · " + difficulty : difficulty;
+            levelLabel.text = world != null ? world.worldName + " · " + difficulty : difficulty;
         }
         if (sectionLabel != null)
             sectionLabel.text = text.Translate("PRACTICE_SECTION").Replace("<NUMBER>", (section + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)

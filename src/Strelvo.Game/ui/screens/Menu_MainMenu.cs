@@ -271,7 +271,7 @@ public sealed partial class Menu_MainMenu : Menu
 
     /// <summary>"Neon Harbor · Easy": the level whose completion opens the game modes.</summary>
     private static string FirstLevelName(GameManager game) =>
-        game.worlds.Length > 0 ? Platform.localization.Translate(game.worlds[0].worldName) + " · " + game.GetDifficultyString(0) : "";
+        game.worlds.Length > 0 ? game.worlds[0].worldName + " · " + game.GetDifficultyString(0) : "";
 
     /// <summary>What the level panel's texts were made from; they are made again only when it changes.</summary>
     private (GameManager.Level? level, float percent, int diamonds, int crowns, bool perfect, bool unlocked, int totals, int language) shownInfo;
