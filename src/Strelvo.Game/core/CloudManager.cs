@@ -24,7 +24,8 @@ public sealed partial class CloudManager : Manager
     /// <summary>Every digest read since start, each once; only kept in debug mode.</summary>
     public List<string>? loadedKeys;
 
-    private readonly Dictionary<string, string> digests = new(StringComparer.Ordinal);
+    /// <summary>Sized for every key a full campaign keeps, so a run's end does not grow it.</summary>
+    private readonly Dictionary<string, string> digests = new(1024, StringComparer.Ordinal);
 
     private static IKeyValueStore Device => KeyValueSettings.store;
     private static ICloudKeyValueStore Cloud => Platform.cloudStore;

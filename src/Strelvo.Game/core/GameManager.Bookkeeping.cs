@@ -76,28 +76,28 @@ public sealed partial class GameManager
         Level? level = selectedLevel;
         // A locked level is reached only by a launch from the command line, which says so in the log.
         if (level == null || !level.unlocked) return;
-        string id = level.levelId;
+        RecordKeys keys = level.keys;
         // A run that overshoots the portal still completed the level once, not more.
         float percentage = Math.Clamp(percentageComplete, 0f, 1f);
 
-        level.timeSpentInSeconds = Cloud.Save(StoredCount.Add(level.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
-        level.totalRetries = Cloud.Save(StoredCount.Add(level.totalRetries, 1), id + TotalRetriesSuffix, true);
+        level.timeSpentInSeconds = Cloud.Save(StoredCount.Add(level.timeSpentInSeconds, WholeSeconds(playTime)), keys.timeSpentInSeconds, true);
+        level.totalRetries = Cloud.Save(StoredCount.Add(level.totalRetries, 1), keys.totalRetries, true);
 
         if (percentage >= 1f && !level.perfectRunCompleted && diamondsCollected == diamondsPerLevel && crownsCollected == crownsPerLevel)
         {
-            level.perfectRunCompleted = Cloud.Save(true, id + PerfectRunCompletedSuffix, true);
+            level.perfectRunCompleted = Cloud.Save(true, keys.perfectRunCompleted, true);
             perfectRun = true;
         }
         if (percentage > level.percentageCompleted)
-            level.percentageCompleted = Cloud.Save(percentage, id + PercentageCompletedSuffix, true);
+            level.percentageCompleted = Cloud.Save(percentage, keys.percentageCompleted, true);
         if (diamondsCollected > level.diamondsCollected && level.percentageCompleted >= 1f)
-            level.diamondsCollected = Cloud.Save(diamondsCollected, id + DiamondsCollectedSuffix, true);
+            level.diamondsCollected = Cloud.Save(diamondsCollected, keys.diamondsCollected, true);
         if (crownsCollected > level.crownsCollected && level.percentageCompleted >= 1f)
-            level.crownsCollected = Cloud.Save(crownsCollected, id + CrownsCollectedSuffix, true);
+            level.crownsCollected = Cloud.Save(crownsCollected, keys.crownsCollected, true);
         if (percentage >= 1f && !level.rewardRecieved)
         {
-            level.unlocked = Cloud.Save(true, id + UnlockedSuffix, true);
-            level.rewardRecieved = Cloud.Save(true, id + RewardRecievedSuffix, true);
+            level.unlocked = Cloud.Save(true, keys.unlocked, true);
+            level.rewardRecieved = Cloud.Save(true, keys.rewardRecieved, true);
             rewardReady = true;
         }
 
@@ -110,26 +110,26 @@ public sealed partial class GameManager
     {
         GameModeStats? mode = GetCurrentGameModeStats();
         if (mode == null || PlayingPlayerLevel) return;
-        string id = mode.gameModeId;
+        RecordKeys keys = mode.keys;
 
-        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
-        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), id + TotalRetriesSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), keys.timeSpentInSeconds, true);
+        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), keys.totalRetries, true);
         if (highscore > mode.highscore)
         {
-            mode.highscore = Cloud.Save(highscore, id + HighscoreSuffix, true);
+            mode.highscore = Cloud.Save(highscore, keys.highscore, true);
             gotNewHighscore = true;
         }
         if (diamondsCollected > mode.diamondsCollected)
-            mode.diamondsCollected = Cloud.Save(diamondsCollected, id + DiamondsCollectedSuffix, true);
+            mode.diamondsCollected = Cloud.Save(diamondsCollected, keys.diamondsCollected, true);
         if (crownsCollected > mode.crownsCollected)
-            mode.crownsCollected = Cloud.Save(crownsCollected, id + CrownsCollectedSuffix, true);
+            mode.crownsCollected = Cloud.Save(crownsCollected, keys.crownsCollected, true);
 
         if (!mode.perfectRunCompleted && mode.levels > 0)
         {
             float share = GameplayManager.Instance.attempt.blitzPercentageCompleted / mode.levels;
             if (share >= 1f && crownsCollected == mode.levels * crownsPerLevel && diamondsCollected == mode.levels * diamondsPerLevel)
             {
-                mode.perfectRunCompleted = Cloud.Save(true, id + PerfectRunCompletedSuffix, true);
+                mode.perfectRunCompleted = Cloud.Save(true, keys.perfectRunCompleted, true);
                 perfectRun = true;
             }
         }
@@ -140,15 +140,15 @@ public sealed partial class GameManager
     {
         GameModeStats? mode = GetCurrentGameModeStats();
         if (mode == null || PlayingPlayerLevel) return;
-        string id = mode.gameModeId;
+        RecordKeys keys = mode.keys;
 
-        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), id + TimeSpentInSecondsSuffix, true);
-        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), id + TotalRetriesSuffix, true);
-        mode.prismsCollected = Cloud.Save(StoredCount.Add(mode.prismsCollected, prismsCollected), id + PrismsCollectedSuffix, true);
+        mode.timeSpentInSeconds = Cloud.Save(StoredCount.Add(mode.timeSpentInSeconds, WholeSeconds(playTime)), keys.timeSpentInSeconds, true);
+        mode.totalRetries = Cloud.Save(StoredCount.Add(mode.totalRetries, 1), keys.totalRetries, true);
+        mode.prismsCollected = Cloud.Save(StoredCount.Add(mode.prismsCollected, prismsCollected), keys.prismsCollected, true);
         int score = (int)MathF.Floor(currentScore);
         if (score > mode.highscore)
         {
-            mode.highscore = Cloud.Save(score, id + HighscoreSuffix, true);
+            mode.highscore = Cloud.Save(score, keys.highscore, true);
             gotNewHighscore = true;
         }
     }
@@ -183,15 +183,15 @@ public sealed partial class GameManager
     /// <summary>Saves the level's whole record, each field taking back the value merged with the cloud.</summary>
     public void SaveLevelData(Level level)
     {
-        string id = level.levelId;
-        level.percentageCompleted = Cloud.Save(level.percentageCompleted, id + PercentageCompletedSuffix, true);
-        level.diamondsCollected = Cloud.Save(level.diamondsCollected, id + DiamondsCollectedSuffix, true);
-        level.crownsCollected = Cloud.Save(level.crownsCollected, id + CrownsCollectedSuffix, true);
-        level.perfectRunCompleted = Cloud.Save(level.perfectRunCompleted, id + PerfectRunCompletedSuffix, true);
-        level.rewardRecieved = Cloud.Save(level.rewardRecieved, id + RewardRecievedSuffix, true);
-        level.totalRetries = Cloud.Save(level.totalRetries, id + TotalRetriesSuffix, true);
-        level.timeSpentInSeconds = Cloud.Save(level.timeSpentInSeconds, id + TimeSpentInSecondsSuffix, true);
-        level.unlocked = Cloud.Save(level.unlocked, id + UnlockedSuffix, true);
+        RecordKeys keys = level.keys;
+        level.percentageCompleted = Cloud.Save(level.percentageCompleted, keys.percentageCompleted, true);
+        level.diamondsCollected = Cloud.Save(level.diamondsCollected, keys.diamondsCollected, true);
+        level.crownsCollected = Cloud.Save(level.crownsCollected, keys.crownsCollected, true);
+        level.perfectRunCompleted = Cloud.Save(level.perfectRunCompleted, keys.perfectRunCompleted, true);
+        level.rewardRecieved = Cloud.Save(level.rewardRecieved, keys.rewardRecieved, true);
+        level.totalRetries = Cloud.Save(level.totalRetries, keys.totalRetries, true);
+        level.timeSpentInSeconds = Cloud.Save(level.timeSpentInSeconds, keys.timeSpentInSeconds, true);
+        level.unlocked = Cloud.Save(level.unlocked, keys.unlocked, true);
         RaiseLevelStatsUpdated();
     }
 
@@ -202,14 +202,14 @@ public sealed partial class GameManager
         for (int i = 0; i < gameModes.Length && mode == null; i++)
             if (gameModes[i].gameModeId == gameModeId) mode = gameModes[i];
         if (mode == null) return;
-        string id = mode.gameModeId;
-        mode.highscore = Cloud.Save(mode.highscore, id + HighscoreSuffix, true);
-        mode.diamondsCollected = Cloud.Save(mode.diamondsCollected, id + DiamondsCollectedSuffix, true);
-        mode.crownsCollected = Cloud.Save(mode.crownsCollected, id + CrownsCollectedSuffix, true);
-        mode.perfectRunCompleted = Cloud.Save(mode.perfectRunCompleted, id + PerfectRunCompletedSuffix, true);
-        mode.totalRetries = Cloud.Save(mode.totalRetries, id + TotalRetriesSuffix, true);
-        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds, id + TimeSpentInSecondsSuffix, true);
-        mode.unlocked = Cloud.Save(mode.unlocked, id + UnlockedSuffix, true);
+        RecordKeys keys = mode.keys;
+        mode.highscore = Cloud.Save(mode.highscore, keys.highscore, true);
+        mode.diamondsCollected = Cloud.Save(mode.diamondsCollected, keys.diamondsCollected, true);
+        mode.crownsCollected = Cloud.Save(mode.crownsCollected, keys.crownsCollected, true);
+        mode.perfectRunCompleted = Cloud.Save(mode.perfectRunCompleted, keys.perfectRunCompleted, true);
+        mode.totalRetries = Cloud.Save(mode.totalRetries, keys.totalRetries, true);
+        mode.timeSpentInSeconds = Cloud.Save(mode.timeSpentInSeconds, keys.timeSpentInSeconds, true);
+        mode.unlocked = Cloud.Save(mode.unlocked, keys.unlocked, true);
     }
 
     private static int WholeSeconds(float seconds) =>

@@ -47,29 +47,30 @@ public sealed partial class GameManager
     private static void LoadLevelData(Level level)
     {
         CloudManager cloud = CloudManager.Instance;
-        string id = level.levelId;
-        level.unlocked = cloud.LoadBool(id + UnlockedSuffix, true);
-        level.percentageCompleted = cloud.LoadFloat(id + PercentageCompletedSuffix, true);
-        level.diamondsCollected = cloud.LoadInt(id + DiamondsCollectedSuffix, true);
-        level.crownsCollected = cloud.LoadInt(id + CrownsCollectedSuffix, true);
-        level.perfectRunCompleted = cloud.LoadBool(id + PerfectRunCompletedSuffix, true);
-        level.rewardRecieved = cloud.LoadBool(id + RewardRecievedSuffix, true);
-        level.totalRetries = cloud.LoadInt(id + TotalRetriesSuffix, true);
-        level.timeSpentInSeconds = cloud.LoadInt(id + TimeSpentInSecondsSuffix, true);
+        // Made here, at start, so that no run's end has to make them.
+        RecordKeys keys = level.keys;
+        level.unlocked = cloud.LoadBool(keys.unlocked, true);
+        level.percentageCompleted = cloud.LoadFloat(keys.percentageCompleted, true);
+        level.diamondsCollected = cloud.LoadInt(keys.diamondsCollected, true);
+        level.crownsCollected = cloud.LoadInt(keys.crownsCollected, true);
+        level.perfectRunCompleted = cloud.LoadBool(keys.perfectRunCompleted, true);
+        level.rewardRecieved = cloud.LoadBool(keys.rewardRecieved, true);
+        level.totalRetries = cloud.LoadInt(keys.totalRetries, true);
+        level.timeSpentInSeconds = cloud.LoadInt(keys.timeSpentInSeconds, true);
     }
 
     private static void LoadGameModeData(GameModeStats mode)
     {
         CloudManager cloud = CloudManager.Instance;
-        string id = mode.gameModeId;
-        mode.highscore = cloud.LoadInt(id + HighscoreSuffix, true);
-        mode.diamondsCollected = cloud.LoadInt(id + DiamondsCollectedSuffix, true);
-        mode.crownsCollected = cloud.LoadInt(id + CrownsCollectedSuffix, true);
-        mode.prismsCollected = cloud.LoadInt(id + PrismsCollectedSuffix, true);
-        mode.perfectRunCompleted = cloud.LoadBool(id + PerfectRunCompletedSuffix, true);
-        mode.totalRetries = cloud.LoadInt(id + TotalRetriesSuffix, true);
-        mode.timeSpentInSeconds = cloud.LoadInt(id + TimeSpentInSecondsSuffix, true);
-        mode.unlocked = cloud.LoadBool(id + UnlockedSuffix, true);
+        RecordKeys keys = mode.keys;
+        mode.highscore = cloud.LoadInt(keys.highscore, true);
+        mode.diamondsCollected = cloud.LoadInt(keys.diamondsCollected, true);
+        mode.crownsCollected = cloud.LoadInt(keys.crownsCollected, true);
+        mode.prismsCollected = cloud.LoadInt(keys.prismsCollected, true);
+        mode.perfectRunCompleted = cloud.LoadBool(keys.perfectRunCompleted, true);
+        mode.totalRetries = cloud.LoadInt(keys.totalRetries, true);
+        mode.timeSpentInSeconds = cloud.LoadInt(keys.timeSpentInSeconds, true);
+        mode.unlocked = cloud.LoadBool(keys.unlocked, true);
     }
 
     /// <summary>Sets the stored language, or the system's on a first start; languages without a font are left out.</summary>

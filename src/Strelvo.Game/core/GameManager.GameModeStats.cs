@@ -5,6 +5,9 @@ public sealed partial class GameManager
     /// <summary>A game mode with the player's saved totals in it.</summary>
     public sealed class GameModeStats
     {
+        private RecordKeys? keysMade;
+        /// <summary>The keys its totals are saved under.</summary>
+        public RecordKeys keys => RecordKeys.For(gameModeId, ref keysMade);
         public GameModeType type;
         public string gameModeId = "";
         public string name = "";

@@ -24,5 +24,9 @@ public sealed partial class GameManager
         public int timeSpentInSeconds;
         /// <summary>(world position + 1) + 100 × position in the world: 1, 101, 201, 301 for the first world.</summary>
         public int combinedLevelIndex;
+
+        private RecordKeys? keysMade;
+        /// <summary>The keys its progress is saved under.</summary>
+        public RecordKeys keys => RecordKeys.For(levelId, ref keysMade);
     }
 }

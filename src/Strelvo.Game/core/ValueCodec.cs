@@ -26,7 +26,8 @@ internal sealed class ValueCodec<T>
     public T none { get; init; } = default!;
 
     /// <summary>What this install last read or stored under each digest; kept for counts only.</summary>
-    public readonly Dictionary<string, T> lastRead = new(StringComparer.Ordinal);
+    /// <summary>Sized for every count a full campaign keeps, so a run's end does not grow it.</summary>
+    public readonly Dictionary<string, T> lastRead = new(256, StringComparer.Ordinal);
 
     public T Merge(string digest, T local, T cloud) =>
         addSince != null && lastRead.TryGetValue(digest, out T? seen) ? addSince(local, seen!, cloud) : merge(local, cloud);

@@ -18,7 +18,7 @@ public sealed class FolderCloudKeyValueStore : ICloudKeyValueStore
     public readonly string folder;
     private KeyValueFile? file;
     /// <summary>The keys this install wrote as counts; the file itself does not say which keys count.</summary>
-    private readonly HashSet<string> counts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> counts = new(256, StringComparer.Ordinal);
 
     /// <summary>Reads the folder's store but never writes it, nor takes its lock (another copy of the game owns the data folder).</summary>
     public readonly bool readOnly;
