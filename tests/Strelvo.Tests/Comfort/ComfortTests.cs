@@ -58,8 +58,15 @@ public sealed class ComfortTests
         for (int i = 0; i < 30; i++) run.Frame();
         Assert.Equal(Vector3.Zero, piece.transform.localPosition);
         DeviceSettings.reduceFlashing.Set(0);
-        for (int i = 0; i < 30; i++) run.Frame();
-        Assert.NotEqual(Vector3.Zero, piece.transform.localPosition);
+        // A glitch slides back to rest by the end of its interval, so any single frame may find the
+        // piece at rest: what matters is that it jumps at all once flashing is allowed again.
+        bool moved = false;
+        for (int i = 0; i < 30; i++)
+        {
+            run.Frame();
+            moved |= piece.transform.localPosition != Vector3.Zero;
+        }
+        Assert.True(moved, "the glitch never moved the piece once flashing was allowed again");
     }
 
     [Fact]

@@ -59,7 +59,9 @@ public class RunAllocationTests
         }
         finally
         {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+            // The song maker works ahead on its own thread and may still be writing its cache here.
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
         }
     }
 
