@@ -39,6 +39,30 @@ public static unsafe class MixClock
 
     public static long stamp => Volatile.Read(ref lastMixTicks);
 
+    /// <summary>What raising the mixer thread's priority gave: 0 not tried yet, 1 raised, -1 refused (no right to it, or not Linux).</summary>
+    public static int priorityResult => Volatile.Read(ref raised);
+    private static int raised;
+
+    /// <summary>
+    /// A mixer run that comes late leaves the music standing once the device's buffer is played
+    /// out: on a busy machine the game's own render threads and everyone else's builds crowd the
+    /// mixer thread out. Sound programs ask for a higher priority for that one thread; where the
+    /// system does not give it, the thread runs as before.
+    /// </summary>
+    private const int MixerNice = -11;
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void OnMixed(void* buffer, uint frames) => Volatile.Write(ref lastMixTicks, Stopwatch.GetTimestamp());
+    private static void OnMixed(void* buffer, uint frames)
+    {
+        Volatile.Write(ref lastMixTicks, Stopwatch.GetTimestamp());
+        if (raised != 0) return;
+        // On Linux a thread's nice value is set through its own id.
+        raised = OperatingSystem.IsLinux() && setpriority(0, gettid(), MixerNice) == 0 ? 1 : -1;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setpriority(int which, int who, int priority);
+
+    [DllImport("libc")]
+    private static extern int gettid();
 }

@@ -304,8 +304,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return shot;
     }
 
+    private bool priorityLogged;
+
     public void Update(float unscaledDeltaTime)
     {
+        if (!priorityLogged && MixClock.priorityResult != 0)
+        {
+            priorityLogged = true;
+            if (MixClock.priorityResult > 0) Log.Info("Audio: the mixer thread runs at a raised priority");
+            else Log.Info("Audio: the mixer thread keeps its normal priority (the system did not allow a higher one)");
+        }
         for (int i = 0; i < count; i++)
         {
             ref Voice v = ref voices[i];
