@@ -7,7 +7,7 @@ namespace Strelvo.Desktop;
 
 /// <summary>
 /// Copies raylib's input into the engine's <see cref="InputState"/> once per frame: keys (with the
-/// pressed-key queue, so a tap shorter than a frame still counts), the mouse in pixels from the
+/// pressed-key queue, so a tap shorter than a frame still counts), the characters typed, the mouse in pixels from the
 /// bottom-left corner, controllers with their names, the screen size, density and focus.
 /// Controller sticks are reported with up and right positive, like the rest of the engine's axes,
 /// and triggers from 0 (released) to 1.
@@ -39,6 +39,8 @@ public sealed class RaylibInput
             if (code == (int)Key.Enter && enterSwallowed) continue;
             if (code > 0 && code < 512) state.PressKey((Key)code);
         }
+        // What the keys typed, after the keyboard layout and dead keys: the text fields read these.
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) state.TypeCharacter(c);
 
         int width = GetScreenWidth(), height = GetScreenHeight();
         state.screenWidth = width;

@@ -16,6 +16,8 @@ public static class Input
     public static Vector2 mousePosition => State.mousePosition;
     public static int touchCount => State.touchCountThisFrame;
     public static Touch GetTouch(int index) => State.GetTouch(index);
+    public static int typedCount => State.typedCountThisFrame;
+    public static int GetTyped(int index) => State.GetTyped(index);
     public static bool touchSupported => State.touchSupported;
     public static float GetAxis(string axis) => State.GetAxis(axis);
     public static float GetAxisRaw(string axis) => State.GetAxisRaw(axis);

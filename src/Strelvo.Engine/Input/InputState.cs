@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly bool[] pressedMouse = new bool[3];
     private readonly Touch[] touches = new Touch[10];
     private int touchCount;
+    /// <summary>Characters typed this frame, in order, as the keyboard layout made them (a frame rarely holds more than a few).</summary>
+    private readonly int[] typed = new int[32];
+    private int typedCount;
     public readonly GamepadState[] gamepads = { new(), new(), new(), new() };
 
     /// <summary>Pointer position in pixels from the bottom-left corner, as touch screens count.</summary>
@@ -39,6 +42,16 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !mouse[button] && previousMouse[button];
 
     public int touchCountThisFrame => touchCount;
+    public int typedCountThisFrame => typedCount;
+    /// <summary>The <paramref name="index"/>th character typed this frame (a Unicode code point).</summary>
+    public int GetTyped(int index) => typed[index];
+
+    /// <summary>A character the keyboard typed; control characters are keys, not text, and are left out.</summary>
+    public void TypeCharacter(int codepoint)
+    {
+        if (codepoint < 0x20 || codepoint == 0x7F || typedCount == typed.Length) return;
+        typed[typedCount++] = codepoint;
+    }
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>The engine's raw axes: "Horizontal" and "Vertical" from arrows and WASD, −1, 0 or 1.</summary>
@@ -108,6 +121,7 @@ public sealed class InputState
         Array.Clear(pressedKeys);
         Array.Copy(mouse, previousMouse, 3);
         Array.Clear(pressedMouse);
+        typedCount = 0;
         mouseScrollDelta = Vector2.Zero;
         for (int i = 0; i < gamepads.Length; i++) gamepads[i].EndFrame();
     }

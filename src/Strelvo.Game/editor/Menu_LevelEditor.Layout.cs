@@ -25,9 +25,14 @@ public sealed partial class Menu_LevelEditor
 
         RectTransform page = UIKit.Rect("Page", root.transform, UIKit.Centre, Vector2.Zero, new Vector2(1280f, 720f));
         UIAnimations.MenuMove(page.gameObject, new Vector2(0f, -30f), 0.4f);
-        menu.titleLabel = UIKit.Text("Title", page.transform, UIKit.Centre, new Vector2(0f, 330f), new Vector2(1000f, 40f), "", 30f);
+        menu.titleLabel = UIKit.Text("Title", page.transform, UIKit.Centre, new Vector2(-230f, 330f), new Vector2(760f, 40f), "", 30f);
         menu.titleLabel.color = new Color(0.6f, 1f, 1f);
         menu.titleLabel.shrinkToFit = true;
+        // The level's id, typed in place: it names the file the level is saved to.
+        menu.nameButton = UIKit.Button("Name", page.transform, UIKit.Centre, new Vector2(390f, 330f), new Vector2(440f, 38f), "", menu.OnClickName, null, 20f);
+        Label name = UIKit.LabelOf(menu.nameButton);
+        name.shrinkToFit = true;
+        menu.nameField = new TextField(name, MaxIdLength, LevelIdRule.IsIdCharacter) { accepts = menu.TakeId };
 
         Button song = UIKit.Button("Song", page.transform, UIKit.Centre, new Vector2(-580f, 285f), new Vector2(110f, 36f), "", menu.OnClickSong, null, 20f);
         UIKit.LabelOf(song).shrinkToFit = true;

@@ -17,7 +17,9 @@ public sealed partial class Menu_LevelEditor
         shownLanguage = languageVersion;
         LevelDocument level = document!;
         ILocalizationStore words = Platform.localization;
-        if (titleLabel != null) titleLabel.text = words.Translate("EDITOR_TITLE") + ": " + level.levelId + " (" + (cursorTile / LevelDocument.tilesPerBar + 1) + ":" + (cursorTile % LevelDocument.tilesPerBar + 1) + ")";
+        if (titleLabel != null) titleLabel.text = words.Translate("EDITOR_TITLE") + "   (" + (cursorTile / LevelDocument.tilesPerBar + 1) + ":" + (cursorTile % LevelDocument.tilesPerBar + 1) + ")";
+        if (nameButton != null && nameField?.editing != true) UIKit.LabelOf(nameButton).text = level.levelId;
+        if (nameButton != null) nameButton.GetComponent<Image>()!.color = nameField?.editing == true ? CursorColour : UITheme.Button;
         if (worldButton != null) UIKit.LabelOf(worldButton).text = words.Translate("EDITOR_WORLD").Replace("<WORLD>", level.world);
         if (tempoLabel != null) tempoLabel.text = words.Translate("EDITOR_TEMPO").Replace("<TEMPO>", LevelDocument.Number(level.tempo));
         if (barsLabel != null) barsLabel.text = words.Translate("EDITOR_BARS").Replace("<BARS>", level.Bars.ToString(System.Globalization.CultureInfo.InvariantCulture));

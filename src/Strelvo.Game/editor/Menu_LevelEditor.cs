@@ -30,7 +30,11 @@ public sealed partial class Menu_LevelEditor : Menu
     private static readonly Color HeldColour = new(1f, 0.85f, 0.2f, 1f);
 
     public Label? titleLabel, tempoLabel, barsLabel, parameterLabel, proofLabel, problemLabel, statusLabel;
-    public Button? worldButton;
+    public Button? worldButton, nameButton;
+    public TextField? nameField;
+    /// <summary>Long enough for any name a player gives, short enough for every file system.</summary>
+    public const int MaxIdLength = 60;
+    private bool keysTaken;
     public Button[] paletteButtons = Array.Empty<Button>(), cellButtons = Array.Empty<Button>(), actionButtons = Array.Empty<Button>();
     public Image[] cellImages = Array.Empty<Image>();
     public Label[] cellLabels = Array.Empty<Label>(), barLabels = Array.Empty<Label>(), inputLabels = Array.Empty<Label>();
@@ -105,6 +109,7 @@ public sealed partial class Menu_LevelEditor : Menu
     {
         base.Setup();
         if (document == null) Open(null);
+        if (nameField?.editing == true) nameField.Cancel();
         if (GameManager.Instance != null) GameManager.Instance.playTesting = false;
         LevelAutoplay.Stop(gameObject);
         Changed();
@@ -124,11 +129,57 @@ public sealed partial class Menu_LevelEditor : Menu
     {
         base.Tick();
         if (document == null || transitioning) return;
-        ReadKeys();
+        // While the id is typed, letters are text, not the editor's keys.
+        if (!keysTaken && nameField?.editing != true) ReadKeys();
+        keysTaken = false;
         TickSong();
         float wheel = EngineRuntime.Current.input.mouseScrollDelta.Y;
         if (wheel != 0f) Scroll(wheel > 0f ? -1 : 1);
         Show();
+    }
+
+    protected override bool ReadBoundKeys(bool runKeys)
+    {
+        if (nameField == null || !nameField.editing) return false;
+        nameField.Tick(EngineRuntime.Current.input);
+        keysTaken = true;
+        version++;
+        return true;
+    }
+
+    /// <summary>Opens the id for typing; a second click takes what was typed, as Enter does.</summary>
+    public void OnClickName()
+    {
+        if (nameField == null || document == null) return;
+        if (nameField.editing) nameField.Accept();
+        else nameField.Begin(document.levelId);
+        version++;
+    }
+
+    /// <summary>A new id for the level, refused (with the reason) when it is not an id or another level's file has it.</summary>
+    public bool TakeId(string id)
+    {
+        LevelDocument level = document!;
+        ILocalizationStore words = Platform.localization;
+        if (!LevelIdRule.IsValid(id))
+        {
+            status = words.Translate("EDITOR_BADID");
+            version++;
+            return false;
+        }
+        if (id == level.levelId) return true;
+        string? folder = LevelsFolder();
+        string path = folder != null ? Path.Combine(folder, id + LevelParser.fileExtension) : "";
+        if (folder != null && File.Exists(path) && (sourcePath == null || !string.Equals(Path.GetFullPath(path), Path.GetFullPath(sourcePath), StringComparison.Ordinal)))
+        {
+            status = words.Translate("EDITOR_IDTAKEN").Replace("<ID>", id, StringComparison.Ordinal);
+            version++;
+            return false;
+        }
+        level.ChangeSettings(d => d.levelId = id);
+        status = "";
+        Changed();
+        return true;
     }
 
     // The base's direction signals move the cursor; the menu's own keys do the rest.
@@ -336,6 +387,8 @@ public sealed partial class Menu_LevelEditor : Menu
 
     public void OnClickSave()
     {
+        // An id still being typed is taken first, so the file gets the name on screen.
+        if (nameField?.editing == true && !nameField.Accept()) return;
         string? folder = LevelsFolder();
         if (folder == null) return;
         EditorSaving saving = document!.Save(folder);

@@ -73,4 +73,61 @@ public sealed class LevelEditorScreenTests : IDisposable
         // The play-test's copy is kept out of My levels.
         Assert.DoesNotContain(harness.game.playerLevels.all, l => l.path.EndsWith("_test.lvl", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_id_is_typed_in_place_saved_in_the_header_and_refused_when_it_is_not_an_id_or_taken()
+    {
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "Level_taken.lvl"), "not read here");
+        Platform.host.playerLevelFolder = levels;
+        harness.Boot();
+        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+        harness.Run(30);
+        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        LevelDocument document = Menu_LevelEditor.document!;
+        InputState input = harness.runtime.input;
+        void Type(string text, params Key[] keys)
+        {
+            foreach (char c in text)
+            {
+                input.TypeCharacter(c);
+                // A real keyboard presses the key as well: G, M, P and Backspace are the editor's keys too.
+                if (char.IsAsciiLetter(c)) input.PressKey(Enum.Parse<Key>(char.ToUpperInvariant(c).ToString()));
+            }
+            foreach (Key key in keys) input.PressKey(key);
+            harness.Run(1);
+        }
+
+        editor.OnClickName();
+        for (int i = 0; i < "mine".Length; i++) Type("", Key.Backspace);
+        Type("gmp");
+        Assert.Equal(".", document.Cell(0, 0).ToString().Split(' ')[0]);
+        Assert.Equal("Level_gmp|", UIKit.LabelOf(editor.nameButton!).text);
+        Assert.True(document.Cell(0, 0).floor);
+
+        // Not an id: the entry stays open and says why; taken by another file: the same.
+        for (int i = 0; i < "Level_gmp".Length; i++) Type("", Key.Backspace);
+        Type("Level_", Key.Enter);
+        Assert.True(editor.nameField!.editing);
+        Type("taken", Key.Enter);
+        Assert.True(editor.nameField.editing);
+        Assert.Equal("Level_mine", document.levelId);
+
+        for (int i = 0; i < "taken".Length; i++) Type("", Key.Backspace);
+        Type("Ridge_2", Key.Enter);
+        Assert.False(editor.nameField.editing);
+        Assert.Equal("Level_Ridge_2", document.levelId);
+        // Enter and the letters went to the entry, not to the track.
+        Assert.Equal(".", document.Cell(0, 0).ToString());
+
+        editor.OnClickSave();
+        string saved = Path.Combine(levels, "Level_Ridge_2.lvl");
+        Assert.Contains("id: Level_Ridge_2", File.ReadAllText(saved), StringComparison.Ordinal);
+        Assert.Equal("not read here", File.ReadAllText(Path.Combine(levels, "Level_taken.lvl")));
+        // The rename is an edit like the others.
+        editor.OnClickUndo();
+        Assert.Equal("Level_mine", document.levelId);
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class LevelParser
 
     private void ReadId(string value, int column)
     {
-        if (!value.StartsWith("Level_", StringComparison.Ordinal) || value.Length == "Level_".Length)
+        if (!value.StartsWith(LevelIdRule.Prefix, StringComparison.Ordinal) || value.Length == LevelIdRule.Prefix.Length)
         {
             Error(lineNumber, column, "the id " + LevelText.Quote(value) + " must begin with \"Level_\" (it names the level's scene)");
             return;
@@ -74,7 +74,7 @@ public sealed partial class LevelParser
         for (int i = 0; i < value.Length; i++)
         {
             char c = value[i];
-            if (!(char.IsAsciiLetterOrDigit(c) || c == '_'))
+            if (!LevelIdRule.IsIdCharacter(c))
             {
                 Error(lineNumber, column + i, "the id may hold only letters, digits and '_'");
                 return;
