@@ -182,11 +182,17 @@ public sealed partial class Menu_LevelEditor : Menu
         return true;
     }
 
-    // The base's direction signals move the cursor; the menu's own keys do the rest.
-    public override void OnClickLeft() => MoveCursor(-1, 0);
-    public override void OnClickRight() => MoveCursor(1, 0);
-    public override void OnClickUp() => MoveCursor(0, -1);
-    public override void OnClickDown() => MoveCursor(0, 1);
+    // The base's direction signals move the cursor; the menu's own keys do the rest. The menus also
+    // move on W, A, S and D, which are the editor's own keys here (A and D step a value, S saves with
+    // Ctrl), so only the arrows and the controller move the cursor.
+    public override void OnClickLeft() { if (!EditorLetterHeld()) MoveCursor(-1, 0); }
+    public override void OnClickRight() { if (!EditorLetterHeld()) MoveCursor(1, 0); }
+    public override void OnClickUp() { if (!EditorLetterHeld()) MoveCursor(0, -1); }
+    public override void OnClickDown() { if (!EditorLetterHeld()) MoveCursor(0, 1); }
+
+    private static bool EditorLetterHeld() =>
+        Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D) ||
+        Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
     public override void OnClickAccept() => PlaceAtCursor();
 
     private void ReadKeys()
@@ -451,6 +457,9 @@ public sealed partial class Menu_LevelEditor : Menu
 
     public override void OnClickBack()
     {
+        // Backspace is the menus' back key too, but here it removes what is under the cursor: only
+        // Escape (or the controller's back) leaves the editor.
+        if (Input.GetKeyDown(Key.Backspace)) return;
         StopSong();
         UIManager.Instance.PushIn(Menu_MainMenu.ID);
     }

@@ -75,6 +75,41 @@ public sealed class LevelEditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_editors_own_letter_keys_and_backspace_edit_the_level_instead_of_moving_or_leaving()
+    {
+        Directory.CreateDirectory(levels);
+        Platform.host.playerLevelFolder = levels;
+        harness.Boot();
+        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+        harness.Run(30);
+        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        LevelDocument document = Menu_LevelEditor.document!;
+        InputState input = harness.runtime.input;
+
+        editor.SelectKind(0);
+        editor.OnClickCell(10, -1);
+        editor.OnClickCell(10, -1);
+        Assert.Equal(". wall", document.Cell(10, -1).ToString());
+        foreach (Key key in new[] { Key.W, Key.A, Key.S, Key.D })
+        {
+            input.SetKey(key, true);
+            harness.Run(2);
+            input.SetKey(key, false);
+            harness.Run(1);
+            Assert.True((10, -1) == (Menu_LevelEditor.cursorTile, Menu_LevelEditor.cursorLane), key + " moved the cursor");
+        }
+
+        input.SetKey(Key.Backspace, true);
+        harness.Run(1);
+        input.SetKey(Key.Backspace, false);
+        harness.Run(30);
+        Assert.Equal(".", document.Cell(10, -1).ToString());
+        Assert.Equal(Menu_LevelEditor.ID, UIManager.Instance.GetActiveMenuID());
+    }
+
+    [Fact]
     public void The_id_is_typed_in_place_saved_in_the_header_and_refused_when_it_is_not_an_id_or_taken()
     {
         Directory.CreateDirectory(levels);
