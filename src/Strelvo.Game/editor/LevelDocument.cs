@@ -112,6 +112,22 @@ public sealed partial class LevelDocument
         tiles = Math.Clamp(tiles, 1, LevelParser.maxTiles);
         if (tiles == rows.Count) return;
         Remember();
+        Resize(tiles);
+    }
+
+    /// <summary>The bars changed with the arrangement fitted to them again, in one undoable step; sections written by hand stay.</summary>
+    public void SetBars(int bars)
+    {
+        int tiles = Math.Clamp(bars * tilesPerBar, 1, LevelParser.maxTiles);
+        if (tiles == rows.Count) return;
+        int arrangement = EditorArrangements.IndexOf(sections, Bars);
+        Remember();
+        Resize(tiles);
+        if (arrangement > 0) sections = EditorArrangements.Make(arrangement, Bars);
+    }
+
+    private void Resize(int tiles)
+    {
         while (rows.Count > tiles) rows.RemoveAt(rows.Count - 1);
         while (rows.Count < tiles) rows.Add(new EditorRow());
     }

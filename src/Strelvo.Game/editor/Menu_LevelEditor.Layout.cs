@@ -25,14 +25,23 @@ public sealed partial class Menu_LevelEditor
 
         RectTransform page = UIKit.Rect("Page", root.transform, UIKit.Centre, Vector2.Zero, new Vector2(1280f, 720f));
         UIAnimations.MenuMove(page.gameObject, new Vector2(0f, -30f), 0.4f);
-        menu.titleLabel = UIKit.Text("Title", page.transform, UIKit.Centre, new Vector2(-230f, 330f), new Vector2(760f, 40f), "", 30f);
+        menu.titleLabel = UIKit.Text("Title", page.transform, UIKit.Centre, new Vector2(-420f, 330f), new Vector2(380f, 40f), "", 30f);
         menu.titleLabel.color = new Color(0.6f, 1f, 1f);
         menu.titleLabel.shrinkToFit = true;
         // The level's id, typed in place: it names the file the level is saved to.
-        menu.nameButton = UIKit.Button("Name", page.transform, UIKit.Centre, new Vector2(390f, 330f), new Vector2(440f, 38f), "", menu.OnClickName, null, 20f);
+        menu.nameButton = UIKit.Button("Name", page.transform, UIKit.Centre, new Vector2(445f, 330f), new Vector2(370f, 38f), "", menu.OnClickName, null, 20f);
         Label name = UIKit.LabelOf(menu.nameButton);
         name.shrinkToFit = true;
         menu.nameField = new TextField(name, MaxIdLength, LevelIdRule.IsIdCharacter) { accepts = menu.TakeId };
+
+        UIKit.Button("MusicDown", page.transform, UIKit.Centre, new Vector2(-205f, 330f), new Vector2(32f, 36f), "‹", () => menu.ChangeMusic(-1), null, 22f);
+        menu.musicLabel = UIKit.Text("Music", page.transform, UIKit.Centre, new Vector2(-110f, 330f), new Vector2(150f, 36f), "", 18f);
+        menu.musicLabel.shrinkToFit = true;
+        UIKit.Button("MusicUp", page.transform, UIKit.Centre, new Vector2(-15f, 330f), new Vector2(32f, 36f), "›", () => menu.ChangeMusic(1), null, 22f);
+        UIKit.Button("SectionsDown", page.transform, UIKit.Centre, new Vector2(25f, 330f), new Vector2(32f, 36f), "‹", () => menu.ChangeSections(-1), null, 22f);
+        menu.sectionsLabel = UIKit.Text("Sections", page.transform, UIKit.Centre, new Vector2(125f, 330f), new Vector2(160f, 36f), "", 18f);
+        menu.sectionsLabel.shrinkToFit = true;
+        UIKit.Button("SectionsUp", page.transform, UIKit.Centre, new Vector2(225f, 330f), new Vector2(32f, 36f), "›", () => menu.ChangeSections(1), null, 22f);
 
         Button song = UIKit.Button("Song", page.transform, UIKit.Centre, new Vector2(-580f, 285f), new Vector2(110f, 36f), "", menu.OnClickSong, null, 20f);
         UIKit.LabelOf(song).shrinkToFit = true;

@@ -48,6 +48,14 @@ public sealed partial class Menu_LevelEditor
         songFromSeconds = -1f;
     }
 
+    /// <summary>A song that is playing (or being made) starts again from the cursor, made for the level as it is now.</summary>
+    private void RemakeSong()
+    {
+        if (songSource == null || (!songSource.isPlaying && songFromSeconds < 0f)) return;
+        StopSong();
+        OnClickSong();
+    }
+
     private void StopSong()
     {
         songFromSeconds = -1f;

@@ -23,6 +23,8 @@ public sealed partial class Menu_LevelEditor
         if (worldButton != null) UIKit.LabelOf(worldButton).text = words.Translate("EDITOR_WORLD").Replace("<WORLD>", level.world);
         if (tempoLabel != null) tempoLabel.text = words.Translate("EDITOR_TEMPO").Replace("<TEMPO>", LevelDocument.Number(level.tempo));
         if (barsLabel != null) barsLabel.text = words.Translate("EDITOR_BARS").Replace("<BARS>", level.Bars.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (musicLabel != null) musicLabel.text = words.Translate("EDITOR_MUSIC").Replace("<STYLE>", MusicName(level.music, words));
+        if (sectionsLabel != null) sectionsLabel.text = words.Translate("EDITOR_SECTIONS").Replace("<SECTIONS>", SectionsName(level, words));
         for (int i = 0; i < paletteButtons.Length; i++)
             paletteButtons[i].GetComponent<Image>()!.color = i == kindIndex ? CursorColour : LevelItemKinds.all[i].category == LevelItemCategory.decoration ? new Color(0.1f, 0.2f, 0.22f, 0.95f) : UITheme.Button;
         for (int b = 0; b < barLabels.Length; b++)
@@ -35,6 +37,28 @@ public sealed partial class Menu_LevelEditor
         ShowCells(level);
         ShowParameters(words);
         ShowProof(words);
+    }
+
+    private static string MusicName(string music, ILocalizationStore words)
+    {
+        string style = EditorMusicStep.Style(music);
+        return style.Length == 0 ? words.Translate("EDITOR_MUSICWORLD") : style == "none" ? words.Translate("EDITOR_MUSICNONE") : style;
+    }
+
+    /// <summary>Each part once, in the order they first come, in the file's words ("intro drop outro"), or the song's usual arrangement.</summary>
+    private static string SectionsName(LevelDocument level, ILocalizationStore words)
+    {
+        if (level.sections.Count == 0) return words.Translate("EDITOR_SECTIONSUSUAL");
+        var parts = new StringBuilder();
+        var named = new List<string>();
+        foreach (LevelSection section in level.sections)
+        {
+            if (named.Contains(section.kind)) continue;
+            if (parts.Length > 0) parts.Append(' ');
+            parts.Append(section.kind);
+            named.Add(section.kind);
+        }
+        return parts.ToString();
     }
 
     private void ShowCells(LevelDocument level)

@@ -29,7 +29,7 @@ public sealed partial class Menu_LevelEditor : Menu
     private static readonly Color CursorColour = new(0.85f, 0.2f, 0.65f, 1f);
     private static readonly Color HeldColour = new(1f, 0.85f, 0.2f, 1f);
 
-    public Label? titleLabel, tempoLabel, barsLabel, parameterLabel, proofLabel, problemLabel, statusLabel;
+    public Label? titleLabel, tempoLabel, barsLabel, musicLabel, sectionsLabel, parameterLabel, proofLabel, problemLabel, statusLabel;
     public Button? worldButton, nameButton;
     public TextField? nameField;
     /// <summary>Long enough for any name a player gives, short enough for every file system.</summary>
@@ -346,19 +346,40 @@ public sealed partial class Menu_LevelEditor : Menu
         int index = Array.IndexOf(WorldPalette.worlds, document!.world);
         document.ChangeSettings(d => d.world = WorldPalette.worlds[(index + 1) % WorldPalette.worlds.Length]);
         Changed();
+        RemakeSong();
     }
 
     public void ChangeTempo(float by)
     {
         document!.ChangeSettings(d => d.tempo = Math.Clamp(d.tempo + by, 40f, 300f));
         Changed();
+        RemakeSong();
     }
 
     public void ChangeBars(int by)
     {
-        document!.SetLength(Math.Max(1, document.Bars + by) * LevelDocument.tilesPerBar);
+        document!.SetBars(Math.Max(1, document.Bars + by));
         ClampCursor();
         Changed();
+        RemakeSong();
+    }
+
+    /// <summary>The level's song style: the world's own, each world's, or silence.</summary>
+    public void ChangeMusic(int by)
+    {
+        document!.ChangeSettings(d => d.music = EditorMusicStep.Next(d.music, by));
+        Changed();
+        RemakeSong();
+    }
+
+    /// <summary>The song's arrangement: its usual one, or one of the editor's, fitted to the bars.</summary>
+    public void ChangeSections(int by)
+    {
+        LevelDocument level = document!;
+        int next = EditorArrangements.Step(level.sections, level.Bars, by);
+        level.ChangeSettings(d => d.sections = EditorArrangements.Make(next, d.Bars));
+        Changed();
+        RemakeSong();
     }
 
     private EditorItem? ItemAtCursor()
