@@ -8,8 +8,8 @@ namespace Strelvo.Desktop;
 /// One frame's picture: the world into a target at the dynamic render scale, through the
 /// post-processing the camera and the tier ask for, up to the window; then the canvases on top at
 /// the window's full resolution. With no scaling and no post-processing the world goes straight to
-/// the window, which is the cheapest path. At full scale the composite draws straight into the
-/// window; a smaller view is composited at its own size and stretched up once, last.
+/// the window, which is the cheapest path. The composite draws straight into the window, and
+/// stretches a smaller view on the way.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -20,8 +20,6 @@ public sealed class FrameRenderer : IDisposable
     private readonly PostProcessPass post = new();
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
-    private RenderTexture2D postTarget;
-    private bool hasPostTarget;
 
     public FrameRenderer()
     {
@@ -76,18 +74,8 @@ public sealed class FrameRenderer : IDisposable
             PostProcessPass.EndRegion();
             long afterScene = System.Diagnostics.Stopwatch.GetTimestamp();
             post.Prepare(sceneTarget, w, h, switches, volume);
-            if (!scaled) post.Composite(sceneTarget, w, h, switches, volume);
-            else if (switches == 0) PostProcessPass.Stretch(sceneTarget, w, h, width, height);
-            else
-            {
-                // The passes run at the view's own size, so a smaller view makes them cheaper too;
-                // only the stretch to the window is paid at full size.
-                EnsureTarget(ref postTarget, ref hasPostTarget, width, height);
-                PostProcessPass.BeginRegion(postTarget, w, h);
-                post.Composite(sceneTarget, w, h, switches, volume);
-                PostProcessPass.EndRegion();
-                PostProcessPass.Stretch(postTarget, w, h, width, height);
-            }
+            if (switches == 0) PostProcessPass.Stretch(sceneTarget, w, h, width, height);
+            else post.Composite(sceneTarget, w, h, width, height, switches, volume);
             Rlgl.DrawRenderBatchActive();
             long afterPost = System.Diagnostics.Stopwatch.GetTimestamp();
             sceneMilliseconds = Milliseconds(afterScene - start);
@@ -122,7 +110,6 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (hasSceneTarget) UnloadRenderTexture(sceneTarget);
-        if (hasPostTarget) UnloadRenderTexture(postTarget);
         post.Dispose();
         targets.Dispose();
         canvases.Dispose();

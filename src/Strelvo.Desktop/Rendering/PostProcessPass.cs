@@ -8,8 +8,8 @@ using RlShader = Raylib_cs.Shader;
 namespace Strelvo.Desktop;
 
 /// <summary>
-/// Turns the 3D view's picture into the window's: the glow from a small mip chain (a quarter, an
-/// eighth and a sixteenth of the view, added back up into the quarter), then one composite pass at
+/// Turns the 3D view's picture into the window's: the glow in two small passes (its bright core at
+/// a quarter of the view, its halo at an eighth spread from the core), then one composite pass at
 /// the view's own resolution that smooths edges, adds the glow, grades, splits and vignettes as the
 /// camera and the active volume ask. Each combination of switches is its own small program, made the
 /// first time it is needed, so no pixel pays for an effect that is off. Every target has the
@@ -22,18 +22,17 @@ public sealed class PostProcessPass : IDisposable
     private sealed class CompositeProgram
     {
         public RlShader shader;
-        public int sourceTexel, region, bloomScale, bloomMax, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
-        public int vignette, vignetteColor, chroma, bloomNear;
+        public int sourceTexel, region, outputSize, bloomScale, bloomMax, bloomTint, bloomIntensity, colorFilter, saturation, contrast, shadowLift;
+        public int vignette, vignetteColor, chroma, bloomNear, bloomFar, bloomFarScale, bloomFarMax;
     }
 
-    /// <summary>Levels of the glow's chain; each halves the one before, the first is a quarter of the view.</summary>
-    public const int BloomLevels = 3;
-    /// <summary>How much of each finer level's light the next coarser one adds as it is drawn back up.</summary>
-    private const float BloomUpWeight = 0.82f;
+    /// <summary>The glow's two targets: its core at a quarter of the view, its halo at an eighth.</summary>
+    private const int Near = 0, Far = 1, BloomLevels = 2;
 
-    private readonly CompositeProgram?[] programs = new CompositeProgram?[32];
-    private RlShader bloomDown, bloomHalve;
-    private int bloomDownTexel, bloomDownMax, bloomDownThreshold, bloomHalveTexel, bloomHalveMax;
+    private readonly CompositeProgram?[] programs = new CompositeProgram?[64];
+    private RlShader bloomDown, bloomSpread;
+    private int bloomDownTexel, bloomDownMax, bloomDownThreshold, bloomSpreadTexel, bloomSpreadMax;
+    private float bloomThreshold;
     private bool hasBloomShaders;
     private readonly RenderTexture2D[] bloomTargets = new RenderTexture2D[BloomLevels];
     private readonly int[] bloomWidths = new int[BloomLevels], bloomHeights = new int[BloomLevels];
@@ -75,24 +74,26 @@ public sealed class PostProcessPass : IDisposable
 
     /// <summary>
     /// The composite of the view's lower left <paramref name="sceneWidth"/> × <paramref name="sceneHeight"/>
-    /// pixels, drawn pixel for pixel over the same corner of the bound target, after <see cref="Prepare"/>.
+    /// pixels, after <see cref="Prepare"/>, over the lower left <paramref name="outputWidth"/> ×
+    /// <paramref name="outputHeight"/> pixels of the bound target: pixel for pixel when the two sizes
+    /// are the same, stretched on the way (without edge smoothing) when the view is smaller, so a
+    /// smaller view costs no pass of its own to reach the window.
     /// </summary>
-    public void Composite(RenderTexture2D scene, int sceneWidth, int sceneHeight, int switches, PostProcessVolume? volume)
+    public void Composite(RenderTexture2D scene, int sceneWidth, int sceneHeight, int outputWidth, int outputHeight, int switches, PostProcessVolume? volume)
     {
         PostProcessProfile? profile = volume?.profile;
         Bloom? bloom = profile?.Get<Bloom>();
-        CompositeProgram program = Program(switches);
+        bool stretched = outputWidth != sceneWidth || outputHeight != sceneHeight;
+        CompositeProgram program = Program(stretched ? (switches & ~PostProcessShaders.Fxaa) | PostProcessShaders.Scaled : switches);
         Rlgl.DisableColorBlend();
         BeginShaderMode(program.shader);
         SetShaderValue(program.shader, program.sourceTexel, new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height), ShaderUniformDataType.Vec2);
         SetShaderValue(program.shader, program.region, new Vector2(sceneWidth, sceneHeight), ShaderUniformDataType.Vec2);
+        SetShaderValue(program.shader, program.outputSize, new Vector2(outputWidth, outputHeight), ShaderUniformDataType.Vec2);
         if ((switches & PostProcessShaders.Bloom) != 0 && bloom != null)
         {
-            RenderTexture2D near = bloomTargets[0];
-            float w = near.Texture.Width, h = near.Texture.Height;
-            SetShaderValueTexture(program.shader, program.bloomNear, near.Texture);
-            SetShaderValue(program.shader, program.bloomScale, new Vector2(bloomWidths[0] / w, bloomHeights[0] / h), ShaderUniformDataType.Vec2);
-            SetShaderValue(program.shader, program.bloomMax, new Vector2((bloomWidths[0] - 0.5f) / w, (bloomHeights[0] - 0.5f) / h), ShaderUniformDataType.Vec2);
+            SetBloomLevel(program, Near, program.bloomNear, program.bloomScale, program.bloomMax);
+            SetBloomLevel(program, Far, program.bloomFar, program.bloomFarScale, program.bloomFarMax);
             SetShaderValue(program.shader, program.bloomTint, Rgb(bloom.tint), ShaderUniformDataType.Vec3);
             SetShaderValue(program.shader, program.bloomIntensity, bloom.intensity, ShaderUniformDataType.Float);
         }
@@ -113,10 +114,20 @@ public sealed class PostProcessPass : IDisposable
         ChromaticAberration? chroma = profile?.Get<ChromaticAberration>();
         if ((switches & PostProcessShaders.Chroma) != 0 && chroma != null)
             SetShaderValue(program.shader, program.chroma, chroma.intensity, ShaderUniformDataType.Float);
-        // The texture binds the view as the program's first sampler; the program reads it by pixel, not by coordinate.
-        DrawTexturePro(scene.Texture, new Rectangle(0, 0, sceneWidth, -sceneHeight), new Rectangle(0, 0, sceneWidth, sceneHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The texture binds the view as the program's first sampler; the program finds its texels
+        // from the pixel's place, not from the quad's coordinates.
+        DrawTexturePro(scene.Texture, new Rectangle(0, 0, sceneWidth, -sceneHeight), new Rectangle(0, 0, outputWidth, outputHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    private void SetBloomLevel(CompositeProgram program, int level, int textureLocation, int scaleLocation, int maxLocation)
+    {
+        RenderTexture2D target = bloomTargets[level];
+        float w = target.Texture.Width, h = target.Texture.Height;
+        SetShaderValueTexture(program.shader, textureLocation, target.Texture);
+        SetShaderValue(program.shader, scaleLocation, new Vector2(bloomWidths[level] / w, bloomHeights[level] / h), ShaderUniformDataType.Vec2);
+        SetShaderValue(program.shader, maxLocation, new Vector2((bloomWidths[level] - 0.5f) / w, (bloomHeights[level] - 0.5f) / h), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>
@@ -141,47 +152,33 @@ public sealed class PostProcessPass : IDisposable
             bloomDownTexel = GetShaderLocation(bloomDown, "sourceTexel");
             bloomDownMax = GetShaderLocation(bloomDown, "uvMax");
             bloomDownThreshold = GetShaderLocation(bloomDown, "threshold");
-            bloomHalve = LoadShaderFromMemory(PostProcessShaders.Vertex, PostProcessShaders.BloomHalve);
-            bloomHalveTexel = GetShaderLocation(bloomHalve, "sourceTexel");
-            bloomHalveMax = GetShaderLocation(bloomHalve, "uvMax");
+            bloomSpread = LoadShaderFromMemory(PostProcessShaders.Vertex, PostProcessShaders.BloomSpread);
+            bloomSpreadTexel = GetShaderLocation(bloomSpread, "sourceTexel");
+            bloomSpreadMax = GetShaderLocation(bloomSpread, "uvMax");
             hasBloomShaders = true;
         }
-        int width = sceneWidth, height = sceneHeight;
-        RenderTexture2D source = scene;
-        for (int level = 0; level < BloomLevels; level++)
-        {
-            int w = Math.Max(1, (width + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2)), h = Math.Max(1, (height + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2));
-            bloomWidths[level] = w;
-            bloomHeights[level] = h;
-            RlShader shader = level == 0 ? bloomDown : bloomHalve;
-            BeginRegion(bloomTargets[level], w, h);
-            Rlgl.DisableColorBlend();
-            BeginShaderMode(shader);
-            float tw = source.Texture.Width, th = source.Texture.Height;
-            SetShaderValue(shader, level == 0 ? bloomDownTexel : bloomHalveTexel, new Vector2(1f / tw, 1f / th), ShaderUniformDataType.Vec2);
-            SetShaderValue(shader, level == 0 ? bloomDownMax : bloomHalveMax, new Vector2((width - 0.5f) / tw, (height - 0.5f) / th), ShaderUniformDataType.Vec2);
-            if (level == 0) SetShaderValue(shader, bloomDownThreshold, threshold, ShaderUniformDataType.Float);
-            DrawTexturePro(source.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            EndShaderMode();
-            Rlgl.EnableColorBlend();
-            EndRegion();
-            source = bloomTargets[level];
-            width = w;
-            height = h;
-        }
-        // Back up the chain: each coarser level is spread over the finer one and added to it, so
-        // the quarter ends up with the tight core and the wide halo together.
-        var weight = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(BloomUpWeight * 255f));
-        for (int level = BloomLevels - 1; level > 0; level--)
-        {
-            RenderTexture2D coarse = bloomTargets[level];
-            BeginRegion(bloomTargets[level - 1], bloomWidths[level - 1], bloomHeights[level - 1]);
-            BeginBlendMode(BlendMode.Additive);
-            var sourceRect = new Rectangle(0.5f, 0.5f, Math.Max(bloomWidths[level] - 1, 1), -Math.Max(bloomHeights[level] - 1, 1));
-            DrawTexturePro(coarse.Texture, sourceRect, new Rectangle(0, 0, bloomWidths[level - 1], bloomHeights[level - 1]), Vector2.Zero, 0f, weight);
-            EndBlendMode();
-            EndRegion();
-        }
+        int nearWidth = Math.Max(1, (sceneWidth + 3) / 4), nearHeight = Math.Max(1, (sceneHeight + 3) / 4);
+        bloomThreshold = threshold;
+        DrawBloomLevel(scene, sceneWidth, sceneHeight, Near, nearWidth, nearHeight, bloomDown, bloomDownTexel, bloomDownMax);
+        int farWidth = Math.Max(1, (nearWidth + 1) / 2), farHeight = Math.Max(1, (nearHeight + 1) / 2);
+        DrawBloomLevel(bloomTargets[Near], nearWidth, nearHeight, Far, farWidth, farHeight, bloomSpread, bloomSpreadTexel, bloomSpreadMax);
+    }
+
+    private void DrawBloomLevel(RenderTexture2D source, int sourceWidth, int sourceHeight, int level, int width, int height, RlShader shader, int texelLocation, int maxLocation)
+    {
+        bloomWidths[level] = width;
+        bloomHeights[level] = height;
+        BeginRegion(bloomTargets[level], width, height);
+        Rlgl.DisableColorBlend();
+        BeginShaderMode(shader);
+        float tw = source.Texture.Width, th = source.Texture.Height;
+        SetShaderValue(shader, texelLocation, new Vector2(1f / tw, 1f / th), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, maxLocation, new Vector2((sourceWidth - 0.5f) / tw, (sourceHeight - 0.5f) / th), ShaderUniformDataType.Vec2);
+        if (level == Near) SetShaderValue(shader, bloomDownThreshold, bloomThreshold, ShaderUniformDataType.Float);
+        DrawTexturePro(source.Texture, new Rectangle(0, 0, sourceWidth, -sourceHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndShaderMode();
+        Rlgl.EnableColorBlend();
+        EndRegion();
     }
 
     /// <summary>Draws into the lower left <paramref name="width"/> × <paramref name="height"/> pixels of the target, in those pixels' own coordinates.</summary>
@@ -213,8 +210,8 @@ public sealed class PostProcessPass : IDisposable
         int w = sceneTargetWidth, h = sceneTargetHeight;
         for (int level = 0; level < BloomLevels; level++)
         {
-            w = Math.Max(1, (w + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2));
-            h = Math.Max(1, (h + (level == 0 ? 3 : 1)) / (level == 0 ? 4 : 2));
+            w = Math.Max(1, (w + (level == Near ? 3 : 1)) / (level == Near ? 4 : 2));
+            h = Math.Max(1, (h + (level == Near ? 3 : 1)) / (level == Near ? 4 : 2));
             bloomTargets[level] = LoadRenderTexture(w, h);
             SetTextureFilter(bloomTargets[level].Texture, TextureFilter.Bilinear);
             SetTextureWrap(bloomTargets[level].Texture, TextureWrap.Clamp);
@@ -240,13 +237,15 @@ public sealed class PostProcessPass : IDisposable
             + ((switches & PostProcessShaders.Bloom) != 0 ? "#define BLOOM\n" : "")
             + ((switches & PostProcessShaders.Grade) != 0 ? "#define GRADE\n" : "")
             + ((switches & PostProcessShaders.Vignette) != 0 ? "#define VIGNETTE\n" : "")
-            + ((switches & PostProcessShaders.Chroma) != 0 ? "#define CHROMA\n" : "");
+            + ((switches & PostProcessShaders.Chroma) != 0 ? "#define CHROMA\n" : "")
+            + ((switches & PostProcessShaders.Scaled) != 0 ? "#define SCALED\n" : "");
         RlShader shader = LoadShaderFromMemory(PostProcessShaders.Vertex, defines + PostProcessShaders.Composite);
         program = new CompositeProgram
         {
             shader = shader,
             sourceTexel = GetShaderLocation(shader, "sourceTexel"),
             region = GetShaderLocation(shader, "region"),
+            outputSize = GetShaderLocation(shader, "outputSize"),
             bloomScale = GetShaderLocation(shader, "bloomScale"),
             bloomMax = GetShaderLocation(shader, "bloomMax"),
             bloomTint = GetShaderLocation(shader, "bloomTint"),
@@ -259,6 +258,9 @@ public sealed class PostProcessPass : IDisposable
             vignetteColor = GetShaderLocation(shader, "vignetteColor"),
             chroma = GetShaderLocation(shader, "chroma"),
             bloomNear = GetShaderLocation(shader, "bloomNear"),
+            bloomFar = GetShaderLocation(shader, "bloomFar"),
+            bloomFarScale = GetShaderLocation(shader, "bloomFarScale"),
+            bloomFarMax = GetShaderLocation(shader, "bloomFarMax"),
         };
         programs[switches] = program;
         return program;
@@ -276,7 +278,7 @@ public sealed class PostProcessPass : IDisposable
         if (hasBloomShaders)
         {
             UnloadShader(bloomDown);
-            UnloadShader(bloomHalve);
+            UnloadShader(bloomSpread);
         }
         ReleaseBloomTargets();
     }

@@ -3,8 +3,8 @@ namespace Strelvo.Desktop;
 /// <summary>
 /// The sources of the passes after the 3D view. The composite is one pass that does, as its
 /// switches ask: edge smoothing (FXAA, after Timothy Lottes' fast approximate method), the bloom
-/// added back, the colour grade, the lens split and the vignette. Bloom is made first in a small
-/// chain of its own, from a quarter of the picture down to a sixteenth.
+/// added back, the colour grade, the lens split and the vignette. Bloom is made first in two small
+/// passes of its own: a bright quarter of the picture and an eighth spread from it.
 /// </summary>
 public static class PostProcessShaders
 {
@@ -13,6 +13,8 @@ public static class PostProcessShaders
     public const int Grade = 4;
     public const int Vignette = 8;
     public const int Chroma = 16;
+    /// <summary>Not an effect: the view is smaller than the window and the composite stretches it on the way.</summary>
+    public const int Scaled = 32;
 
     /// <summary>raylib's default vertex stage for 2D drawing.</summary>
     public const string Vertex = """
@@ -32,9 +34,9 @@ public static class PostProcessShaders
         """;
 
     /// <summary>
-    /// The first level of the glow's mip chain, a quarter of the picture on each side: a 4-tap box of
-    /// bilinear taps (16 texels) that keeps only what is bright. Taps stop at the edge of the part
-    /// of the source that was drawn this frame (the view may be smaller than its target).
+    /// The glow's core, a quarter of the picture on each side: a 4-tap box of bilinear taps (16
+    /// texels) that keeps only what is bright. Taps stop at the edge of the part of the source that
+    /// was drawn this frame (the view may be smaller than its target).
     /// </summary>
     public const string BloomDown = """
         #version 330
@@ -61,14 +63,18 @@ public static class PostProcessShaders
                      + textureLod(texture0, min(uv + vec2(o.x, -o.y), uvMax), 0.0).rgb
                      + textureLod(texture0, min(uv + vec2(-o.x, o.y), uvMax), 0.0).rgb
                      + textureLod(texture0, min(uv + vec2(o.x, o.y), uvMax), 0.0).rgb;
-            // The chain adds the coarser levels back at 0.82 each, so the quarter ends as 0.4 of the
-            // core and 0.6 of the halo: a bright area glows as much as it did before the chain.
-            finalColor = vec4(bright(box * 0.25) * 0.4, 1.0);
+            finalColor = vec4(bright(box * 0.25), 1.0);
         }
         """;
 
-    /// <summary>The next level down of the glow: a 4-tap box of bilinear taps, nothing more.</summary>
-    public const string BloomHalve = """
+    /// <summary>
+    /// The glow's halo, an eighth of the picture on each side, straight from the core: each texel
+    /// is the mean of the 8 × 8 core texels around it (16 bilinear taps), so neighbours share three
+    /// quarters of their texels and the halo stays smooth when it is spread back over the picture. One pass where a
+    /// chain of halvings and additions took four: on a software renderer every pass costs a
+    /// round trip through all its threads, whatever its size.
+    /// </summary>
+    public const string BloomSpread = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -79,12 +85,11 @@ public static class PostProcessShaders
         void main()
         {
             vec2 o = sourceTexel;
-            vec2 uv = fragTexCoord;
-            vec3 box = textureLod(texture0, min(uv + vec2(-o.x, -o.y), uvMax), 0.0).rgb
-                     + textureLod(texture0, min(uv + vec2(o.x, -o.y), uvMax), 0.0).rgb
-                     + textureLod(texture0, min(uv + vec2(-o.x, o.y), uvMax), 0.0).rgb
-                     + textureLod(texture0, min(uv + vec2(o.x, o.y), uvMax), 0.0).rgb;
-            finalColor = vec4(box * 0.25, 1.0);
+            vec3 sum = vec3(0.0);
+            for (int y = -3; y <= 3; y += 2)
+                for (int x = -3; x <= 3; x += 2)
+                    sum += textureLod(texture0, min(fragTexCoord + vec2(x, y) * o, uvMax), 0.0).rgb;
+            finalColor = vec4(sum * (1.0 / 16.0), 1.0);
         }
         """;
 
@@ -95,11 +100,16 @@ public static class PostProcessShaders
     public const string Composite = """
         uniform sampler2D texture0;
         uniform sampler2D bloomNear;
+        uniform sampler2D bloomFar;
         // One texel of the view's target, and the size in pixels of the part drawn this frame.
         uniform vec2 sourceTexel;
         uniform vec2 region;
+        // The size in pixels of what the composite covers: the region itself, or the window it is stretched over.
+        uniform vec2 outputSize;
         uniform vec2 bloomScale;
         uniform vec2 bloomMax;
+        uniform vec2 bloomFarScale;
+        uniform vec2 bloomFarMax;
         uniform vec3 bloomTint;
         uniform float bloomIntensity;
         uniform vec3 colorFilter;
@@ -168,6 +178,21 @@ public static class PostProcessShaders
 
         void main()
         {
+        #ifdef SCALED
+            // Stretched over the window on the way: each pixel a filtered tap of the smaller view,
+            // which smooths its edges as it goes (there is no edge smoothing on this path).
+            vec2 uv = gl_FragCoord.xy / outputSize;
+            vec2 uvMax = (region - 0.5) * sourceTexel;
+            vec2 toTexture = region * sourceTexel;
+        #ifdef CHROMA
+            vec2 away = (uv - 0.5) * chroma * 2.0;
+            vec3 c = vec3(textureLod(texture0, min((uv + away) * toTexture, uvMax), 0.0).r,
+                textureLod(texture0, min(uv * toTexture, uvMax), 0.0).g,
+                textureLod(texture0, min(max(uv - away, 0.0) * toTexture, uvMax), 0.0).b);
+        #else
+            vec3 c = textureLod(texture0, min(uv * toTexture, uvMax), 0.0).rgb;
+        #endif
+        #else
             // Drawn pixel for pixel over the view, so this pixel is the view's texel at the same place.
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 last = ivec2(region) - 1;
@@ -177,9 +202,13 @@ public static class PostProcessShaders
         #else
             vec3 c = scene(uv, p, last);
         #endif
+        #endif
         #ifdef BLOOM
-            // The glow is blurred already: one tap here, where every pixel counts.
-            c += textureLod(bloomNear, min(uv * bloomScale, bloomMax), 0.0).rgb * bloomTint * bloomIntensity;
+            // The glow is blurred already: one tap of the core and one of the halo, 0.4 and 0.6 of
+            // it, so a bright area glows as much as a bright line.
+            vec3 glow = 0.4 * textureLod(bloomNear, min(uv * bloomScale, bloomMax), 0.0).rgb
+                      + 0.6 * textureLod(bloomFar, min(uv * bloomFarScale, bloomFarMax), 0.0).rgb;
+            c += glow * bloomTint * bloomIntensity;
             // Past full brightness the colour is scaled down as a whole rather than clipped per
             // channel, so a hot pink face glows pink instead of burning to white.
             float peak = max(c.r, max(c.g, c.b));
