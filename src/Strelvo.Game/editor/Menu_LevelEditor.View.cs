@@ -122,15 +122,22 @@ public sealed partial class Menu_LevelEditor
     {
         if (parameterLabel == null) return;
         EditorCell cell = document!.Cell(cursorTile, cursorLane);
-        EditorItem? item = cell.items.Count > 0 ? cell.items[^1] : null;
+        int selected = SelectedItem(cell, kindIndex);
+        EditorItem? item = selected >= 0 ? cell.items[selected] : null;
         LevelItemKind? kind = item?.Kind;
         if (item == null || kind == null)
         {
             parameterLabel.text = "+ " + LevelItemKinds.all[kindIndex].name + ": " + LevelItemKinds.all[kindIndex].meaning;
             return;
         }
+        // The cell's items with the one the keys work on in guillemets, then its parameters.
         var text = new StringBuilder(cell.ToString().Length + 64);
-        text.Append(string.Join(" ", cell.items.Select(i => i.kind))).Append("  ·  ").Append(kind.name).Append(':');
+        for (int i = 0; i < cell.items.Count; i++)
+        {
+            if (i > 0) text.Append(' ');
+            text.Append(i == selected && cell.items.Count > 1 ? "«" + cell.items[i].kind + "»" : cell.items[i].kind);
+        }
+        text.Append("  ·  ").Append(kind.name).Append(':');
         for (int p = 0; p < kind.parameters.Length; p++)
         {
             LevelParameter parameter = kind.parameters[p];

@@ -245,6 +245,7 @@ public sealed partial class Menu_LevelEditor : Menu
     public void SelectKind(int index)
     {
         kindIndex = index;
+        parameterIndex = 0;
         version++;
     }
 
@@ -274,7 +275,7 @@ public sealed partial class Menu_LevelEditor : Menu
     public void OnClickRemove()
     {
         EditorCell cell = document!.Cell(cursorTile, cursorLane);
-        if (cell.items.Count > 0) document.Remove(cursorTile, cursorLane, cell.items.Count - 1);
+        if (cell.items.Count > 0) document.Remove(cursorTile, cursorLane, SelectedItem(cell, kindIndex));
         else document.SetFloor(cursorTile, cursorLane, true);
         Changed();
     }
@@ -286,13 +287,13 @@ public sealed partial class Menu_LevelEditor : Menu
         Changed();
     }
 
-    /// <summary>The first press picks up the last item at the cursor, the next puts it down where the cursor is then.</summary>
+    /// <summary>The first press picks up the selected item at the cursor, the next puts it down where the cursor is then.</summary>
     private void MoveHeld()
     {
         if (held.tile < 0)
         {
-            int count = document!.Cell(cursorTile, cursorLane).items.Count;
-            if (count > 0) held = (cursorTile, cursorLane, count - 1);
+            int index = SelectedItem(document!.Cell(cursorTile, cursorLane), kindIndex);
+            if (index >= 0) held = (cursorTile, cursorLane, index);
             version++;
             return;
         }
@@ -385,7 +386,21 @@ public sealed partial class Menu_LevelEditor : Menu
     private EditorItem? ItemAtCursor()
     {
         EditorCell cell = document!.Cell(cursorTile, cursorLane);
-        return cell.items.Count > 0 ? cell.items[^1] : null;
+        int index = SelectedItem(cell, kindIndex);
+        return index >= 0 ? cell.items[index] : null;
+    }
+
+    /// <summary>
+    /// The item of a cell that the parameter keys, Remove and Move work on: the last of the
+    /// palette's kind, so a diamond over a wall is reached by picking diamond; the last item when
+    /// the cell has none of that kind; -1 when it is empty.
+    /// </summary>
+    public static int SelectedItem(EditorCell cell, int paletteKind)
+    {
+        string kind = LevelItemKinds.all[paletteKind].name;
+        for (int i = cell.items.Count - 1; i >= 0; i--)
+            if (cell.items[i].kind == kind) return i;
+        return cell.items.Count - 1;
     }
 
     private void StepParameter(int by)
@@ -403,7 +418,7 @@ public sealed partial class Menu_LevelEditor : Menu
         if (item == null || kind == null || kind.parameters.Length == 0) return;
         LevelParameter parameter = kind.parameters[Math.Min(parameterIndex, kind.parameters.Length - 1)];
         string next = EditorParameterStep.Next(parameter, item.Get(parameter.name), by);
-        int index = document!.Cell(cursorTile, cursorLane).items.Count - 1;
+        int index = SelectedItem(document!.Cell(cursorTile, cursorLane), kindIndex);
         document.ChangeSettings(d =>
         {
             EditorItem changed = d.Cell(cursorTile, cursorLane).items[index];
