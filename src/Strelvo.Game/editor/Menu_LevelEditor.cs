@@ -37,6 +37,13 @@ public sealed partial class Menu_LevelEditor : Menu
     private bool keysTaken;
     public Button[] paletteButtons = Array.Empty<Button>(), cellButtons = Array.Empty<Button>(), actionButtons = Array.Empty<Button>();
     public Image[] cellImages = Array.Empty<Image>();
+    public Button? viewButton;
+    public Label? keysLabel;
+    private GameObject? backdrop, topBand, bottomBand;
+    /// <summary>The level as the run shows it, from the run's camera at the cursor; the other view is the track from above.</summary>
+    public readonly EditorRunView runView = new();
+    /// <summary>Which view the player chose; kept while a play-test runs and for the next level.</summary>
+    public static bool showsRunView;
     public Label[] cellLabels = Array.Empty<Label>(), barLabels = Array.Empty<Label>(), inputLabels = Array.Empty<Label>();
 
     /// <summary>What is being edited; kept while a play-test runs, so the editor comes back where it was.</summary>
@@ -52,6 +59,7 @@ public sealed partial class Menu_LevelEditor : Menu
     private SolverResult? solved;
     private int shownVersion = -1, version;
     private int languageVersion, shownLanguage = -1;
+    private int levelVersion, shownCellsLevel = -1, shownCellsFirst = -1;
 
     /// <summary>Opens a new level from the template, or a level file; a file that does not read stays closed and says why.</summary>
     public static void Open(string? path)
@@ -113,6 +121,25 @@ public sealed partial class Menu_LevelEditor : Menu
         if (GameManager.Instance != null) GameManager.Instance.playTesting = false;
         LevelAutoplay.Stop(gameObject);
         Changed();
+        if (showsRunView) runView.Open(null);
+        LayOutView(showsRunView);
+    }
+
+    /// <summary>However the editor is left, the 3D view goes with it.</summary>
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        runView.Close();
+    }
+
+    /// <summary>Switches between the track from above and the level seen from the run's camera at the cursor.</summary>
+    public void OnClickView()
+    {
+        showsRunView = !showsRunView;
+        if (showsRunView) runView.Open(null);
+        else runView.Close();
+        LayOutView(showsRunView);
+        version++;
     }
 
     public void LanguageChanged() => languageVersion++;
@@ -120,19 +147,26 @@ public sealed partial class Menu_LevelEditor : Menu
     private void Changed()
     {
         version++;
+        levelVersion++;
         LevelDocument level = document!;
         LevelParseResult read = level.Read(out problems);
         solved = read.ok && read.level != null ? LevelSolver.Solve(read.level) : null;
+        runView.LevelChanged(read.ok ? read.level : null);
     }
 
     public override void Tick()
     {
         base.Tick();
-        if (document == null || transitioning) return;
+        if (document == null) return;
+        // The view is there as the editor moves in, not only once it is in front.
+        runView.Tick(Time.deltaTime, cursorTile, cursorLane);
+        if (transitioning) return;
         // While the id is typed, letters are text, not the editor's keys.
         if (!keysTaken && nameField?.editing != true) ReadKeys();
         keysTaken = false;
         TickSong();
+        // A song that ran to its end leaves the objects standing again.
+        if (songSource != null && !songSource.isPlaying && songFromSeconds < 0f) runView.SongStopped();
         float wheel = EngineRuntime.Current.input.mouseScrollDelta.Y;
         if (wheel != 0f) Scroll(wheel > 0f ? -1 : 1);
         Show();
@@ -221,6 +255,7 @@ public sealed partial class Menu_LevelEditor : Menu
         if (Input.GetKeyDown(Key.D)) StepValue(1);
         if (Input.GetKeyDown(Key.Space)) PlaceAtCursor();
         if (Input.GetKeyDown(Key.L)) OnClickSong();
+        if (Input.GetKeyDown(Key.V) || Input.GetGamepad(0).GetButtonDown(GamepadButton.FaceUp)) OnClickView();
     }
 
     private void MoveCursor(int tiles, int lanes)
@@ -462,6 +497,8 @@ public sealed partial class Menu_LevelEditor : Menu
         GameplayManager? gameplay = GameplayManager.Instance;
         if (folder == null || game == null || gameplay == null) return;
         StopSong();
+        // Before the run places the avatar: the view puts it back where it found it.
+        runView.Close();
         LevelDocument trial = PlayTestCopy(document!);
         string playFolder = Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)) ?? folder, "editor");
         EditorSaving saving = trial.Save(playFolder);
@@ -497,6 +534,7 @@ public sealed partial class Menu_LevelEditor : Menu
         // Escape (or the controller's back) leaves the editor.
         if (Input.GetKeyDown(Key.Backspace)) return;
         StopSong();
+        runView.Close();
         UIManager.Instance.PushIn(Menu_MainMenu.ID);
     }
 }
