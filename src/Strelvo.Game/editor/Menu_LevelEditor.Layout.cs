@@ -22,6 +22,10 @@ public sealed partial class Menu_LevelEditor
         back.color = new Color(0.01f, 0.01f, 0.05f, 0.93f);
         back.raycastTarget = false;
         UIAnimations.MenuMove(back.gameObject, Vector2.Zero, 0.3f, 0f, 0f, 0.2f, 0.1f);
+        menu.backdrop = back.gameObject;
+        // In the 3D view the level shows between two bands: the settings above, the track from above below.
+        menu.topBand = Band("TopBand", root.transform, new Vector2(0f, 0.5f), Vector2.One, new Vector2(0.5f, 1f), RunViewTopBand);
+        menu.bottomBand = Band("BottomBand", root.transform, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0.5f, 0f), RunViewBottomBand);
 
         RectTransform page = UIKit.Rect("Page", root.transform, UIKit.Centre, Vector2.Zero, new Vector2(1280f, 720f));
         UIAnimations.MenuMove(page.gameObject, new Vector2(0f, -30f), 0.4f);
@@ -112,18 +116,76 @@ public sealed partial class Menu_LevelEditor
         (string term, Action click)[] actions =
         {
             ("EDITOR_UNDO", menu.OnClickUndo), ("EDITOR_REDO", menu.OnClickRedo), ("EDITOR_COPY", menu.OnClickCopy),
-            ("EDITOR_PASTE", menu.OnClickPaste), ("EDITOR_REMOVE", menu.OnClickRemove), ("EDITOR_PLAYTEST", menu.OnClickPlayTest),
-            ("EDITOR_SAVE", menu.OnClickSave), ("EDITOR_BACK", menu.OnClickBack),
+            ("EDITOR_PASTE", menu.OnClickPaste), ("EDITOR_REMOVE", menu.OnClickRemove), ("EDITOR_VIEWRUN", menu.OnClickView),
+            ("EDITOR_PLAYTEST", menu.OnClickPlayTest), ("EDITOR_SAVE", menu.OnClickSave), ("EDITOR_BACK", menu.OnClickBack),
         };
         menu.actionButtons = new Button[actions.Length];
         for (int i = 0; i < actions.Length; i++)
         {
-            Button button = UIKit.Button("Action_" + actions[i].term, page.transform, UIKit.Centre, new Vector2(-560f + i * 160f, -318f), new Vector2(150f, 44f), "", actions[i].click, actions[i].term == "EDITOR_SAVE" ? UITheme.AccentButton : null, 18f);
+            Button button = UIKit.Button("Action_" + actions[i].term, page.transform, UIKit.Centre, new Vector2(-560f + i * 140f, -318f), new Vector2(132f, 44f), "", actions[i].click, actions[i].term == "EDITOR_SAVE" ? UITheme.AccentButton : null, 18f);
             UIKit.LabelOf(button).shrinkToFit = true;
-            LocalizedText.On(UIKit.LabelOf(button), actions[i].term);
+            // The view button names the other view, so its words change with the view.
+            if (actions[i].term == "EDITOR_VIEWRUN") menu.viewButton = button;
+            else LocalizedText.On(UIKit.LabelOf(button), actions[i].term);
             menu.actionButtons[i] = button;
         }
+        menu.keysLabel = keys;
         return menu;
+    }
+
+    /// <summary>How far the bands of the 3D view reach in from the top and the bottom, in reference units from the middle.</summary>
+    private const float RunViewTopBand = 180f, RunViewBottomBand = 160f;
+    private const float RunViewTrackY = -234f, RunViewCellHeight = 34f;
+
+    private static GameObject Band(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, float fromMiddle)
+    {
+        var go = new GameObject(name, parent);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.pivot = pivot;
+        rect.sizeDelta = new Vector2(0f, -fromMiddle);
+        Image image = go.AddComponent<Image>();
+        image.color = new Color(0.01f, 0.01f, 0.05f, 0.86f);
+        image.raycastTarget = false;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>
+    /// The top view has the whole page; the 3D view keeps the settings at the top with the
+    /// parameters and the proof under them, and the track from above, flatter, over the buttons,
+    /// so the level shows in the middle where the run's eye looks.
+    /// </summary>
+    private void LayOutView(bool run)
+    {
+        backdrop?.SetActive(!run);
+        topBand?.SetActive(run);
+        bottomBand?.SetActive(run);
+        for (int i = 0; i < paletteButtons.Length; i++) paletteButtons[i].gameObject.SetActive(!run);
+        for (int i = 0; i < barLabels.Length; i++) barLabels[i].gameObject.SetActive(!run);
+        for (int i = 0; i < inputLabels.Length; i++) inputLabels[i].gameObject.SetActive(!run);
+        keysLabel?.gameObject.SetActive(!run);
+        problemLabel?.gameObject.SetActive(!run);
+        Place(parameterLabel, run ? 248f : -105f);
+        Place(proofLabel, run ? 220f : -140f);
+        Place(statusLabel, run ? 194f : -250f);
+        float trackY = run ? RunViewTrackY : TrackY, cellHeight = run ? RunViewCellHeight : CellHeight;
+        for (int t = 0; t < VisibleTiles; t++)
+        {
+            for (int lane = -1; lane <= 1; lane++)
+            {
+                var rect = cellButtons[t * 3 + lane + 1].GetComponent<RectTransform>()!;
+                rect.anchoredPosition = new Vector2(TileX(t), trackY - lane * cellHeight);
+                rect.sizeDelta = new Vector2(CellWidth - 3f, cellHeight - 3f);
+            }
+        }
+    }
+
+    private static void Place(Label? label, float y)
+    {
+        RectTransform? rect = label?.GetComponent<RectTransform>();
+        if (rect != null) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
     }
 
     private static float TileX(int column) => -VisibleTiles * CellWidth * 0.5f + (column + 0.5f) * CellWidth;

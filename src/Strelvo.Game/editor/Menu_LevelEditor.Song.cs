@@ -44,6 +44,7 @@ public sealed partial class Menu_LevelEditor
             songSource.clip = clip;
             songSource.Play();
             songSource.time = Math.Min(songFromSeconds, Math.Max(0f, clip.length - 0.1f));
+            runView.SongStarted(cursorTile);
         }
         songFromSeconds = -1f;
     }
@@ -60,6 +61,7 @@ public sealed partial class Menu_LevelEditor
     {
         songFromSeconds = -1f;
         if (songSource != null && songSource.isPlaying) songSource.Stop();
+        runView.SongStopped();
         MenuMusic.Instance?.TemporaryUnMute();
     }
 }

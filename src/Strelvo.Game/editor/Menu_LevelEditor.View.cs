@@ -34,6 +34,7 @@ public sealed partial class Menu_LevelEditor
                 ? words.Translate("EDITOR_BARTILE").Replace("<BAR>", (tile / LevelDocument.tilesPerBar + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("<TILE>", tile.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 : "";
         }
+        if (viewButton != null) UIKit.LabelOf(viewButton).text = words.Translate(showsRunView ? "EDITOR_VIEWTOP" : "EDITOR_VIEWRUN");
         ShowCells(level);
         ShowParameters(words);
         ShowProof(words);
@@ -63,6 +64,11 @@ public sealed partial class Menu_LevelEditor
 
     private void ShowCells(LevelDocument level)
     {
+        // The cursor moving over the same page changes colours only: the texts are written when
+        // the level or the page changed, so moving the cursor builds no strings for them.
+        bool texts = shownCellsLevel != levelVersion || shownCellsFirst != firstTile;
+        shownCellsLevel = levelVersion;
+        shownCellsFirst = firstTile;
         for (int column = 0; column < VisibleTiles; column++)
         {
             int tile = firstTile + column;
@@ -80,9 +86,9 @@ public sealed partial class Menu_LevelEditor
                 if (held.tile == tile && held.lane == lane) colour = HeldColour;
                 if (tile == cursorTile && lane == cursorLane) colour = CursorColour;
                 cellImages[i].color = colour;
-                cellLabels[i].text = Short(cell);
+                if (texts) cellLabels[i].text = Short(cell);
             }
-            inputLabels[column].text = inside && solved != null && solved.found ? Arrows(solved.inputs[tile]) : "";
+            if (texts) inputLabels[column].text = inside && solved != null && solved.found ? Arrows(solved.inputs[tile]) : "";
         }
     }
 
@@ -122,15 +128,22 @@ public sealed partial class Menu_LevelEditor
     {
         if (parameterLabel == null) return;
         EditorCell cell = document!.Cell(cursorTile, cursorLane);
-        EditorItem? item = cell.items.Count > 0 ? cell.items[^1] : null;
+        int selected = SelectedItem(cell, kindIndex);
+        EditorItem? item = selected >= 0 ? cell.items[selected] : null;
         LevelItemKind? kind = item?.Kind;
         if (item == null || kind == null)
         {
             parameterLabel.text = "+ " + LevelItemKinds.all[kindIndex].name + ": " + LevelItemKinds.all[kindIndex].meaning;
             return;
         }
+        // The cell's items with the one the keys work on in guillemets, then its parameters.
         var text = new StringBuilder(cell.ToString().Length + 64);
-        text.Append(string.Join(" ", cell.items.Select(i => i.kind))).Append("  ·  ").Append(kind.name).Append(':');
+        for (int i = 0; i < cell.items.Count; i++)
+        {
+            if (i > 0) text.Append(' ');
+            text.Append(i == selected && cell.items.Count > 1 ? "«" + cell.items[i].kind + "»" : cell.items[i].kind);
+        }
+        text.Append("  ·  ").Append(kind.name).Append(':');
         for (int p = 0; p < kind.parameters.Length; p++)
         {
             LevelParameter parameter = kind.parameters[p];

@@ -37,6 +37,13 @@ public sealed partial class Menu_LevelEditor : Menu
     private bool keysTaken;
     public Button[] paletteButtons = Array.Empty<Button>(), cellButtons = Array.Empty<Button>(), actionButtons = Array.Empty<Button>();
     public Image[] cellImages = Array.Empty<Image>();
+    public Button? viewButton;
+    public Label? keysLabel;
+    private GameObject? backdrop, topBand, bottomBand;
+    /// <summary>The level as the run shows it, from the run's camera at the cursor; the other view is the track from above.</summary>
+    public readonly EditorRunView runView = new();
+    /// <summary>Which view the player chose; kept while a play-test runs and for the next level.</summary>
+    public static bool showsRunView;
     public Label[] cellLabels = Array.Empty<Label>(), barLabels = Array.Empty<Label>(), inputLabels = Array.Empty<Label>();
 
     /// <summary>What is being edited; kept while a play-test runs, so the editor comes back where it was.</summary>
@@ -52,6 +59,7 @@ public sealed partial class Menu_LevelEditor : Menu
     private SolverResult? solved;
     private int shownVersion = -1, version;
     private int languageVersion, shownLanguage = -1;
+    private int levelVersion, shownCellsLevel = -1, shownCellsFirst = -1;
 
     /// <summary>Opens a new level from the template, or a level file; a file that does not read stays closed and says why.</summary>
     public static void Open(string? path)
@@ -113,6 +121,25 @@ public sealed partial class Menu_LevelEditor : Menu
         if (GameManager.Instance != null) GameManager.Instance.playTesting = false;
         LevelAutoplay.Stop(gameObject);
         Changed();
+        if (showsRunView) runView.Open(null);
+        LayOutView(showsRunView);
+    }
+
+    /// <summary>However the editor is left, the 3D view goes with it.</summary>
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        runView.Close();
+    }
+
+    /// <summary>Switches between the track from above and the level seen from the run's camera at the cursor.</summary>
+    public void OnClickView()
+    {
+        showsRunView = !showsRunView;
+        if (showsRunView) runView.Open(null);
+        else runView.Close();
+        LayOutView(showsRunView);
+        version++;
     }
 
     public void LanguageChanged() => languageVersion++;
@@ -120,19 +147,26 @@ public sealed partial class Menu_LevelEditor : Menu
     private void Changed()
     {
         version++;
+        levelVersion++;
         LevelDocument level = document!;
         LevelParseResult read = level.Read(out problems);
         solved = read.ok && read.level != null ? LevelSolver.Solve(read.level) : null;
+        runView.LevelChanged(read.ok ? read.level : null);
     }
 
     public override void Tick()
     {
         base.Tick();
-        if (document == null || transitioning) return;
+        if (document == null) return;
+        // The view is there as the editor moves in, not only once it is in front.
+        runView.Tick(Time.deltaTime, cursorTile, cursorLane);
+        if (transitioning) return;
         // While the id is typed, letters are text, not the editor's keys.
         if (!keysTaken && nameField?.editing != true) ReadKeys();
         keysTaken = false;
         TickSong();
+        // A song that ran to its end leaves the objects standing again.
+        if (songSource != null && !songSource.isPlaying && songFromSeconds < 0f) runView.SongStopped();
         float wheel = EngineRuntime.Current.input.mouseScrollDelta.Y;
         if (wheel != 0f) Scroll(wheel > 0f ? -1 : 1);
         Show();
@@ -221,6 +255,7 @@ public sealed partial class Menu_LevelEditor : Menu
         if (Input.GetKeyDown(Key.D)) StepValue(1);
         if (Input.GetKeyDown(Key.Space)) PlaceAtCursor();
         if (Input.GetKeyDown(Key.L)) OnClickSong();
+        if (Input.GetKeyDown(Key.V) || Input.GetGamepad(0).GetButtonDown(GamepadButton.FaceUp)) OnClickView();
     }
 
     private void MoveCursor(int tiles, int lanes)
@@ -245,6 +280,7 @@ public sealed partial class Menu_LevelEditor : Menu
     public void SelectKind(int index)
     {
         kindIndex = index;
+        parameterIndex = 0;
         version++;
     }
 
@@ -274,7 +310,7 @@ public sealed partial class Menu_LevelEditor : Menu
     public void OnClickRemove()
     {
         EditorCell cell = document!.Cell(cursorTile, cursorLane);
-        if (cell.items.Count > 0) document.Remove(cursorTile, cursorLane, cell.items.Count - 1);
+        if (cell.items.Count > 0) document.Remove(cursorTile, cursorLane, SelectedItem(cell, kindIndex));
         else document.SetFloor(cursorTile, cursorLane, true);
         Changed();
     }
@@ -286,13 +322,13 @@ public sealed partial class Menu_LevelEditor : Menu
         Changed();
     }
 
-    /// <summary>The first press picks up the last item at the cursor, the next puts it down where the cursor is then.</summary>
+    /// <summary>The first press picks up the selected item at the cursor, the next puts it down where the cursor is then.</summary>
     private void MoveHeld()
     {
         if (held.tile < 0)
         {
-            int count = document!.Cell(cursorTile, cursorLane).items.Count;
-            if (count > 0) held = (cursorTile, cursorLane, count - 1);
+            int index = SelectedItem(document!.Cell(cursorTile, cursorLane), kindIndex);
+            if (index >= 0) held = (cursorTile, cursorLane, index);
             version++;
             return;
         }
@@ -385,7 +421,21 @@ public sealed partial class Menu_LevelEditor : Menu
     private EditorItem? ItemAtCursor()
     {
         EditorCell cell = document!.Cell(cursorTile, cursorLane);
-        return cell.items.Count > 0 ? cell.items[^1] : null;
+        int index = SelectedItem(cell, kindIndex);
+        return index >= 0 ? cell.items[index] : null;
+    }
+
+    /// <summary>
+    /// The item of a cell that the parameter keys, Remove and Move work on: the last of the
+    /// palette's kind, so a diamond over a wall is reached by picking diamond; the last item when
+    /// the cell has none of that kind; -1 when it is empty.
+    /// </summary>
+    public static int SelectedItem(EditorCell cell, int paletteKind)
+    {
+        string kind = LevelItemKinds.all[paletteKind].name;
+        for (int i = cell.items.Count - 1; i >= 0; i--)
+            if (cell.items[i].kind == kind) return i;
+        return cell.items.Count - 1;
     }
 
     private void StepParameter(int by)
@@ -403,7 +453,7 @@ public sealed partial class Menu_LevelEditor : Menu
         if (item == null || kind == null || kind.parameters.Length == 0) return;
         LevelParameter parameter = kind.parameters[Math.Min(parameterIndex, kind.parameters.Length - 1)];
         string next = EditorParameterStep.Next(parameter, item.Get(parameter.name), by);
-        int index = document!.Cell(cursorTile, cursorLane).items.Count - 1;
+        int index = SelectedItem(document!.Cell(cursorTile, cursorLane), kindIndex);
         document.ChangeSettings(d =>
         {
             EditorItem changed = d.Cell(cursorTile, cursorLane).items[index];
@@ -447,6 +497,8 @@ public sealed partial class Menu_LevelEditor : Menu
         GameplayManager? gameplay = GameplayManager.Instance;
         if (folder == null || game == null || gameplay == null) return;
         StopSong();
+        // Before the run places the avatar: the view puts it back where it found it.
+        runView.Close();
         LevelDocument trial = PlayTestCopy(document!);
         string playFolder = Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)) ?? folder, "editor");
         EditorSaving saving = trial.Save(playFolder);
@@ -482,6 +534,7 @@ public sealed partial class Menu_LevelEditor : Menu
         // Escape (or the controller's back) leaves the editor.
         if (Input.GetKeyDown(Key.Backspace)) return;
         StopSong();
+        runView.Close();
         UIManager.Instance.PushIn(Menu_MainMenu.ID);
     }
 }

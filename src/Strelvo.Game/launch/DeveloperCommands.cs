@@ -46,11 +46,18 @@ public sealed class DeveloperCommands : Component
     public void OpenPopup(string id) => waiting.Add(() => UIManager.Instance.PopIn(id, false));
 
     /// <summary>The level editor on a file, or on a new level when there is none.</summary>
-    public void OpenEditor(string? file) => waiting.Add(() =>
+    public void OpenEditor(string? file)
     {
-        Menu_LevelEditor.Open(file);
-        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
-    });
+        // Given before the first frame: a first start's intro would end by pushing the main menu
+        // over the editor, so it stands aside for this run as it does for a launched level (it
+        // plays at the next plain start, and the privacy question comes with the main menu).
+        Platform.host.levelAsked = true;
+        waiting.Add(() =>
+        {
+            Menu_LevelEditor.Open(file);
+            UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+        });
+    }
 
     /// <summary>One of "level", "complete", "combined", "mode" or "invite", for the first world's first level unless one is selected.</summary>
     public void MakeShareCard(string card) => waiting.Add(() => ShareCard(GameManager.Instance, card));

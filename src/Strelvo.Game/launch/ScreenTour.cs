@@ -184,6 +184,10 @@ public sealed class ScreenTour : Component
         new Step(1.2f, null, "17-level-editor"),
         new Step(0.1f, PlaceInEditor, null),
         new Step(0.5f, null, "17b-level-editor-placed"),
+        new Step(0.1f, () => Find<Menu_LevelEditor>().OnClickView(), null),
+        new Step(0.8f, null, "17c-level-editor-3d"),
+        // The tour's last screen leaves the avatar where it found it.
+        new Step(0.1f, () => Find<Menu_LevelEditor>().OnClickView(), null),
     };
 
     /// <summary>The editor with a new level from its template, as My levels' New level opens it.</summary>

@@ -25,8 +25,9 @@ public sealed class HostSettings
     public Action? lowerThreadPriority;
 
     /// <summary>
-    /// A level was asked for on the command line: the first start's intro stands aside for this
-    /// run (it plays at the next plain start), as it would fight the level for the track.
+    /// A level (or the level editor) was asked for on the command line: the first start's intro
+    /// stands aside for this run (it plays at the next plain start), as it would fight the level
+    /// for the track and end on the main menu.
     /// </summary>
     public bool levelAsked;
 

@@ -43,6 +43,18 @@ public sealed class RunClockedSet
         item.runSlot = -1;
     }
 
+    /// <summary>Lets go of everything at once (a scene of its own being dropped).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            IRunClocked? item = items[i];
+            if (item != null && item.runSlot == i) item.runSlot = -1;
+            items[i] = null;
+        }
+        count = 0;
+    }
+
     public bool Contains(IRunClocked item)
     {
         int slot = item.runSlot;

@@ -1,4 +1,5 @@
 using Strelvo.Engine;
+using Strelvo.Game.Content;
 using Strelvo.Game.Core;
 using Strelvo.Game.Editor;
 using Strelvo.Game.Platform;
@@ -164,5 +165,48 @@ public sealed class LevelEditorScreenTests : IDisposable
         // The rename is an edit like the others.
         editor.OnClickUndo();
         Assert.Equal("Level_mine", document.levelId);
+    }
+
+    [Fact]
+    public void The_parameter_keys_step_the_item_of_the_palettes_kind_not_the_last_one_and_undo_puts_it_back()
+    {
+        Directory.CreateDirectory(levels);
+        Platform.host.playerLevelFolder = levels;
+        harness.Boot();
+        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+        harness.Run(30);
+        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        LevelDocument document = Menu_LevelEditor.document!;
+        InputState input = harness.runtime.input;
+        int wall = Array.FindIndex(LevelItemKinds.all, k => k.name == "wall");
+        int hammer = Array.FindIndex(LevelItemKinds.all, k => k.name == "hammer");
+        void Press(Key key)
+        {
+            input.PressKey(key);
+            harness.Run(1);
+        }
+
+        // A wall under a hammer, in one cell; the palette then picks the wall again.
+        editor.SelectKind(wall);
+        editor.OnClickCell(12, 1);
+        editor.OnClickCell(12, 1);
+        editor.SelectKind(hammer);
+        editor.OnClickCell(12, 1);
+        editor.SelectKind(wall);
+        harness.Run(1);
+        Assert.Contains("«wall» hammer", editor.parameterLabel!.text, StringComparison.Ordinal);
+        Press(Key.D);
+        Assert.Equal(". wall(height=3.25) hammer", document.Cell(12, 1).ToString());
+
+        // With the hammer picked the same keys reach the hammer's own parameters.
+        editor.SelectKind(hammer);
+        Press(Key.E);
+        Press(Key.D);
+        Assert.Equal(". wall(height=3.25) hammer(count=1)", document.Cell(12, 1).ToString());
+        editor.OnClickUndo();
+        editor.OnClickUndo();
+        Assert.Equal(". wall hammer", document.Cell(12, 1).ToString());
     }
 }

@@ -1,7 +1,9 @@
 using Strelvo.Engine;
 using Strelvo.Game.Content;
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Launch;
+using Strelvo.Game.Platform;
 using Strelvo.Game.Ui;
 using Strelvo.Tests.Core;
 
@@ -43,5 +45,26 @@ public sealed class DeveloperCommandsTests
         Assert.Equal("caverns", game.game.selectedWorld?.worldId);
         Assert.Contains("caverns", game.game.loadedBackground!.name, StringComparison.OrdinalIgnoreCase);
         Assert.Single(game.log.Lines, line => line!.Contains("--background: no world \"moon\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_editor_asked_for_on_a_first_start_stays_open_and_the_privacy_question_waits_for_the_main_menu()
+    {
+        using var data = new TempFolder();
+        using GameHarness game = new GameHarness();
+        Platform.host.playerLevelFolder = data.File("levels");
+        GameBootstrap.Boot(game.runtime);
+        DeveloperCommands.Create().OpenEditor(null);
+
+        // Longer than the intro and its quality check take to end on the main menu.
+        game.Run(60 * 40);
+        Assert.Equal(Menu_LevelEditor.ID, UIManager.Instance.GetActiveMenuID());
+        Assert.NotEqual(Popup_PrivacySettings.ID, UIManager.Instance.GetActivePopupID());
+
+        ((Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!).OnClickBack();
+        game.Run(60);
+        Assert.Equal(Menu_MainMenu.ID, UIManager.Instance.GetActiveMenuID());
+        Assert.Equal(Popup_PrivacySettings.ID, UIManager.Instance.GetActivePopupID());
+        Menu_LevelEditor.document = null;
     }
 }

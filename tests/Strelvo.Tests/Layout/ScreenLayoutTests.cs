@@ -42,6 +42,7 @@ public sealed class ScreenLayoutTests
         Assert.True(tour.done, "the tour did not finish; it got to " + string.Join(", ", tour.shots));
         Assert.Contains("02g-popup-options", tour.shots);
         Assert.Contains("17b-level-editor-placed", tour.shots);
+        Assert.Contains("17c-level-editor-3d", tour.shots);
 
         Cards(harness, problems);
         Assert.True(problems.Count == 0, problems.Count + " problems in " + language + ":\n" + string.Join("\n", problems.Distinct().Take(60)));
