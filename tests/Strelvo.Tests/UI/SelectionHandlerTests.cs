@@ -14,6 +14,10 @@ public sealed class SelectionHandlerTests : IDisposable
     // Row 0: A, hidden B, C. Row 1: D, E. Row 2: all hidden. Row 3: H, I, J, K.
     public SelectionHandlerTests()
     {
+        // The managers of an earlier test's game stay behind as the static instances; this screen
+        // stands on its own, so nobody has used the keys or plugged in a controller yet.
+        if (UIManager.Instance != null) UIManager.Instance.keyboardFocusUsed = false;
+        if (Strelvo.Game.Core.GameManager.Instance != null) Strelvo.Game.Core.GameManager.Instance.controllerConnected = false;
         var root = new GameObject("Screen");
         root.AddComponent<RectTransform>();
         handler = root.AddComponent<SelectionHandler>();
