@@ -136,6 +136,8 @@ public sealed partial class HostOptions
         if (options.autoplayJitter > 0 && !options.autoplay) return "--autoplay-jitter needs --autoplay";
         if (options.editor && (options.levelId != null || options.watch || options.practice)) return "--editor opens a level file to edit, not a run: it takes no --level, --watch or --practice";
         if (options.practice && options.levelId == null && options.levelFile == null) return "--practice needs --level or --level-file";
+        // Only a file can change under the game; without one the switch would do nothing, unseen.
+        if (options.watch && options.levelFile == null) return "--watch needs --level-file";
         if (options.practice && options.mode == "endless") return "--practice plays a level, not the endless track";
         if (!options.practice && given.Any(option => option.name is "--from-bar" or "--speed")) return (given.First(option => option.name is "--from-bar" or "--speed").name) + " needs --practice";
         if (options.musicDriftPath != null && options.levelId == null && options.levelFile == null) return "--music-drift needs --level or --level-file";

@@ -196,6 +196,7 @@ public sealed partial class LevelLaunch : Component
 
     /// <summary>"--watch": the launched file is reloaded whenever it is saved, and the run begins again.</summary>
     public bool watchFile;
+    private int reloadsSeen;
 
     /// <summary>The launched level file as a player's level; null for a launch of a catalogue id or a file that did not read.</summary>
     public PlayerLevel? fileLevel;
@@ -241,6 +242,7 @@ public sealed partial class LevelLaunch : Component
                 else if (++waitedFrames > startupFrames) Stop("the level's scene did not come up within " + startupFrames + " frames");
                 break;
             case Step.running:
+                FollowReloads();
                 Watch();
                 break;
         }
@@ -392,6 +394,26 @@ public sealed partial class LevelLaunch : Component
     }
 
     /// <summary>Keeps the state of the latest attempt: a restart after the end screen runs again.</summary>
+    /// <summary>
+    /// A watched file saved again brings its own intended inputs: the autoplay takes them for the
+    /// run that begins again, instead of playing the old file's over the new layout.
+    /// </summary>
+    private void FollowReloads()
+    {
+        GameplayManager gameplay = GameplayManager.Instance;
+        if (gameplay.reloadCount == reloadsSeen) return;
+        reloadsSeen = gameplay.reloadCount;
+        if (!autoplay || gameplay.reloadError != null) return;
+        LevelAutoplay? player = GetComponent<LevelAutoplay>();
+        string? id = GameManager.Instance.playerLevelId;
+        LevelFile? file = id != null ? LevelLibrary.Find(id) : null;
+        if (player == null || file == null) return;
+        player.Load(file);
+        // The new file may change the tempo only after its scene arrives; the jitter stays a hand's, near enough.
+        Level? level = LevelManager.Instance.loadedLevel;
+        player.Jitter(level != null ? autoplayJitterSeconds / SecondsPerTile(level) : 0f);
+    }
+
     private void Watch()
     {
         GameplayManager gameplay = GameplayManager.Instance;

@@ -47,6 +47,7 @@ public class HostOptionsTests
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--speed needs 1, 0.75 or 0.5, not \"0.6\"", "--practice", "--level", "Level_harbor_easy", "--speed", "0.6")]
     [InlineData("--practice needs --level or --level-file", "--practice")]
+    [InlineData("--watch needs --level-file", "--level", "Level_harbor_easy", "--watch")]
     [InlineData("--from-bar needs --practice", "--level", "Level_harbor_easy", "--from-bar", "3")]
     [InlineData("--from-bar needs a whole number above 0, not \"0\"", "--practice", "--level", "Level_harbor_easy", "--from-bar", "0")]
     [InlineData("--frame-time needs a number of milliseconds from 1 to 1000, not \"0.5\"", "--frame-time", "0.5")]

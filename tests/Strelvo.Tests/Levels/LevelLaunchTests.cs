@@ -7,15 +7,15 @@ namespace Strelvo.Tests.Levels;
 [Collection(GameCollection.Name)]
 public class LevelLaunchTests
 {
-    /// <summary>Open track, bars to jump on tiles 16 and 24, the portal on tile 32.</summary>
+    /// <summary>Open track, bars to jump on tiles 16 (or <c>firstBar</c>) and 24, the portal on tile 32.</summary>
     private const string Hurdles =
         "strelvo-level 1\nid: Level_hurdles\nworld: harbor\ntempo: 120\nmusic: none\ntrack:\n";
 
-    private static string HurdlesFile(TempFolder folder)
+    private static string HurdlesFile(TempFolder folder, int firstBar = 16)
     {
         var rows = new List<string>();
         for (int t = 0; t < 40; t++)
-            rows.Add(t switch { 15 or 23 => ". | . | . | up", 16 or 24 => "jumpbar | jumpbar | jumpbar", 32 => ". | portal | .", _ => ". | . | ." });
+            rows.Add(t == firstBar - 1 || t == 23 ? ". | . | . | up" : t == firstBar || t == 24 ? "jumpbar | jumpbar | jumpbar" : t == 32 ? ". | portal | ." : ". | . | .");
         string path = folder.File("Level_hurdles.lvl");
         File.WriteAllText(path, Hurdles + string.Join("\n", rows) + "\n");
         return path;
@@ -38,6 +38,26 @@ public class LevelLaunchTests
         RunReport second = run.launch.Report();
         Assert.Equal(("completed", 1, 100.0), (second.state, second.deaths, second.percentage));
         Assert.Equal(2, run.autoplay.next);
+    }
+
+    [Fact]
+    public void A_watched_file_saved_again_is_played_by_its_new_intended_inputs()
+    {
+        using var folder = new TempFolder();
+        string path = HurdlesFile(folder);
+        using var run = new LevelRun(null, levelFile: path);
+        run.launch.watchFile = true;
+        for (int i = 0; i < 600 && Strelvo.Game.Runs.LevelManager.Instance?.AvatarTile < 6; i++) run.Frame();
+
+        // The first bar moves from tile 16 to 20, its input with it: the old inputs would jump too early.
+        HurdlesFile(folder, firstBar: 20);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(5));
+        for (int i = 0; i < 120 && GameplayManager.Instance.reloadCount == 0; i++) run.Frame();
+        Assert.Equal(1, GameplayManager.Instance.reloadCount);
+        Assert.Null(GameplayManager.Instance.reloadError);
+
+        RunReport report = run.RunToEnd();
+        Assert.Equal(("completed", 0), (report.state, report.deaths));
     }
 
     [Fact]
