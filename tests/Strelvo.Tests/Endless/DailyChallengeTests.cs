@@ -70,6 +70,11 @@ public class DailyChallengeTests
         Assert.Equal(0, game.DailyBest(Day.AddDays(-1)));
         Assert.Equal(0, game.GetGameModeStats(GameManager.GameModeType.endless)!.highscore);
         Assert.Equal(1, game.GetGameModeStats(GameManager.GameModeType.dailyChallenge)!.totalRetries);
+
+        // The end screen names the challenge the player chose, not the endless track it runs on.
+        var end = (Strelvo.Game.Ui.Menu_Endscreen)Strelvo.Game.Ui.UIManager.Instance.GetMenu(Strelvo.Game.Ui.Menu_Endscreen.ID)!;
+        end.Setup();
+        Assert.Equal("Daily Challenge", end.worldNameLabel!.text);
     }
 
     [Fact]

@@ -90,7 +90,9 @@ public sealed partial class Menu_Endscreen : Menu
         }
         else
         {
-            if (worldNameLabel != null) worldNameLabel.text = game.GetCurrentGameModeStats()?.name ?? "";
+            // The day's challenge runs on the endless mode's track, but the player chose the challenge.
+            GameManager.GameModeStats? shown = gameplay.daily.active ? game.GetGameModeStats(GameManager.GameModeType.dailyChallenge) : game.GetCurrentGameModeStats();
+            if (worldNameLabel != null) worldNameLabel.text = shown?.name ?? "";
             if (levelNameLabel != null) levelNameLabel.text = "";
         }
         tutorialRoot?.SetActive(game.GetLevelsCompleted() < 3);
