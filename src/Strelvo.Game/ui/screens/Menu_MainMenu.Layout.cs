@@ -133,7 +133,10 @@ public sealed partial class Menu_MainMenu
         menu.gameModeButtons = new SelectionButton[2];
         menu.gameModeButtons[0] = ModeButton(menu, page.transform, "DailyChallenge", -215f, WorldPictures.OtherPath + "dailychallenge_preview",
             out menu.dailyChallengeImage, out menu.dailyLabel, out menu.dailyUnlockedRoot, out menu.dailyLockedRoot, StartDailyChallenge);
-        // The daily challenge's last seven days, oldest on the left, under its button.
+        // The daily challenge's last seven days, oldest on the left, under its button, on a calm
+        // panel: the tunnel's lights pass right behind them.
+        Image weekBack = UIKit.Panel("DailyWeekPanel", page.transform, UIKit.Centre, new Vector2(-215f, -224f), new Vector2(404f, 104f), UITheme.Panel, 12f);
+        weekBack.raycastTarget = false;
         Label week = UIKit.Text("DailyWeekTitle", page.transform, UIKit.Centre, new Vector2(-215f, -196f), new Vector2(390f, 28f), "", 18f);
         week.color = UITheme.DimText;
         LocalizedText.On(week, "MENU_MAINMENU_DAILY_WEEK");

@@ -57,6 +57,9 @@ public sealed class Menu_MainMenu_PlayerLevels : Component
         page.gameObject.AddComponent<CanvasGroup>();
         var view = page.gameObject.AddComponent<Menu_MainMenu_PlayerLevels>();
         view.menu = menu;
+        // The title sits where the backdrop's brightest light passes; a panel keeps it readable.
+        Image titleBack = UIKit.Panel("TitlePanel", page.transform, UIKit.Top, new Vector2(0f, -62f), new Vector2(420f, 60f), UITheme.Panel, 12f);
+        titleBack.raycastTarget = false;
         view.titleLabel = UIKit.Text("Title", page.transform, UIKit.Top, new Vector2(0f, -62f), new Vector2(600f, 56f), "", 44f);
         view.titleLabel.color = new Color(0.6f, 1f, 1f);
         LocalizedText.On(view.titleLabel, "MENU_MYLEVELS_TITLE");
