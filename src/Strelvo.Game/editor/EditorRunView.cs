@@ -15,7 +15,8 @@ using Strelvo.Game.Runs;
 /// and in its lane, before the level's world backdrop. Nothing in it can touch the avatar (its
 /// colliders are off); its objects stand still on a clock of their own and move on the beat only
 /// while the editor's song plays, each from the moment a run from the cursor would have flown it
-/// in. Closing it unloads the scene and puts the avatar and its camera back as they were.
+/// in. The cursor's cell glows as a frame drawn over everything, so a wall in front does not hide
+/// it. Closing it unloads the scene and puts the avatar and its camera back as they were.
 /// </summary>
 public sealed class EditorRunView
 {
@@ -24,6 +25,10 @@ public sealed class EditorRunView
     public const int LeadTiles = 5;
     /// <summary>Edits come in bursts (a held key, a paste): the scene is built again once they pause.</summary>
     public const float RebuildDelay = 0.3f;
+    /// <summary>The frame on the cursor's cell: its name in the view's scene, its height over the floor.</summary>
+    public const string CursorName = "EditorCursor";
+    private const float CursorHeight = 0.3f;
+    private static readonly Color CursorGlow = new(1f, 0.3f, 0.8f);
 
     private readonly RunClockedSet clock = new();
     private readonly List<Collider> colliders = new();
@@ -39,10 +44,17 @@ public sealed class EditorRunView
     private bool avatarPlaced;
     private float songSeconds = -1f, songFromTile;
     private int nextInPlace;
+    private Material? cursorMaterial;
+    private Transform? cursorFrame;
+    /// <summary>Each row's tile object, for the turn a rotator before it gives its cells.</summary>
+    private readonly List<Transform?> rowTiles = new();
+    private int framedTile = -1, framedLane;
 
     public bool isOpen { get; private set; }
     /// <summary>The scene on show, for the tests that check nothing is left behind.</summary>
     public Scene? shownScene => scene;
+    /// <summary>The frame on the cursor's cell while the view is on show.</summary>
+    public Transform? cursorMarker => cursorFrame;
 
     /// <summary>The avatar's pose before the view moved it, to put back exactly.</summary>
     private struct AvatarPose
@@ -109,6 +121,7 @@ public sealed class EditorRunView
         sinceChange += deltaTime;
         if (stale && sinceChange >= RebuildDelay && songSeconds < 0f) Build();
         PlaceAvatar(cursorTile, cursorLane);
+        FrameCursor(cursorTile, cursorLane);
         if (songSeconds < 0f || built == null) return;
         songSeconds += deltaTime;
         float tempo = built.levelBPM > 0f ? built.levelBPM : 120f;
@@ -132,6 +145,7 @@ public sealed class EditorRunView
         built = root?.GetComponent<Level>();
         if (root == null || built == null) return;
         Settle(root);
+        AddCursorFrame(root);
         ShowBackdrop(wanted.world);
     }
 
@@ -171,6 +185,44 @@ public sealed class EditorRunView
             clock.Add(clocked[i]);
         }
         clocked.Clear();
+    }
+
+    /// <summary>A glowing frame around a cell, in the view's scene, so it goes when the scene goes.</summary>
+    private void AddCursorFrame(GameObject root)
+    {
+        Transform track = root.transform.Find("Track") ?? root.transform;
+        float tileLength = TileLength;
+        rowTiles.Clear();
+        Transform? tiles = track.Find("Tiles");
+        for (int i = 0; tiles != null && i < tiles.childCount; i++)
+        {
+            Transform tile = tiles.GetChild(i);
+            int row = (int)MathF.Round(tile.localPosition.Z / tileLength);
+            if (row < 0) continue;
+            while (rowTiles.Count <= row) rowTiles.Add(null);
+            rowTiles[row] = tile;
+        }
+        cursorMaterial ??= new Material(CursorName) { color = CursorGlow, emissionColor = CursorGlow, unlit = true, receivesFog = false };
+        var frame = new GameObject(CursorName, track);
+        frame.AddComponent(new MeshRenderer(LevelMeshes.unitFrame, cursorMaterial) { drawOnTop = true });
+        frame.transform.localScale = new Vector3(LevelMeshes.slabWidth * LaneWidth / LevelMeshes.laneWidth, CursorHeight, LevelMeshes.slabLength * tileLength);
+        cursorFrame = frame.transform;
+        framedTile = -1;
+    }
+
+    /// <summary>The frame onto the cursor's cell, turned as the cell is beyond a rotator; only when the cursor moved.</summary>
+    private void FrameCursor(int tile, int lane)
+    {
+        if (cursorFrame == null || (tile == framedTile && lane == framedLane)) return;
+        framedTile = tile;
+        framedLane = lane;
+        float tileLength = TileLength;
+        Transform? row = tile < rowTiles.Count ? rowTiles[tile] : null;
+        Quaternion turn = row != null ? row.localRotation : Quaternion.Identity;
+        Vector3 middle = row != null ? row.localPosition : new Vector3(0f, 0f, tile * tileLength);
+        // The frame stands on its base with its near face at z = 0, as the floor's slab does.
+        Vector3 at = middle + Vector3.Transform(new Vector3(lane * LaneWidth, 0f, -LevelMeshes.slabLength * 0.5f * tileLength), turn);
+        cursorFrame.SetLocalPositionAndRotation(at, turn);
     }
 
     /// <summary>
@@ -227,7 +279,8 @@ public sealed class EditorRunView
             };
             avatarPlaced = true;
         }
-        int tile = Math.Max(0, cursorTile - LeadTiles);
+        // Before the track's start for its first cells, so the cursor's cell is always ahead in sight.
+        int tile = cursorTile - LeadTiles;
         Vector3 follow = player.startPos + new Vector3(0f, 0f, tile * TileLength);
         if (player.followRoot.localPosition != follow) player.followRoot.localPosition = follow;
         if (player.currentLane != cursorLane || player.playerNode.localPosition.X != cursorLane * LaneWidth) player.PlaceInLane(cursorLane);
@@ -254,6 +307,9 @@ public sealed class EditorRunView
     {
         clock.Clear();
         built = null;
+        // The scene goes on a later frame; its frame goes now, so two never show at once.
+        cursorFrame?.gameObject.SetActive(false);
+        cursorFrame = null;
         if (scene != null && scene.isLoaded) SceneManager.UnloadSceneAsync(scene);
         scene = null;
     }

@@ -48,6 +48,9 @@ public sealed class LevelEditorRunViewTests : IDisposable
 
     private static Player Avatar => LevelManager.Instance.player!;
 
+    /// <summary>The cursor's frames being drawn, in whatever scene.</summary>
+    private int CursorFrames() => harness.runtime.renderSettings.renderers.Count(r => r.gameObject.name == EditorRunView.CursorName);
+
     [Fact]
     public void The_view_follows_the_cursor_shows_edits_touches_nothing_and_leaves_nothing_behind_for_a_later_run()
     {
@@ -78,6 +81,21 @@ public sealed class LevelEditorRunViewTests : IDisposable
         Assert.Equal(-1, Avatar.currentLane);
         Assert.Equal(LevelFile.defaultFieldOfView, Avatar.playerCamera.fieldOfView);
 
+        // The cursor's cell glows over whatever stands in front of it, and the frame follows the
+        // cursor without a byte allocated.
+        Transform frame = editor.runView.cursorMarker!;
+        Assert.Equal(1, CursorFrames());
+        Assert.True(frame.gameObject.GetComponent<MeshRenderer>()!.drawOnTop);
+        Assert.Equal(-harness.gameplay.distanceBetweenTiles.X, frame.position.X, 3);
+        Assert.InRange(frame.position.Z, 19.5f * tile, 20f * tile);
+        for (int i = 0; i < 10; i++) editor.runView.Tick(1f / 60f, 20 + i % 2, i % 3 - 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) editor.runView.Tick(1f / 60f, 20 + i % 2, i % 3 - 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        editor.runView.Tick(1f / 60f, 21, 1);
+        Assert.Equal(harness.gameplay.distanceBetweenTiles.X, frame.position.X, 3);
+        Assert.InRange(frame.position.Z, 20.5f * tile, 21f * tile);
+
         // An edit shows once the edits pause, in one new scene in place of the old.
         int objects = view.levelObjects.Length;
         editor.SelectKind(Array.FindIndex(LevelItemKinds.all, k => k.name == "wall"));
@@ -86,6 +104,7 @@ public sealed class LevelEditorRunViewTests : IDisposable
         Assert.Equal(1, ViewScenes());
         Level edited = editor.runView.shownScene!.rootObjects[0].GetComponent<Level>()!;
         Assert.Equal(objects + 1, edited.levelObjects.Length);
+        Assert.Equal(1, CursorFrames());
         Assert.Contains(edited.levelObjects, o => MathF.Abs(o.transform.position.Z - 20f * tile) < tile && o.transform.position.X < 0f && o.killObjects.Count > 0);
 
         // Leaving puts the avatar back and takes the scene and everything it lent out with it.
@@ -93,6 +112,7 @@ public sealed class LevelEditorRunViewTests : IDisposable
         harness.Run(60);
         Assert.Equal(Menu_MainMenu.ID, UIManager.Instance.GetActiveMenuID());
         Assert.Equal(0, ViewScenes());
+        Assert.Equal(0, CursorFrames());
         Assert.Equal(restingFollow, Avatar.followRoot.localPosition);
         Assert.Equal(menuFov, Avatar.playerCamera.fieldOfView);
         Assert.Equal(runClocked, LevelManager.Instance.runClocked.Count);
@@ -106,6 +126,7 @@ public sealed class LevelEditorRunViewTests : IDisposable
         harness.Run(180);
         Assert.Equal(GameplayManager.GameplayState.playing, harness.gameplay.currentState);
         Assert.Equal(0, ViewScenes());
+        Assert.Equal(0, CursorFrames());
         Assert.InRange(Avatar.followRoot.localPosition.Z, restingFollow.Z + 1f, restingFollow.Z + 40f);
     }
 
