@@ -42,7 +42,9 @@ public sealed class LevelSolver
     private readonly LevelInputs[] chosen;
     private readonly int[] lanes;
     private float furthest;
-    private string furthestReason = "";
+    private SolverCause furthestCause;
+    private string furthestWhat = "";
+    private int furthestTile;
 
     private LevelSolver(LevelFile level)
     {
@@ -74,8 +76,22 @@ public sealed class LevelSolver
         bool found = solver.Search(0, new State(0, 0, float.NegativeInfinity, 0f, float.NegativeInfinity, float.NegativeInfinity, -1, float.NegativeInfinity));
         if (found) return new SolverResult(true, solver.chosen, -1, "") { lanes = solver.lanes };
         int blocked = Math.Clamp((int)MathF.Round(solver.furthest), 0, Math.Max(0, level.rows.Count - 1));
-        return new SolverResult(false, new LevelInputs[level.rows.Count], blocked, solver.furthestReason);
+        return new SolverResult(false, new LevelInputs[level.rows.Count], blocked, solver.Reason())
+        {
+            cause = solver.furthestCause,
+            causeWhat = solver.furthestWhat,
+            causeTile = solver.furthestTile,
+        };
     }
+
+    /// <summary>The cause in English, for logs and tests; the screen says it in the player's language.</summary>
+    private string Reason() => furthestCause switch
+    {
+        SolverCause.hit => "the " + furthestWhat + " of tile " + furthestTile,
+        SolverCause.fall => "falls at tile " + furthestTile,
+        SolverCause.missedTurn => "misses the turn of the rotator before tile " + furthestTile,
+        _ => "",
+    };
 
     /// <summary>Seconds until the body is far enough from the lane it left, walking the lane curve as the avatar does at 60 steps a second.</summary>
     internal static float LaneLeaveSeconds(float duration, AnimationCurve curve, float lanes)
@@ -194,12 +210,12 @@ public sealed class LevelSolver
             bool jumping = jumped < jumpTime;
             if (jumping && CatchRail(z, ref s)) continue;
             Pads(z, ref s);
-            if (MissedTurn(z, s)) return Died(z, "misses the turn of the rotator before tile " + Tile(z));
+            if (MissedTurn(z, s)) return Died(z, SolverCause.missedTurn, "rotator", Tile(z));
             // While a jump lasts its collider is the body's, slide or not.
             bool high = jumped < jumpTime - Player.JumpLowersBeforeEnd;
             bool low = !jumping && (z - s.slideZ) / speed < slideTime;
             bool immortal = z < Player.StartImmortal * speed;
-            if (!immortal && jumped > jumpTime - Player.JumpFloorGrace && FloorMissing(s.lane, z)) return Died(z, "falls at tile " + Tile(z));
+            if (!immortal && jumped > jumpTime - Player.JumpFloorGrace && FloorMissing(s.lane, z)) return Died(z, SolverCause.fall, "", Tile(z));
             if (immortal) continue;
             int oldLane = z - s.laneChangeZ < s.leaveTiles ? s.oldLane : s.lane;
             int bucket = Math.Clamp((int)MathF.Round(z), 0, hazards.Length - 1);
@@ -208,7 +224,7 @@ public sealed class LevelSolver
                 if (z < hazard.from || z > hazard.to) continue;
                 if (hazard.lane != SolverHazard.everyLane && !Between(hazard.lane, s.lane, oldLane)) continue;
                 if (hazard.passHigh && high || hazard.passLow && low) continue;
-                return Died(z, "the " + hazard.what + " of tile " + hazard.tile);
+                return Died(z, SolverCause.hit, hazard.what, hazard.tile);
             }
         }
         return true;
@@ -218,12 +234,14 @@ public sealed class LevelSolver
 
     private static int Tile(float z) => (int)MathF.Round(z);
 
-    private bool Died(float z, string reason)
+    private bool Died(float z, SolverCause cause, string what, int tile)
     {
         if (z > furthest)
         {
             furthest = z;
-            furthestReason = reason;
+            furthestCause = cause;
+            furthestWhat = what;
+            furthestTile = tile;
         }
         return false;
     }

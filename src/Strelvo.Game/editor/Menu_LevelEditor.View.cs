@@ -20,7 +20,7 @@ public sealed partial class Menu_LevelEditor
         if (titleLabel != null) titleLabel.text = words.Translate("EDITOR_TITLE") + "   (" + (cursorTile / LevelDocument.tilesPerBar + 1) + ":" + (cursorTile % LevelDocument.tilesPerBar + 1) + ")";
         if (nameButton != null && nameField?.editing != true) UIKit.LabelOf(nameButton).text = level.levelId;
         if (nameButton != null) nameButton.GetComponent<Image>()!.color = nameField?.editing == true ? CursorColour : UITheme.Button;
-        if (worldButton != null) UIKit.LabelOf(worldButton).text = words.Translate("EDITOR_WORLD").Replace("<WORLD>", level.world);
+        if (worldButton != null) UIKit.LabelOf(worldButton).text = words.Translate("EDITOR_WORLD").Replace("<WORLD>", WorldName(level.world, words));
         if (tempoLabel != null) tempoLabel.text = words.Translate("EDITOR_TEMPO").Replace("<TEMPO>", LevelDocument.Number(level.tempo));
         if (barsLabel != null) barsLabel.text = words.Translate("EDITOR_BARS").Replace("<BARS>", level.Bars.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (musicLabel != null) musicLabel.text = words.Translate("EDITOR_MUSIC").Replace("<STYLE>", MusicName(level.music, words));
@@ -43,10 +43,19 @@ public sealed partial class Menu_LevelEditor
     private static string MusicName(string music, ILocalizationStore words)
     {
         string style = EditorMusicStep.Style(music);
-        return style.Length == 0 ? words.Translate("EDITOR_MUSICWORLD") : style == "none" ? words.Translate("EDITOR_MUSICNONE") : style;
+        return style.Length == 0 ? words.Translate("EDITOR_MUSICWORLD") : style == "none" ? words.Translate("EDITOR_MUSICNONE") : WorldName(style, words);
     }
 
-    /// <summary>Each part once, in the order they first come, in the file's words ("intro drop outro"), or the song's usual arrangement.</summary>
+    /// <summary>A world by the name the menus give it, in the player's language.</summary>
+    private static string WorldName(string worldId, ILocalizationStore words) => words.Translate(worldId.ToUpperInvariant());
+
+    /// <summary>The term of an item kind's one-line description ("EDITOR_KIND_WALL").</summary>
+    public static string KindTerm(string kind) => "EDITOR_KIND_" + kind.ToUpperInvariant();
+
+    /// <summary>The term of a part of the song ("EDITOR_PART_DROP").</summary>
+    public static string PartTerm(string part) => "EDITOR_PART_" + part.ToUpperInvariant();
+
+    /// <summary>Each part once, in the order they first come ("intro drop outro"), or the song's usual arrangement.</summary>
     private static string SectionsName(LevelDocument level, ILocalizationStore words)
     {
         if (level.sections.Count == 0) return words.Translate("EDITOR_SECTIONSUSUAL");
@@ -56,7 +65,7 @@ public sealed partial class Menu_LevelEditor
         {
             if (named.Contains(section.kind)) continue;
             if (parts.Length > 0) parts.Append(' ');
-            parts.Append(section.kind);
+            parts.Append(words.Translate(PartTerm(section.kind)));
             named.Add(section.kind);
         }
         return parts.ToString();
@@ -114,13 +123,14 @@ public sealed partial class Menu_LevelEditor
         return text.ToString();
     }
 
+    /// <summary>The inputs as the arrows that give them, which read the same in every language.</summary>
     private static string Arrows(LevelInputs inputs)
     {
         var text = new StringBuilder();
-        if ((inputs & LevelInputs.left) != 0) text.Append('L');
-        if ((inputs & LevelInputs.right) != 0) text.Append('R');
-        if ((inputs & LevelInputs.up) != 0) text.Append('J');
-        if ((inputs & LevelInputs.down) != 0) text.Append('S');
+        if ((inputs & LevelInputs.left) != 0) text.Append('←');
+        if ((inputs & LevelInputs.right) != 0) text.Append('→');
+        if ((inputs & LevelInputs.up) != 0) text.Append('↑');
+        if ((inputs & LevelInputs.down) != 0) text.Append('↓');
         return text.ToString();
     }
 
@@ -133,7 +143,9 @@ public sealed partial class Menu_LevelEditor
         LevelItemKind? kind = item?.Kind;
         if (item == null || kind == null)
         {
-            parameterLabel.text = "+ " + LevelItemKinds.all[kindIndex].name + ": " + LevelItemKinds.all[kindIndex].meaning;
+            // The kind keeps the file's word, which is what goes in the file; what it does is said in the player's language.
+            string name = LevelItemKinds.all[kindIndex].name;
+            parameterLabel.text = "+ " + name + ": " + words.Translate(KindTerm(name));
             return;
         }
         // The cell's items with the one the keys work on in guillemets, then its parameters.
@@ -170,9 +182,10 @@ public sealed partial class Menu_LevelEditor
         }
         else if (solved != null)
         {
-            proofLabel.text = words.Translate("EDITOR_BLOCKED").Replace("<TILE>", solved.blockedTile.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("<REASON>", solved.reason);
+            proofLabel.text = words.Translate("EDITOR_BLOCKED").Replace("<TILE>", solved.blockedTile.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("<REASON>", Cause(solved, words));
             proofLabel.color = new Color(1f, 0.7f, 0.3f);
         }
+        // The reader's messages keep the words a file's messages have, as My levels and the log show them.
         var lines = new StringBuilder();
         for (int i = 0; i < Math.Min(3, problems.Count); i++)
         {
@@ -182,5 +195,18 @@ public sealed partial class Menu_LevelEditor
         }
         problemLabel.text = lines.ToString();
         statusLabel.text = status;
+    }
+
+    /// <summary>What ended the furthest way the solver tried, in the player's language; the item keeps its file word.</summary>
+    private static string Cause(SolverResult solved, ILocalizationStore words)
+    {
+        string tile = solved.causeTile.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return solved.cause switch
+        {
+            SolverCause.fall => words.Translate("EDITOR_CAUSE_FALL").Replace("<TILE>", tile),
+            SolverCause.missedTurn => words.Translate("EDITOR_CAUSE_TURN").Replace("<TILE>", tile),
+            SolverCause.hit => words.Translate("EDITOR_CAUSE_HIT").Replace("<WHAT>", solved.causeWhat).Replace("<TILE>", tile),
+            _ => "",
+        };
     }
 }

@@ -10,4 +10,8 @@ public sealed record SolverResult(bool found, LevelInputs[] inputs, int blockedT
 {
     /// <summary>The lane the found way runs in at each tile (-1 to 1), for drawing it.</summary>
     public int[] lanes { get; init; } = Array.Empty<int>();
+    /// <summary>What ended the furthest way, for the screen to say in the player's language: the kind that killed (its file word, such as "wall") and the tile named.</summary>
+    public SolverCause cause { get; init; }
+    public string causeWhat { get; init; } = "";
+    public int causeTile { get; init; }
 }

@@ -209,4 +209,46 @@ public sealed class LevelEditorScreenTests : IDisposable
         editor.OnClickUndo();
         Assert.Equal(". wall hammer", document.Cell(12, 1).ToString());
     }
+
+    /// <summary>In Japanese the editor's own words are Japanese; the file's words (the palette's kinds, a cell's items) stay as a file has them.</summary>
+    [Fact]
+    public void The_editor_speaks_the_players_language_and_keeps_the_files_words()
+    {
+        Directory.CreateDirectory(levels);
+        Platform.host.playerLevelFolder = levels;
+        harness.Boot();
+        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+        Platform.localization.CurrentLanguage = "ja";
+        GameManager.Instance.SwitchedLanguage();
+        Menu_LevelEditor.Open(null);
+        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
+        harness.Run(30);
+        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        ILocalizationStore words = Platform.localization;
+
+        editor.SelectKind(Array.FindIndex(LevelItemKinds.all, k => k.name == "jumpbar"));
+        harness.Run(1);
+        Assert.Equal("+ jumpbar: " + words.Translate("EDITOR_KIND_JUMPBAR"), editor.parameterLabel!.text);
+        Assert.Equal("構成：イントロ ドロップ アウトロ", editor.sectionsLabel!.text);
+        Assert.Equal("ワールド：" + words.Translate("HARBOR"), UIKit.LabelOf(editor.worldButton!).text);
+        // The way's inputs are arrows, which every language reads.
+        Assert.Contains(editor.inputLabels, label => label.text is "←" or "→");
+        Assert.DoesNotContain(editor.inputLabels, label => label.text.Any(char.IsAsciiLetter));
+
+        // A jump bar and a slide bar over every lane, one after the other: no way past, said in Japanese.
+        foreach ((int column, string kind) in new[] { (20, "jumpbar"), (21, "slidebar") })
+        {
+            editor.SelectKind(Array.FindIndex(LevelItemKinds.all, k => k.name == kind));
+            for (int lane = -1; lane <= 1; lane++)
+            {
+                editor.OnClickCell(column, lane);
+                editor.OnClickCell(column, lane);
+            }
+        }
+        harness.Run(1);
+        string proof = editor.proofLabel!.text;
+        Assert.StartsWith("マス", proof);
+        Assert.Matches("マス2[01]の(jumpbar|slidebar)$", proof);
+        Assert.Equal("jump", editor.cellLabels[20 * 3 + 1].text);
+    }
 }

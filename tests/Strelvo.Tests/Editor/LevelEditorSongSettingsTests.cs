@@ -44,7 +44,8 @@ public sealed class LevelEditorSongSettingsTests : IDisposable
         editor.ChangeMusic(-1);
         Assert.Equal(WorldPalette.worlds[^1], document.music);
         harness.Run(1);
-        Assert.Contains(WorldPalette.worlds[^1], editor.musicLabel!.text);
+        // By the name the menus give that world.
+        Assert.Contains(Platform.localization.Translate(WorldPalette.worlds[^1].ToUpperInvariant()), editor.musicLabel!.text);
 
         // The template's parts are the intro, drop and outro one; the next but one is the song's usual
         // arrangement. Each reads without a mistake, and still fits the track after the bars change

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Strelvo.Game.Content;
 using Strelvo.Game.Core;
+using Strelvo.Game.Editor;
 using Strelvo.Game.Platform;
 
 namespace Strelvo.Tests.Localization;
@@ -37,6 +38,9 @@ public sealed class TermKeysTests
             terms.Add(world.worldId.ToUpperInvariant() + "_NUMBER");
         }
         foreach (GameManager.GameModeStats mode in CatalogueContent.CreateGameModes()) terms.Add(mode.gameModeId);
+        // The editor's description of every item kind and its names of the song's parts.
+        foreach (LevelItemKind kind in LevelItemKinds.all) terms.Add(Menu_LevelEditor.KindTerm(kind.name));
+        foreach (string part in LevelSection.kinds) terms.Add(Menu_LevelEditor.PartTerm(part));
         foreach (GameServiceManager.Achievement achievement in AchievementTable.Load(Path.Combine(Platform.host.contentFolder, AchievementTable.FileName)))
         {
             terms.Add(achievement.androidId);
@@ -53,6 +57,7 @@ public sealed class TermKeysTests
         Assert.Contains("RATE_TITLE", terms);
         Assert.Contains("DIFFICULTY_NIGHTMARE", terms);
         Assert.Contains("ACHIEVEMENT_DEATHS_5_DESC", terms);
+        Assert.Contains("EDITOR_KIND_HAMMER", terms);
 
         var missing = new List<string>();
         var store = TsvLocalizationStore.Load(Path.Combine(Platform.host.contentFolder, "translations.tsv"), missing.Add);
