@@ -11,7 +11,10 @@ using Strelvo.Game.Gameplay;
 /// a slide keeps it low, how soon a lane change leaves the old lane, rails caught by a jump, pads
 /// that throw it aside. Inputs fall on the middle of a tile, as the autoplay gives them. The search
 /// tries doing nothing before any move and remembers the states that led nowhere, so it is linear in
-/// the track's length. Timed dangers (a hammer) are treated as always there.
+/// the track's length. A hammer closes lanes only around its strikes (<see cref="HammerTiming"/>);
+/// the other moving dangers are treated as always there. So is a beam, and that is its timing: it
+/// wakes as the avatar comes 12 tiles near, so the avatar always reaches it six beats and a bit
+/// later, when every pattern has it on or only just switching off.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -41,6 +44,7 @@ public sealed class LevelSolver
     private readonly HashSet<(int, State)> deadEnds = new();
     private readonly LevelInputs[] chosen;
     private readonly int[] lanes;
+    private readonly List<SolverHazard> timed = new();
     private float furthest;
     private SolverCause furthestCause;
     private string furthestWhat = "";
@@ -128,9 +132,11 @@ public sealed class LevelSolver
             // It swings up to 2.4 tiles either way along its lane.
             case "pendulum": Add(new SolverHazard(lane, t - 2.9f - body, t + 2.9f + body, false, false, "pendulum", t)); break;
             case "cannon": Add(new SolverHazard(lane, t - 3.5f - body, t + 0.5f + body, false, false, "cannon", t)); break;
-            case "lasergrid":
+            case "lasergrid": Add(new SolverHazard(lane, t - 0.5f - body, t + 0.5f + body, false, false, "lasergrid", t)); break;
             case "hammer":
-                Add(new SolverHazard(lane, t - 0.5f - body, t + 0.5f + body, false, false, item.kind.name, t));
+                timed.Clear();
+                if (!HammerTiming.Add(level, item, speed, t - 0.5f - body, t + 0.5f + body, timed)) Add(new SolverHazard(lane, t - 0.5f - body, t + 0.5f + body, false, false, "hammer", t));
+                foreach (SolverHazard window in timed) Add(window);
                 break;
             case "beam":
                 float y = item.GetFloat("height") + item.GetFloat("y");

@@ -55,4 +55,38 @@ public class LevelSolverTests
         Assert.InRange(solved.blockedTile, from, to);
         Assert.NotEmpty(solved.reason);
     }
+
+    /// <summary>
+    /// Hammers over all three lanes strike together, so a run gets past them only between strikes,
+    /// and their offset decides whether the moment it reaches them is one. What the solver proves,
+    /// the autoplay completes; where it finds no way, the template's own run dies there.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1.5f, true)]
+    [InlineData(2.5f, false)]
+    [InlineData(3.75f, true)]
+    public void Hammers_across_the_track_are_passed_between_their_strikes(float offset, bool passable)
+    {
+        LevelDocument document = LevelTemplate.Create("Level_mine", "harbor");
+        foreach ((int lane, string side) in new[] { (-1, "left"), (0, "left"), (1, "right") })
+        {
+            var hammer = new EditorItem("hammer");
+            hammer.Set("side", side);
+            hammer.Set("offset", offset.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            document.Place(40, lane, hammer);
+        }
+        LevelParseResult read = document.Read(out _);
+        Assert.True(read.ok, read.Describe());
+        SolverResult solved = LevelSolver.Solve(read.level!);
+        Assert.True(passable == solved.found, "offset " + offset + ": " + (solved.found ? "found a way" : "blocked at tile " + solved.blockedTile + ": " + solved.reason));
+        if (passable) document.SetAllInputs(solved.inputs);
+        else Assert.Equal(SolverCause.hit, solved.cause);
+
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("Level_mine.lvl"), document.Write());
+        using var run = new LevelRun(null, levelFile: folder.File("Level_mine.lvl"));
+        RunReport report = run.RunToEnd();
+        Assert.Equal(passable ? "completed" : "died", report.state);
+    }
 }

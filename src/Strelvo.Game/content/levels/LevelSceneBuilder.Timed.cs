@@ -45,10 +45,10 @@ public sealed partial class LevelSceneBuilder
         float side = item.GetWord("side") == "right" ? 1f : -1f;
         int beats = item.GetInt("beats");
         var pivot = new GameObject("Pivot", holder.transform);
-        pivot.transform.localPosition = new Vector3(0f, 3.4f, 0f);
-        Part("Axle", holder.transform, ObjectMeshes.pivot, objectMaterials.machine, new Vector3(0f, 3.4f, 0f), Vector3.One);
+        pivot.transform.localPosition = new Vector3(0f, HammerShape.PivotHeight, 0f);
+        Part("Axle", holder.transform, ObjectMeshes.pivot, objectMaterials.machine, new Vector3(0f, HammerShape.PivotHeight, 0f), Vector3.One);
         Part("Shaft", pivot.transform, ObjectMeshes.shaft, objectMaterials.machine, new Vector3(0f, -1.3f, 0f), new Vector3(1f, 2.6f, 1f));
-        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Hammer(beats, side * 105f, item.GetFloat("offset"))));
+        var animator = holder.AddComponent(RunAnimator(ObjectAnimations.Hammer(beats, side * HammerShape.RaisedAngle, item.GetFloat("offset"))));
         var hammer = holder.AddComponent(new LevelObject_Hammer
         {
             level = levelComponent,
@@ -57,13 +57,13 @@ public sealed partial class LevelSceneBuilder
             hammerAmount = item.GetInt("count"),
         });
         GameObject head = DeadlyPart(hammer, pivot.transform, "Head", ObjectMeshes.hammerHead, ObjectMeshes.hammerHeadFrame,
-            new Vector3(0f, -3f, 0f), Vector3.One, new BoxCollider { size = new Vector3(1.2f, 0.8f, 0.8f) });
+            new Vector3(0f, -HammerShape.Arm, 0f), Vector3.One, new BoxCollider { size = new Vector3(HammerShape.HeadWidth, HammerShape.HeadHeight, HammerShape.HeadDepth) });
         hammer.hammerHead = head.transform;
         // The head as it hangs straight down at the moment of the strike.
         var impact = new GameObject("Impact", holder.transform);
         impact.transform.localPosition = pivot.transform.localPosition + head.transform.localPosition;
         hammer.impactPoint = impact.transform;
-        pivot.transform.localEulerAngles = new Vector3(0f, 0f, side * 105f);
+        pivot.transform.localEulerAngles = new Vector3(0f, 0f, side * HammerShape.RaisedAngle);
         FlyIn(hammer, item);
     }
 

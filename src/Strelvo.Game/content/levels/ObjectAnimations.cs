@@ -63,7 +63,7 @@ public static class ObjectAnimations
         var rest = new AnimationClip("HammerRest", 0.1f);
         rest.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ, AnimationCurve.Constant(0f, 0.1f, raisedAngle));
         var strike = new AnimationClip("HammerStrike", length, isLooping: true);
-        float down = length * 0.7f, impact = length * 0.78f, lift = length * 0.88f;
+        float down = length * HammerShape.DownShare, impact = length * HammerShape.ImpactShare, lift = length * HammerShape.LiftShare;
         // One beat of the clip is a quarter of the beats long at the hammer's speed.
         float phase = offsetBeats * beats * 0.25f;
         strike.SetCurve("Pivot", AnimatedProperty.localEulerAnglesZ,
