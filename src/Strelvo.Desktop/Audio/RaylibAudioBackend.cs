@@ -224,7 +224,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             v.startAt = target;
             return;
         }
-        if (v.streamValid) SeekMusicStream(v.music, target);
+        if (!v.streamValid) return;
+        // raylib's seek leaves the stream's two halves as they are: the old sound in them plays on
+        // for up to their length, and the position read meanwhile is short by as much, so the run
+        // would see the music lag and ask for the seek again, frame after frame. Started again
+        // from the new place, as Play does, the halves hold the song from there.
+        StopMusicStream(v.music);
+        v.music.Looping = v.loop;
+        PlayMusicStream(v.music);
+        SeekMusicStream(v.music, target);
+        UpdateMusicStream(v.music);
+        if (v.paused) PauseMusicStream(v.music);
     }
 
     public void SetVolume(int voice, float volume)

@@ -13,6 +13,11 @@ public sealed partial class GameplayManager
     private float endlessLoopsSeconds;
     private float lastEndlessReading;
 
+    /// <summary>Music seconds of the current song's loops played in full, added to its readings.</summary>
+    public float endlessLoopedSeconds => endlessLoopsSeconds;
+    /// <summary>Goes up at every song change of the endless run, so a meter knows the song's clock began again.</summary>
+    public int endlessSongChanges { get; private set; }
+
     /// <summary>
     /// The song just changed and was set where the track's bars are: the run's time is the new song's
     /// position, so the distance the run counts from is where the song's first bar lies on the track.
@@ -21,6 +26,7 @@ public sealed partial class GameplayManager
     {
         endlessLoopsSeconds = 0f;
         lastEndlessReading = songTime;
+        endlessSongChanges++;
         Player? avatar = LevelManager.Instance != null ? LevelManager.Instance.player : null;
         if (avatar != null) runStartZ = avatar.followRoot.position.Z - songTime * avatar.runSpeed;
         musicClock.Rebase(songTime);

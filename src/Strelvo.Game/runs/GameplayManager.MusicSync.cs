@@ -13,6 +13,9 @@ public sealed partial class GameplayManager
     /// <summary>The avatar's forward position when the run began.</summary>
     private float runStartZ;
 
+    /// <summary>How far into its song the run is, in music seconds: the avatar's distance from where the song's first beat lies, over its speed.</summary>
+    public double RunSecondsOnSong(Player avatar) => avatar.runSpeed > 0f ? (avatar.followRoot.position.Z - runStartZ) / (double)avatar.runSpeed : 0.0;
+
     /// <summary>
     /// A run from the level's start, or (practice) from a later tile with the song started at that
     /// tile's time: the clock counts the avatar's distance from the track's start, so the song's

@@ -23,6 +23,8 @@ public sealed class MusicDriftAttempt
         public float reading;
         public double ran;
         public double age;
+        /// <summary>A stretch of one song's clock: the endless run's song changes and loops begin a new one.</summary>
+        public int segment;
     }
 
     public int attempt;
@@ -38,12 +40,14 @@ public sealed class MusicDriftAttempt
     private readonly List<Sample> samples = new(16384);
     private double musicClock;
     private double lastRealTime = double.NaN;
+    private int segment;
 
-    public void Add(double realTime, float reading, double age, double ran, float pitch, float frameSeconds)
+    public void Add(double realTime, float reading, double age, double ran, float pitch, float frameSeconds, bool newSegment = false)
     {
         if (!double.IsNaN(lastRealTime)) musicClock += (realTime - lastRealTime) * pitch;
         lastRealTime = realTime;
-        samples.Add(new Sample { realTime = realTime, musicClock = musicClock, reading = reading, ran = ran, age = age });
+        if (newSegment && samples.Count > 0) segment++;
+        samples.Add(new Sample { realTime = realTime, musicClock = musicClock, reading = reading, ran = ran, age = age, segment = segment });
         slowestFrameMs = Math.Max(slowestFrameMs, frameSeconds * 1000.0);
     }
 
@@ -58,7 +62,8 @@ public sealed class MusicDriftAttempt
         {
             Sample here = samples[i];
             if (to < i) to = i;
-            while (to + 1 < frames && samples[to + 1].realTime <= here.realTime + neighbourhoodSeconds) to++;
+            // The readings after a song change or a loop belong to another clock.
+            while (to + 1 < frames && samples[to + 1].segment == here.segment && samples[to + 1].realTime <= here.realTime + neighbourhoodSeconds) to++;
             double offset = double.MinValue;
             for (int j = i; j <= to; j++) offset = Math.Max(offset, samples[j].reading - samples[j].musicClock);
             double position = here.musicClock + offset;

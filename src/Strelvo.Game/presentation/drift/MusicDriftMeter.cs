@@ -37,6 +37,8 @@ public sealed class MusicDriftMeter : Component
     private bool startNextFrame;
     private float nextStall;
     private float startZ;
+    private int songChanges;
+    private float loopedSeconds;
 
     public override void Update()
     {
@@ -75,16 +77,42 @@ public sealed class MusicDriftMeter : Component
         if (current == null) return;
         GameplayManager gameplay = GameplayManager.Instance;
         LevelManager levels = LevelManager.Instance;
-        Level? level = levels.loadedLevel;
         Player? player = levels.player;
-        if (level == null || level.music == null || player == null || player.runSpeed <= 0f) return;
+        if (player == null || player.runSpeed <= 0f) return;
         if (gameplay.currentState != GameplayManager.GameplayState.playing || !gameplay.musicClock.following) return;
+        if (levels.loadedEndlessLevel != null)
+        {
+            MeasureEndless(gameplay, levels.loadedEndlessLevel, player);
+            return;
+        }
+        Level? level = levels.loadedLevel;
+        if (level == null || level.music == null) return;
         AudioSource music = level.music;
         if (!music.isPlaying) return;
         double now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         float reading = music.ReadTime(out double age);
         double ran = (player.followRoot.position.Z - startZ) / player.runSpeed;
         current.Add(now, reading, age, ran, music.pitch, Time.unscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// The endless run changes song at its switch tiles and loops each: the run is measured against
+    /// the song playing, from where that song's first beat lies on the track, each song and each
+    /// loop a clock of its own.
+    /// </summary>
+    private void MeasureEndless(GameplayManager gameplay, EndlessLevel endless, Player player)
+    {
+        AudioSource? music = endless.currentMusic;
+        if (music == null || !music.isPlaying) return;
+        double now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        float reading = music.ReadTime(out double age) + gameplay.endlessLoopedSeconds;
+        double ran = gameplay.RunSecondsOnSong(player);
+        // The song went round its loop after the run read it this frame: the run adds the loop next frame.
+        if (Math.Abs(ran - reading) > 0.5) return;
+        bool newSong = gameplay.endlessSongChanges != songChanges || gameplay.endlessLoopedSeconds != loopedSeconds;
+        songChanges = gameplay.endlessSongChanges;
+        loopedSeconds = gameplay.endlessLoopedSeconds;
+        current!.Add(now, reading, age, ran, music.pitch, Time.unscaledDeltaTime, newSong);
     }
 
     private void Begin(LevelManager levels)
@@ -94,16 +122,27 @@ public sealed class MusicDriftMeter : Component
         nextStall = stallEverySeconds;
     }
 
-    private void End(LevelManager levels)
+    private void End(LevelManager levels) => End(levels.GetReachedEndPortal() ? "completed" : "died");
+
+    private void End(string state)
     {
         MusicDriftAttempt attempt = current!;
         current = null;
-        attempt.state = levels.GetReachedEndPortal() ? "completed" : "died";
+        attempt.state = state;
         attempt.runSeconds = GameplayManager.Instance.attempt.playTime;
         attempt.Finish();
         results.Add(attempt);
         Log.Info("Music drift: attempt " + attempt.attempt + " " + attempt.Describe());
         if (results.Count >= attempts) done = true;
+    }
+
+    /// <summary>
+    /// The game is closing with an attempt under way: the endless run's autoplay stops once it has
+    /// passed every difficulty, without dying. What it measured counts, as "passed".
+    /// </summary>
+    public void EndRunning()
+    {
+        if (current != null && GameplayManager.Instance != null) End("passed");
     }
 
     public string ToJson(string levelId)
@@ -129,6 +168,7 @@ public sealed class MusicDriftMeter : Component
 
     public bool WriteTo(string path, string levelId)
     {
+        EndRunning();
         try
         {
             AtomicFile.Write(path, Encoding.UTF8.GetBytes(ToJson(levelId)), keepBackup: false);
