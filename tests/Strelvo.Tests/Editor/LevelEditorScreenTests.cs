@@ -24,17 +24,29 @@ public sealed class LevelEditorScreenTests : IDisposable
         data.Dispose();
     }
 
-    [Fact]
-    public void A_new_level_is_edited_saved_to_the_levels_folder_and_play_tested_without_booking()
+    /// <summary>Boots to the main menu with the levels folder in place; files written there before are read.</summary>
+    private void BootToMainMenu()
     {
         Directory.CreateDirectory(levels);
         Platform.host.playerLevelFolder = levels;
         harness.Boot();
         for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+    }
+
+    /// <summary>The editor on a new level, as the My levels page's New level opens it.</summary>
+    private Menu_LevelEditor OpenNewLevel()
+    {
         Menu_LevelEditor.Open(null);
         UIManager.Instance.PushIn(Menu_LevelEditor.ID);
         harness.Run(30);
-        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        return (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+    }
+
+    [Fact]
+    public void A_new_level_is_edited_saved_to_the_levels_folder_and_play_tested_without_booking()
+    {
+        BootToMainMenu();
+        Menu_LevelEditor editor = OpenNewLevel();
         LevelDocument document = Menu_LevelEditor.document!;
 
         // A click picks the cell, a second places the palette's item (a wall) there.
@@ -78,14 +90,8 @@ public sealed class LevelEditorScreenTests : IDisposable
     [Fact]
     public void The_editors_own_letter_keys_and_backspace_edit_the_level_instead_of_moving_or_leaving()
     {
-        Directory.CreateDirectory(levels);
-        Platform.host.playerLevelFolder = levels;
-        harness.Boot();
-        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
-        Menu_LevelEditor.Open(null);
-        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
-        harness.Run(30);
-        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        BootToMainMenu();
+        Menu_LevelEditor editor = OpenNewLevel();
         LevelDocument document = Menu_LevelEditor.document!;
         InputState input = harness.runtime.input;
 
@@ -115,13 +121,8 @@ public sealed class LevelEditorScreenTests : IDisposable
     {
         Directory.CreateDirectory(levels);
         File.WriteAllText(Path.Combine(levels, "Level_taken.lvl"), "not read here");
-        Platform.host.playerLevelFolder = levels;
-        harness.Boot();
-        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
-        Menu_LevelEditor.Open(null);
-        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
-        harness.Run(30);
-        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        BootToMainMenu();
+        Menu_LevelEditor editor = OpenNewLevel();
         LevelDocument document = Menu_LevelEditor.document!;
         InputState input = harness.runtime.input;
         void Type(string text, params Key[] keys)
@@ -170,14 +171,8 @@ public sealed class LevelEditorScreenTests : IDisposable
     [Fact]
     public void The_parameter_keys_step_the_item_of_the_palettes_kind_not_the_last_one_and_undo_puts_it_back()
     {
-        Directory.CreateDirectory(levels);
-        Platform.host.playerLevelFolder = levels;
-        harness.Boot();
-        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
-        Menu_LevelEditor.Open(null);
-        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
-        harness.Run(30);
-        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        BootToMainMenu();
+        Menu_LevelEditor editor = OpenNewLevel();
         LevelDocument document = Menu_LevelEditor.document!;
         InputState input = harness.runtime.input;
         int wall = Array.FindIndex(LevelItemKinds.all, k => k.name == "wall");
@@ -214,16 +209,10 @@ public sealed class LevelEditorScreenTests : IDisposable
     [Fact]
     public void The_editor_speaks_the_players_language_and_keeps_the_files_words()
     {
-        Directory.CreateDirectory(levels);
-        Platform.host.playerLevelFolder = levels;
-        harness.Boot();
-        for (int i = 0; i < 600 && UIManager.Instance.GetActiveMenuID() != Menu_MainMenu.ID; i++) harness.Run(1);
+        BootToMainMenu();
         Platform.localization.CurrentLanguage = "ja";
         GameManager.Instance.SwitchedLanguage();
-        Menu_LevelEditor.Open(null);
-        UIManager.Instance.PushIn(Menu_LevelEditor.ID);
-        harness.Run(30);
-        var editor = (Menu_LevelEditor)UIManager.Instance.GetActiveMenu().menu!;
+        Menu_LevelEditor editor = OpenNewLevel();
         ILocalizationStore words = Platform.localization;
 
         editor.SelectKind(Array.FindIndex(LevelItemKinds.all, k => k.name == "jumpbar"));
