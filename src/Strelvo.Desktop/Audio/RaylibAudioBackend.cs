@@ -148,12 +148,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         float startAt = v.startAt;
         v.startAt = 0f;
         v.clock = startAt;
-        if (!v.streamValid) return;
+        if (v.streamValid) StartStreamAt(ref v, startAt);
+    }
+
+    /// <summary>
+    /// The stream from its start again, moved to <paramref name="seconds"/> before its first fill,
+    /// so its two halves hold the song from there and its position reads right at once.
+    /// </summary>
+    private static void StartStreamAt(ref Voice v, float seconds)
+    {
         StopMusicStream(v.music);
         v.music.Looping = v.loop;
         PlayMusicStream(v.music);
-        // Before the first fill, so the buffer holds the song from there and nothing of its start.
-        if (startAt > 0f) SeekMusicStream(v.music, startAt);
+        if (seconds > 0f) SeekMusicStream(v.music, seconds);
         UpdateMusicStream(v.music);
     }
 
@@ -225,15 +232,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             return;
         }
         if (!v.streamValid) return;
-        // raylib's seek leaves the stream's two halves as they are: the old sound in them plays on
-        // for up to their length, and the position read meanwhile is short by as much, so the run
-        // would see the music lag and ask for the seek again, frame after frame. Started again
-        // from the new place, as Play does, the halves hold the song from there.
-        StopMusicStream(v.music);
-        v.music.Looping = v.loop;
-        PlayMusicStream(v.music);
-        SeekMusicStream(v.music, target);
-        UpdateMusicStream(v.music);
+        // raylib's seek of a playing stream leaves its two halves as they are: the old sound in them
+        // plays on for up to their length, and the position read meanwhile is short by as much, so
+        // the run would see the music lag and ask for the seek again, frame after frame.
+        StartStreamAt(ref v, target);
         if (v.paused) PauseMusicStream(v.music);
     }
 
