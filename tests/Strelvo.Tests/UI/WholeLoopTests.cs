@@ -63,6 +63,16 @@ public sealed class WholeLoopTests : IDisposable
 
     private void Settled(string menu) => Until(() => ui.GetActiveMenu().menuID == menu && !ui.IsAnyMenuInTransition() && !ui.popupInTransition);
 
+    /// <summary>A first start's way in by keys: Enter on the title, Enter on the privacy question.</summary>
+    private void PastTitleAndPrivacy()
+    {
+        Settled(Menu_Splash.ID);
+        Press(Key.Enter);
+        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
+        Press(Key.Enter);
+        Until(() => !ui.IsAnyPopupActive());
+    }
+
     private void Press(Key key)
     {
         input.SetKey(key, true);
@@ -237,11 +247,7 @@ public sealed class WholeLoopTests : IDisposable
         var track = new TestTrack(EasyLevel) { length = 40 };
         track.Obstacle("Left", -1, 18f).Obstacle("Middle", 0, 18f).Obstacle("Right", 1, 18f).EndPortal(32f);
         game.runtime.scenes.RegisterBuilder(EasyLevel, track.Build);
-        Settled(Menu_Splash.ID);
-        Press(Key.Enter);
-        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
-        Press(Key.Enter);
-        Until(() => !ui.IsAnyPopupActive());
+        PastTitleAndPrivacy();
         Frames(30);
         Press(Key.Enter);
         Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
@@ -274,11 +280,7 @@ public sealed class WholeLoopTests : IDisposable
         Boot();
         Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.jump, 0, Key.J, out _));
         Assert.Equal(BindResult.bound, KeyBindings.Bind(RunAction.jump, 1, Key.K, out _));
-        Settled(Menu_Splash.ID);
-        Press(Key.Enter);
-        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
-        Press(Key.Enter);
-        Until(() => !ui.IsAnyPopupActive());
+        PastTitleAndPrivacy();
         Frames(30);
         Press(Key.Enter);
         Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
@@ -305,11 +307,7 @@ public sealed class WholeLoopTests : IDisposable
     public void Restart_from_the_pause_screen_shows_the_start_prompt_again()
     {
         Boot();
-        Settled(Menu_Splash.ID);
-        Press(Key.Enter);
-        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
-        Press(Key.Enter);
-        Until(() => !ui.IsAnyPopupActive());
+        PastTitleAndPrivacy();
         Frames(30);
         Press(Key.Enter);
         Settled(Menu_Ingame.ID);
@@ -336,11 +334,7 @@ public sealed class WholeLoopTests : IDisposable
     public void Losing_the_window_focus_pauses_the_run()
     {
         Boot();
-        Settled(Menu_Splash.ID);
-        Press(Key.Enter);
-        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
-        Press(Key.Enter);
-        Until(() => !ui.IsAnyPopupActive());
+        PastTitleAndPrivacy();
         Frames(30);
         Press(Key.Enter);
         Settled(Menu_Ingame.ID);
@@ -368,11 +362,7 @@ public sealed class WholeLoopTests : IDisposable
     public void An_early_up_after_play_starts_the_run(int framesBeforeUp)
     {
         Boot();
-        Settled(Menu_Splash.ID);
-        Press(Key.Enter);
-        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
-        Press(Key.Enter);
-        Until(() => !ui.IsAnyPopupActive());
+        PastTitleAndPrivacy();
         Frames(30);
         Press(Key.Enter);
         Until(() => ui.GetActiveMenuID() == Menu_Ingame.ID);
@@ -390,11 +380,7 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(GameManager.GameModeType.endless, LevelManager.Instance.gameMode);
         GameManager.GameModeStats endless = game.game.GetGameModeStats(GameManager.GameModeType.endless)!;
 
-        Settled(Menu_Splash.ID);
-        Press(Key.Enter);
-        Until(() => ui.GetActivePopupID() == Popup_PrivacySettings.ID && !ui.popupInTransition);
-        Press(Key.Enter);
-        Until(() => !ui.IsAnyPopupActive());
+        PastTitleAndPrivacy();
         Seconds(1.5f);
         Click("Menus/Menu_MainMenu/WorldPage/RightColumn/PlayButton");
         Settled(Menu_Ingame.ID);
