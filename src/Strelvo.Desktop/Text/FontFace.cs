@@ -117,6 +117,18 @@ public sealed class FontFace
         }
     }
 
+    private const int MorePaddingTries = 3;
+
+    private static unsafe bool AllInside(Rectangle* recs, int count, int width, int height)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Rectangle r = recs[i];
+            if (r.X - Padding < 0 || r.Y - Padding < 0 || r.X + r.Width + Padding > width || r.Y + r.Height + Padding > height) return false;
+        }
+        return true;
+    }
+
     /// <summary>Makes and packs the glyphs on the CPU; the picture belongs to the caller (UnloadImage).</summary>
     public unsafe Packed? Pack(int[] codepoints)
     {
@@ -126,11 +138,22 @@ public sealed class FontFace
         {
             GlyphInfo* glyphs = LoadFontData(data, bytes.Length, loadSize, wanted, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs = null;
-            // Skyline packing sizes every cell by its own glyph; the row packing gives every row the
-            // font's size and lets a taller glyph run into the row below.
-            Raylib_cs.Image picture = GenImageFontAtlas(glyphs, &recs, codepoints.Length, loadSize, Padding, 1);
             int count = codepoints.Length;
+            Rectangle* recs = null;
+            Raylib_cs.Image picture = default;
+            // raylib guesses the picture's size from the glyphs' widths and their padding: a few
+            // large glyphs (a handful of CJK characters at a title's size) can outgrow the guess,
+            // and a glyph left outside is never drawn. More padding makes it guess larger.
+            for (int attempt = 0; ; attempt++)
+            {
+                // Skyline packing sizes every cell by its own glyph; the row packing gives every row the
+                // font's size and lets a taller glyph run into the row below.
+                picture = GenImageFontAtlas(glyphs, &recs, count, loadSize, Padding << attempt, 1);
+                if (attempt == MorePaddingTries || AllInside(recs, count, picture.Width, picture.Height)) break;
+                UnloadImage(picture);
+                MemFree(recs);
+                recs = null;
+            }
             var packed = new Packed
             {
                 picture = picture,

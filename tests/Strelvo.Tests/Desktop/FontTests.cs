@@ -114,6 +114,32 @@ public sealed class FontTests
         Assert.InRange(ja.advance[0] / latinEm, 0.97f, 1.03f);
     }
 
+    /// <summary>The atlas grows a face's picture a few characters at a time, as screens first show them.</summary>
+    [Theory]
+    [InlineData("日")]
+    [InlineData("日本")]
+    [InlineData("今日の")]
+    [InlineData("過去7日間")]
+    [InlineData("デイリーチャレンジ")]
+    public void A_few_japanese_characters_alone_fit_their_picture(string text)
+    {
+        List<FontFace> faces = FontFace.FindAll(new FontFolders(Array.Empty<string>()));
+        int japanese = faces.FindIndex(face => face.Covers(0x65E5));
+        Assert.True(japanese >= 0, "this machine needs a Japanese font");
+        var codepoints = new SortedSet<int>();
+        AddCharacters(codepoints, text);
+        codepoints.RemoveWhere(c => !faces[japanese].Covers(c));
+        FontFace.Packed packed = faces[japanese].Pack(codepoints.ToArray())!;
+        try
+        {
+            Assert.Null(packed.cells.Clash());
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(packed.picture);
+        }
+    }
+
     /// <summary>The start ranges ask for every code point in them; a font need not have the unassigned ones.</summary>
     private static bool InStartRanges(int c)
     {
